@@ -1,0 +1,1 @@
+namespace Bench; public static class Program { public static void Main(string[] args) { } }
