@@ -1,0 +1,251 @@
+using System.Text;
+using Platform.Services;
+
+namespace Platform.Tests.Services;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly LogCapture capture = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string SettingsPath => folder.File(SettingsStore.FileName);
+
+    private SettingsStore OpenStore() => new(folder.Path, capture.Log);
+
+    [Fact]
+    public void AllThreeTypesSurviveARestartWithTheirType()
+    {
+        var store = OpenStore();
+        store.SetInt("coins", 1234);
+        store.SetInt("min", int.MinValue);
+        store.SetFloat("volume", 0.1f);
+        store.SetFloat("whole", 2f);
+        store.SetString("name", "Ada");
+        Assert.True(store.Save());
+
+        var reloaded = OpenStore();
+        Assert.Equal(1234, reloaded.GetInt("coins"));
+        Assert.Equal(int.MinValue, reloaded.GetInt("min"));
+        Assert.Equal(0.1f, reloaded.GetFloat("volume"));
+        Assert.Equal(2f, reloaded.GetFloat("whole"));
+        Assert.Equal(-1, reloaded.GetInt("whole", -1));
+        Assert.Equal("Ada", reloaded.GetString("name"));
+        Assert.Equal(5, reloaded.Count);
+        Assert.Empty(capture.Warnings);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-0f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.Epsilon)]
+    [InlineData(1f / 3f)]
+    public void FloatsRoundTripBitExact(float value)
+    {
+        var store = OpenStore();
+        store.SetFloat("f", value);
+        Assert.True(store.Save());
+
+        float loaded = OpenStore().GetFloat("f", 42f);
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(loaded));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("with \"quotes\" and \\ backslash")]
+    [InlineData("line\nbreak\r\ttab")]
+    [InlineData("<xml attr='1'>&amp;</xml>]]>")]
+    [InlineData("nul\0control\u0001\u001f")]
+    [InlineData("ünïcødé 日本語 😀")]
+    [InlineData("{\"settings\":[]}")]
+    public void AnyKeyAndTextRoundTrip(string text)
+    {
+        var store = OpenStore();
+        store.SetString(text, text);
+        store.SetInt(text + "#n", 7);
+        Assert.True(store.Save());
+
+        var reloaded = OpenStore();
+        Assert.Equal(text, reloaded.GetString(text, "missing"));
+        Assert.Equal(7, reloaded.GetInt(text + "#n"));
+    }
+
+    [Fact]
+    public void TextThatIsNotValidUtf16IsRefusedWithAWarningAndSaveStillWorks()
+    {
+        var store = OpenStore();
+        store.SetInt("bad\uD800key", 1);
+        store.SetString("ok", "lone \uDC00 surrogate");
+        store.SetInt("kept", 3);
+
+        Assert.True(store.Save());
+        Assert.Equal(2, capture.Warnings.Count);
+        var reloaded = OpenStore();
+        Assert.False(reloaded.HasKey("bad\uD800key"));
+        Assert.False(reloaded.HasKey("ok"));
+        Assert.Equal(3, reloaded.GetInt("kept"));
+    }
+
+    [Fact]
+    public void ReadingAKeyAsAnotherTypeReturnsTheDefaultAndSettingAnotherTypeReplacesIt()
+    {
+        var store = OpenStore();
+        store.SetString("k", "5");
+
+        Assert.Equal(-1, store.GetInt("k", -1));
+        Assert.Equal(-1f, store.GetFloat("k", -1f));
+        Assert.Equal("d", store.GetString("missing", "d"));
+
+        store.SetInt("k", 5);
+        Assert.Equal(5, store.GetInt("k"));
+        Assert.Equal("d", store.GetString("k", "d"));
+    }
+
+    [Fact]
+    public void DeleteKeyAndDeleteAllArePersistedBySave()
+    {
+        var store = OpenStore();
+        store.SetInt("a", 1);
+        store.SetFloat("b", 2f);
+        store.SetString("c", "3");
+        store.DeleteKey("b");
+        store.DeleteKey("never-set");
+        Assert.True(store.HasKey("a"));
+        Assert.False(store.HasKey("b"));
+        Assert.True(store.Save());
+
+        var reloaded = OpenStore();
+        Assert.False(reloaded.HasKey("b"));
+        Assert.Equal(2, reloaded.Count);
+
+        reloaded.DeleteAll();
+        Assert.False(reloaded.HasKey("a"));
+        Assert.True(reloaded.Save());
+        Assert.Equal(0, OpenStore().Count);
+    }
+
+    [Fact]
+    public void StaleTempFileIsIgnoredAndRemovedWhenMainFileIsPresent()
+    {
+        SaveGenerations();
+        File.WriteAllText(SettingsPath + AtomicFile.TempSuffix, "{\"settings\":[{\"key\":\"gen\",\"type\":\"int\",\"val");
+
+        var store = OpenStore();
+
+        Assert.Equal(2, store.GetInt("gen"));
+        Assert.False(File.Exists(SettingsPath + AtomicFile.TempSuffix));
+        Assert.Empty(capture.Warnings);
+    }
+
+    [Fact]
+    public void BackupIsUsedWhenMainFileIsMissing()
+    {
+        SaveGenerations();
+        File.WriteAllText(SettingsPath + AtomicFile.TempSuffix, "partial");
+        File.Delete(SettingsPath);
+
+        var store = OpenStore();
+
+        Assert.Equal(1, store.GetInt("gen"));
+        Assert.Single(capture.Warnings);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "garbage bytes", new byte[] { 0xFF, 0xFE, 0x00, 0x13, 0x37, 0xC3, 0x28 } },
+        { "empty file", Array.Empty<byte>() },
+        { "truncated", Encoding.UTF8.GetBytes("{\"settings\":[{\"key\":\"a\",\"type\":\"int\",\"value\":1},{\"key\":\"b\"") },
+        { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
+        { "object without entries", Encoding.UTF8.GetBytes("{\"other\":[]}") },
+        { "entries not an array", Encoding.UTF8.GetBytes("{\"settings\":{\"a\":1}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFileIsKeptAsideAndTheStoreStartsEmptyAndSavesAgain(string _, byte[] content)
+    {
+        File.WriteAllBytes(SettingsPath, content);
+
+        var store = OpenStore();
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(9, store.GetInt("a", 9));
+        Assert.Single(capture.Warnings);
+        Assert.Contains("damaged", capture.Warnings[0]);
+        string damaged = Assert.Single(Directory.GetFiles(folder.Path, SettingsStore.FileName + AtomicFile.DamagedSuffix + "*"));
+        Assert.Equal(content, File.ReadAllBytes(damaged));
+
+        store.SetInt("a", 5);
+        Assert.True(store.Save());
+        Assert.Equal(5, OpenStore().GetInt("a"));
+    }
+
+    [Fact]
+    public void DamagedMainFileFallsBackToTheBackup()
+    {
+        SaveGenerations();
+        File.WriteAllText(SettingsPath, "{ not json");
+
+        var store = OpenStore();
+
+        Assert.Equal(1, store.GetInt("gen"));
+        Assert.Equal(2, capture.Warnings.Count);
+        Assert.Single(Directory.GetFiles(folder.Path, "*" + AtomicFile.DamagedSuffix + "*"));
+    }
+
+    [Fact]
+    public void MalformedEntriesAreSkippedOneByOne()
+    {
+        File.WriteAllText(SettingsPath, """
+            { "settings": [
+                { "key": "good", "type": "int", "value": 1 },
+                { "key": "no type", "value": 1 },
+                { "key": "unknown type", "type": "bool", "value": true },
+                { "key": "int out of range", "type": "int", "value": 3000000000 },
+                { "key": "int with fraction", "type": "int", "value": 1.5 },
+                { "key": "float as text", "type": "float", "value": "fast" },
+                { "key": "string as number", "type": "string", "value": 3 },
+                { "type": "int", "value": 1 },
+                42,
+                { "key": "good", "type": "string", "value": "later wins" },
+                { "key": "infinite", "type": "float", "value": "-Infinity" }
+            ] }
+            """);
+
+        var store = OpenStore();
+
+        Assert.Equal(2, store.Count);
+        Assert.Equal("later wins", store.GetString("good"));
+        Assert.Equal(float.NegativeInfinity, store.GetFloat("infinite"));
+        Assert.Equal(9, capture.Warnings.Count);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*" + AtomicFile.DamagedSuffix + "*"));
+    }
+
+    [Fact]
+    public void SaveIntoAnUnwritableFolderReportsAnErrorInsteadOfThrowing()
+    {
+        string notAFolder = folder.File("plain-file");
+        File.WriteAllText(notAFolder, "x");
+        var store = new SettingsStore(notAFolder, capture.Log);
+        store.SetInt("a", 1);
+
+        Assert.False(store.Save());
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(1, store.GetInt("a"));
+    }
+
+    /// <summary>Leaves generation 2 in the main file and generation 1 in the backup.</summary>
+    private void SaveGenerations()
+    {
+        var store = OpenStore();
+        store.SetInt("gen", 1);
+        Assert.True(store.Save());
+        store.SetInt("gen", 2);
+        Assert.True(store.Save());
+    }
+}
