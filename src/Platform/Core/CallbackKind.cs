@@ -1,0 +1,8 @@
+namespace Platform.Core;
+
+internal enum CallbackKind
+{
+    Update,
+    LateUpdate,
+    FixedUpdate,
+}

@@ -1,0 +1,92 @@
+namespace Platform.Core;
+
+/// <summary>
+/// The components that get one kind of per-frame call, in registration order. Removal during a pass leaves a hole
+/// that is closed after the pass; additions land beyond the pass's end, so they are first called next frame.
+/// </summary>
+internal sealed class CallbackList
+{
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private bool _holes;
+    private readonly CallbackKind _kind;
+
+    public CallbackList(CallbackKind kind) => _kind = kind;
+
+    public int Count => _count;
+
+    public void Add(Component c)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        SetSlot(c, _count);
+        _items[_count++] = c;
+    }
+
+    public void Remove(Component c)
+    {
+        int slot = GetSlot(c);
+        if (slot < 0) return;
+        _items[slot] = null;
+        SetSlot(c, -1);
+        _holes = true;
+    }
+
+    /// <summary>Calls every component that was registered when the pass began.</summary>
+    public void Run(Runtime runtime)
+    {
+        int end = _count;
+        var items = _items;
+        for (int i = 0; i < end; i++)
+        {
+            var c = items[i];
+            if (c == null) continue;
+            try
+            {
+                switch (_kind)
+                {
+                    case CallbackKind.Update: c.Update(); break;
+                    case CallbackKind.LateUpdate: c.LateUpdate(); break;
+                    case CallbackKind.FixedUpdate: c.FixedUpdate(); break;
+                }
+            }
+            catch (Exception e) when (!runtime.RethrowComponentErrors)
+            {
+                runtime.ReportError(c, e);
+            }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!_holes) return;
+        int write = 0;
+        for (int read = 0; read < _count; read++)
+        {
+            var c = _items[read];
+            if (c == null) continue;
+            SetSlot(c, write);
+            _items[write++] = c;
+        }
+        Array.Clear(_items, write, _count - write);
+        _count = write;
+        _holes = false;
+    }
+
+    private int GetSlot(Component c) => _kind switch
+    {
+        CallbackKind.Update => c._updateSlot,
+        CallbackKind.LateUpdate => c._lateSlot,
+        _ => c._fixedSlot,
+    };
+
+    private void SetSlot(Component c, int slot)
+    {
+        switch (_kind)
+        {
+            case CallbackKind.Update: c._updateSlot = slot; break;
+            case CallbackKind.LateUpdate: c._lateSlot = slot; break;
+            default: c._fixedSlot = slot; break;
+        }
+    }
+}

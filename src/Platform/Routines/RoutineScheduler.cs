@@ -1,0 +1,171 @@
+using System.Collections;
+using Platform.Core;
+
+namespace Platform.Routines;
+
+/// <summary>
+/// Resumes routines at three points of the frame: after Update (a frame, game or real seconds, a condition, another
+/// routine), after each physics step, and at the end of the frame. A routine waiting for the next frame never resumes
+/// in the frame it yielded. Waiting lists are swapped, not reallocated, so steady frames allocate nothing.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime _runtime;
+    private List<Routine> _frame = new(), _frameBuffer = new();
+    private List<Routine> _endOfFrame = new(), _endBuffer = new();
+    private List<Routine> _physics = new(), _physicsBuffer = new();
+
+    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>How many routines are waiting; for tests and diagnostics.</summary>
+    public int WaitingCount => _frame.Count + _endOfFrame.Count + _physics.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        if (!owner.SceneObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a routine on '{owner.SceneObject.Name}': it is inactive.");
+        var routine = new Routine(owner, body);
+        (owner._routines ??= new List<Routine>(2)).Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>Stops every routine of <paramref name="owner"/>; they are dropped from the waiting lists as met.</summary>
+    internal static void StopAll(Component owner)
+    {
+        var list = owner._routines;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--) list[i].Stop();
+    }
+
+    internal void ResumeFrame()
+    {
+        (_frame, _frameBuffer) = (_frameBuffer, _frame);
+        var time = _runtime.Time;
+        for (int i = 0; i < _frameBuffer.Count; i++)
+        {
+            var r = _frameBuffer[i];
+            if (!r.IsRunning) continue;
+            bool ready = r._wait switch
+            {
+                WaitKind.NextFrame => time.FrameCount > r._resumeAt,
+                WaitKind.GameSeconds => time.FrameTimeAsDouble >= r._resumeAt,
+                WaitKind.RealSeconds => time.UnscaledTimeAsDouble >= r._resumeAt,
+                WaitKind.Until => Check(r),
+                WaitKind.Routine => !r._awaited!.IsRunning,
+                _ => true,
+            };
+            if (ready) Advance(r);
+            else _frame.Add(r);
+        }
+        _frameBuffer.Clear();
+    }
+
+    internal void ResumeEndOfFrame() => ResumeAll(ref _endOfFrame, ref _endBuffer);
+
+    internal void ResumePhysicsStep() => ResumeAll(ref _physics, ref _physicsBuffer);
+
+    private void ResumeAll(ref List<Routine> waiting, ref List<Routine> buffer)
+    {
+        if (waiting.Count == 0) return;
+        (waiting, buffer) = (buffer, waiting);
+        for (int i = 0; i < buffer.Count; i++)
+            if (buffer[i].IsRunning) Advance(buffer[i]);
+        buffer.Clear();
+    }
+
+    private bool Check(Routine r)
+    {
+        try
+        {
+            return r._condition!() == r._conditionResult;
+        }
+        catch (Exception e) when (!_runtime.RethrowComponentErrors)
+        {
+            _runtime.ReportError(r.Owner, e);
+            Finish(r);
+            return false;
+        }
+    }
+
+    /// <summary>Runs the routine up to its next wait and files it in the list that wait belongs to.</summary>
+    private void Advance(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            var top = r._stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e) when (!_runtime.RethrowComponentErrors)
+            {
+                _runtime.ReportError(r.Owner, e);
+                Finish(r);
+                return;
+            }
+            if (!more)
+            {
+                r._stack.Pop();
+                if (r._stack.Count == 0) { Finish(r); return; }
+                continue;
+            }
+            if (File(r, top.Current)) return;
+        }
+    }
+
+    /// <summary>Files the routine by what it yielded; false when it yielded a nested iterator to run at once.</summary>
+    private bool File(Routine r, object? yielded)
+    {
+        var time = _runtime.Time;
+        switch (yielded)
+        {
+            case IEnumerator nested:
+                r._stack.Push(nested);
+                return false;
+            case WaitSeconds w:
+                r._wait = WaitKind.GameSeconds;
+                r._resumeAt = time.FrameTimeAsDouble + w.Seconds;
+                _frame.Add(r);
+                return true;
+            case WaitRealSeconds w:
+                r._wait = WaitKind.RealSeconds;
+                r._resumeAt = time.UnscaledTimeAsDouble + w.Seconds;
+                _frame.Add(r);
+                return true;
+            case WaitUntil w:
+                r._wait = WaitKind.Until;
+                r._condition = w.Condition;
+                r._conditionResult = true;
+                _frame.Add(r);
+                return true;
+            case WaitWhile w:
+                r._wait = WaitKind.Until;
+                r._condition = w.Condition;
+                r._conditionResult = false;
+                _frame.Add(r);
+                return true;
+            case Routine other:
+                r._wait = WaitKind.Routine;
+                r._awaited = other;
+                _frame.Add(r);
+                return true;
+            case WaitEndOfFrame:
+                r._wait = WaitKind.EndOfFrame;
+                _endOfFrame.Add(r);
+                return true;
+            case WaitPhysicsStep:
+                r._wait = WaitKind.PhysicsStep;
+                _physics.Add(r);
+                return true;
+            default:
+                r._wait = WaitKind.NextFrame;
+                r._resumeAt = time.FrameCount;
+                _frame.Add(r);
+                return true;
+        }
+    }
+
+    private static void Finish(Routine r) => r.Stop();
+}
