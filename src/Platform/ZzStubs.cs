@@ -1,2 +1,0 @@
-namespace Platform.Mathematics { using System.Numerics; public sealed class RandomSource { public RandomSource(int s){} }
- public static class Rotation { public static Vector3 ToEuler(Quaternion q)=>default; public static Quaternion Euler(Vector3 v)=>default; public static Quaternion LookRotation(Vector3 f, Vector3 u)=>default; public static Quaternion FromToRotation(Vector3 a, Vector3 b)=>default; public static Quaternion AngleAxis(float d, Vector3 a)=>default;} }
