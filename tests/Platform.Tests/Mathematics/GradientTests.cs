@@ -1,0 +1,64 @@
+using Platform.Mathematics;
+
+namespace Platform.Tests.Mathematics;
+
+public class GradientTests
+{
+    private static Gradient RedToBlueFading() => new(
+        [new GradientColorKey(Color.Blue, 1f), new GradientColorKey(Color.Red, 0f)],
+        [new GradientAlphaKey(1f, 0.5f), new GradientAlphaKey(0f, 1f)]);
+
+    [Fact]
+    public void DefaultIsOpaqueWhite() => Assert.Equal(Color.White, new Gradient().Evaluate(0.3f));
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 1f)]
+    [InlineData(0.25f, 0.75f, 0.25f, 1f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 1f)]
+    [InlineData(0.75f, 0.25f, 0.75f, 0.5f)]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(-3f, 1f, 0f, 1f)]
+    [InlineData(3f, 0f, 1f, 0f)]
+    public void BlendsColourAndAlphaKeysIndependently(float time, float red, float blue, float alpha)
+    {
+        Color color = RedToBlueFading().Evaluate(time);
+        MathAssert.Near(red, color.R);
+        MathAssert.Near(0f, color.G);
+        MathAssert.Near(blue, color.B);
+        MathAssert.Near(alpha, color.A);
+    }
+
+    [Fact]
+    public void KeysAreSortedAndTimesClamped()
+    {
+        var gradient = new Gradient([new GradientColorKey(Color.Green, 5f), new GradientColorKey(Color.Red, -1f)], []);
+        Assert.Equal([0f, 1f], [gradient.ColorKeys[0].Time, gradient.ColorKeys[1].Time]);
+        Assert.Equal(Color.Red, gradient.ColorKeys[0].Color);
+        Assert.Equal(1f, gradient.Evaluate(0.5f).A);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.3f, 0.5f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.51f, 0f)]
+    public void FixedModeHoldsEachKeyUpToItsTime(float time, float expectedRed)
+    {
+        var gradient = new Gradient(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.Gray, 0.5f), new GradientColorKey(Color.Black, 1f)],
+            [], GradientMode.Fixed);
+        Assert.Equal(expectedRed, gradient.Evaluate(time).R);
+    }
+
+    [Fact]
+    public void EvaluateDoesNotAllocate()
+    {
+        Gradient gradient = RedToBlueFading();
+        gradient.Evaluate(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float sum = 0f;
+        for (int i = 0; i < 1000; i++) sum += gradient.Evaluate(i / 1000f).B;
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(sum > 0f);
+    }
+}

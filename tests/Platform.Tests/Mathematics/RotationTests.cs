@@ -1,0 +1,160 @@
+using System.Numerics;
+using Platform.Mathematics;
+
+namespace Platform.Tests.Mathematics;
+
+public class RotationTests
+{
+    public static TheoryData<float, float, float> EulerAngles() => new()
+    {
+        { 0f, 0f, 0f },
+        { 30f, 0f, 0f },
+        { 0f, 45f, 0f },
+        { 0f, 0f, 60f },
+        { 10f, 20f, 30f },
+        { 80f, 200f, 300f },
+        { 290f, 15f, 170f },
+        { 45f, 359f, 1f },
+    };
+
+    [Theory]
+    [InlineData(0f, 90f, 0f, 0f, 0f, 1f, 1f, 0f, 0f)]
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f, 0f, 0f, -1f)]
+    [InlineData(90f, 0f, 0f, 0f, 0f, 1f, 0f, -1f, 0f)]
+    [InlineData(0f, 0f, 90f, 1f, 0f, 0f, 0f, 1f, 0f)]
+    // z applies first, then x, then y: +x -> +y (z), +y -> +z (x), +z -> +x (y).
+    [InlineData(90f, 90f, 90f, 1f, 0f, 0f, 1f, 0f, 0f)]
+    public void EulerTurnsAxesAsExpected(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez) =>
+        MathAssert.Near(new Vector3(ex, ey, ez), Vector3.Transform(new Vector3(vx, vy, vz), Rotation.Euler(x, y, z)));
+
+    [Fact]
+    public void EulerMatchesTheComposedAxisRotations()
+    {
+        Quaternion composed = Rotation.AngleAxis(20f, Vector3.UnitY) * Rotation.AngleAxis(10f, Vector3.UnitX) * Rotation.AngleAxis(30f, Vector3.UnitZ);
+        MathAssert.SameRotation(composed, Rotation.Euler(new Vector3(10f, 20f, 30f)));
+    }
+
+    [Theory]
+    [MemberData(nameof(EulerAngles))]
+    public void ToEulerRoundTripsOutsideGimbalLock(float x, float y, float z)
+    {
+        Vector3 angles = Rotation.ToEuler(Rotation.Euler(x, y, z));
+        MathAssert.Near(new Vector3(x, y, z), angles, 1e-2f);
+    }
+
+    [Fact]
+    public void ToEulerReportsAnglesIn0To360()
+    {
+        Vector3 angles = Rotation.ToEuler(Rotation.Euler(-30f, -90f, -10f));
+        MathAssert.Near(new Vector3(330f, 270f, 350f), angles, 1e-2f);
+    }
+
+    [Theory]
+    [InlineData(90f, 40f, 25f)]
+    [InlineData(270f, 40f, 25f)]
+    public void ToEulerAtGimbalLockStillRebuildsTheRotation(float x, float y, float z)
+    {
+        Quaternion original = Rotation.Euler(x, y, z);
+        Vector3 angles = Rotation.ToEuler(original);
+        Assert.Equal(0f, angles.Z);
+        MathAssert.SameRotation(original, Rotation.Euler(angles), 1e-5f);
+    }
+
+    [Fact]
+    public void ToEulerOfADegenerateQuaternionIsZero() => Assert.Equal(Vector3.Zero, Rotation.ToEuler(default));
+
+    [Fact]
+    public void AngleAxisAcceptsAnyAxisLength()
+    {
+        MathAssert.SameRotation(Rotation.AngleAxis(90f, Vector3.UnitY), Rotation.AngleAxis(90f, new Vector3(0f, 5f, 0f)));
+        Assert.Equal(Quaternion.Identity, Rotation.AngleAxis(90f, Vector3.Zero));
+    }
+
+    public static TheoryData<Vector3, Vector3> LookCases() => new()
+    {
+        { new Vector3(1f, 0f, 0f), Vector3.UnitY },
+        { new Vector3(0f, 0f, -1f), Vector3.UnitY },
+        { new Vector3(1f, 2f, -3f), Vector3.UnitY },
+        { new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 0f) },
+        { new Vector3(0f, -1f, 0f), Vector3.UnitY },
+        { new Vector3(0f, 3f, 0f), Vector3.UnitY },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookCases))]
+    public void LookRotationPointsForwardAndKeepsUpClose(Vector3 forward, Vector3 up)
+    {
+        Quaternion look = Rotation.LookRotation(forward, up);
+        MathAssert.Near(1f, look.Length(), 1e-5f);
+        MathAssert.Near(Vector3.Normalize(forward), Vector3.Transform(VectorUtil.Forward, look));
+
+        Vector3 rotatedUp = Vector3.Transform(VectorUtil.Up, look);
+        Assert.True(MathF.Abs(Vector3.Dot(rotatedUp, Vector3.Normalize(forward))) < 1e-4f);
+        Vector3 expectedUp = VectorUtil.ProjectOnPlane(up, forward);
+        if (expectedUp.LengthSquared() > 1e-6f) MathAssert.Near(Vector3.Normalize(expectedUp), rotatedUp);
+    }
+
+    [Fact]
+    public void LookRotationKeepsHandedness()
+    {
+        // Looking along +x with +y up, right-hand side (+x in local space) is -z.
+        Quaternion look = Rotation.LookRotation(new Vector3(1f, 0f, 0f), Vector3.UnitY);
+        MathAssert.Near(new Vector3(0f, 0f, -1f), Vector3.Transform(VectorUtil.Right, look));
+        MathAssert.SameRotation(Rotation.Euler(0f, 90f, 0f), look);
+    }
+
+    [Fact]
+    public void LookRotationOfZeroIsIdentity() => Assert.Equal(Quaternion.Identity, Rotation.LookRotation(Vector3.Zero, Vector3.UnitY));
+
+    public static TheoryData<Vector3, Vector3> FromToCases() => new()
+    {
+        { Vector3.UnitX, Vector3.UnitY },
+        { new Vector3(1f, 2f, 3f), new Vector3(-2f, 0.5f, 1f) },
+        { Vector3.UnitZ, Vector3.UnitZ * 4f },
+        { Vector3.UnitZ, -Vector3.UnitZ },
+        { Vector3.UnitX, -Vector3.UnitX },
+        { new Vector3(1f, 1f, 0f), new Vector3(-1f, -1f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FromToCases))]
+    public void FromToRotationTurnsFromOntoTo(Vector3 from, Vector3 to)
+    {
+        Quaternion rotation = Rotation.FromToRotation(from, to);
+        MathAssert.Near(1f, rotation.Length(), 1e-5f);
+        MathAssert.Near(Vector3.Normalize(to), Vector3.Normalize(Vector3.Transform(from, rotation)));
+        MathAssert.Near(VectorUtil.Angle(from, to), Rotation.Angle(Quaternion.Identity, rotation), 1e-2f);
+    }
+
+    [Fact]
+    public void FromToRotationWithZeroIsIdentity() => Assert.Equal(Quaternion.Identity, Rotation.FromToRotation(Vector3.Zero, Vector3.UnitX));
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void AngleIsTheShortestTurn(float degrees)
+    {
+        float expected = degrees > 180f ? 360f - degrees : degrees;
+        MathAssert.Near(expected, Rotation.Angle(Quaternion.Identity, Rotation.Euler(0f, degrees, 0f)), 1e-2f);
+    }
+
+    [Theory]
+    [InlineData(30f, 30f)]
+    [InlineData(200f, 90f)]
+    [InlineData(-5f, 0f)]
+    public void RotateTowardsStepsWithoutOvershoot(float maxDegrees, float expectedYaw)
+    {
+        Quaternion target = Rotation.Euler(0f, 90f, 0f);
+        Quaternion step = Rotation.RotateTowards(Quaternion.Identity, target, maxDegrees);
+        MathAssert.SameRotation(Rotation.Euler(0f, expectedYaw, 0f), step);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.5f, 40f)]
+    [InlineData(2f, 80f)]
+    public void SlerpClampsT(float t, float expectedYaw) =>
+        MathAssert.SameRotation(Rotation.Euler(0f, expectedYaw, 0f), Rotation.Slerp(Quaternion.Identity, Rotation.Euler(0f, 80f, 0f), t));
+}
