@@ -21,7 +21,16 @@ public sealed class Animator : Component
 
     /// <summary>The description to run; changing it starts over in its default state (see <see cref="Rebind"/>).</summary>
     [field: SceneData]
-    public AnimatorController? Controller { get; set; }
+    public AnimatorController? Controller
+    {
+        get;
+        set
+        {
+            if (ReferenceEquals(field, value)) return;
+            field = value;
+            Rebind();
+        }
+    }
 
     /// <summary>Playback rate of every state.</summary>
     [field: SceneData] public float Speed { get; set; } = 1f;
