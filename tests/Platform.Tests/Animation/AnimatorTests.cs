@@ -5,6 +5,7 @@ namespace Platform.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
+    private const float Dt = 0.02f;
     private readonly RuntimeFixture _world = new();
     private readonly List<string> _entered = new();
 
@@ -225,5 +226,29 @@ public sealed class AnimatorTests : IDisposable
         Assert.Same(original.Controller, copy.Controller);
         Assert.Equal("Idle", copy.CurrentStateName);
         Assert.Equal(0.5f, original.GetFloat("speed"));
+    }
+
+    [Fact]
+    public void Running_states_and_transitions_allocates_nothing()
+    {
+        var animator = CreateAnimator();
+        int show = Animator.StringToHash("show");
+        _entered.Capacity = 1000;
+        _world.Runtime.Tick(Dt);
+        void Frames()
+        {
+            for (int frame = 0; frame < 500; frame++)
+            {
+                if (frame % 50 == 0) animator.SetTrigger(show);
+                animator.SetFloat("speed", frame);
+                animator.Update();
+            }
+        }
+        Frames();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_entered.Count >= 10);
     }
 }

@@ -159,4 +159,33 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.True(player.IsPlaying);
         Assert.Equal(0f, player.NormalizedTime);
     }
+
+    [Fact]
+    public void Playing_clips_with_curves_and_events_allocates_nothing()
+    {
+        var walk = new AnimationClip("Walk", 0.5f, ClipWrapMode.Loop).AddEvent(0.1f, "step")
+            .SetCurve(TransformChannel.PositionY, AnimationCurve.Linear(0f, 0f, 0.5f, 1f))
+            .SetCurve(TransformChannel.RotationZ, AnimationCurve.Linear(0f, 0f, 0.5f, 10f));
+        var player = CreatePlayer<VertexAnimationPlayer>(walk, Squash("Hit"));
+        player.DefaultAnimation = "Walk";
+        player.SceneObject.SetActive(true);
+        _events.Capacity = 1000;
+        _finished.Capacity = 1000;
+        _world.Runtime.Tick(0.02f);
+        void Frames()
+        {
+            for (int frame = 0; frame < 500; frame++)
+            {
+                if (frame % 40 == 0) player.Play("Hit");
+                player.Update();
+            }
+        }
+        Frames();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(_events);
+        Assert.NotEmpty(_finished);
+    }
 }

@@ -141,4 +141,19 @@ public sealed class NavAgentTests : IDisposable
         Assert.Equal(new Vector3(1f, 0f, 1f), agent.Destination);
         Assert.Single(_world.Logs.Warnings);
     }
+
+    [Fact]
+    public void Walking_allocates_nothing()
+    {
+        var agent = CreateAgent(acceleration: 5f);
+        _world.Runtime.Tick(Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 500; frame++)
+        {
+            if (frame % 100 == 0) agent.SetDestination(new Vector3(frame % 200 == 0 ? 3f : -3f, 0f, 1f));
+            agent.Update();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
