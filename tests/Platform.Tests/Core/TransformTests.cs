@@ -29,7 +29,7 @@ public class TransformTests
         Near(new Vector3(2, 5, 0), child.Transform.Position);
 
         child.Transform.Position = new Vector3(0, 5, 4);
-        Near(new Vector3(0, 0, -2), child.Transform.LocalPosition);
+        Near(new Vector3(-2, 0, 0), child.Transform.LocalPosition);
     }
 
     [Fact]
