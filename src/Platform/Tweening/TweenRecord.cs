@@ -71,7 +71,12 @@ internal abstract class TweenRecord
     /// <summary>Puts the target back at its start values for a restart.</summary>
     protected abstract void RewindTarget();
 
-    internal virtual bool IsTargetAlive => Target is not Component component || component.IsAlive;
+    /// <summary>
+    /// Component.IsAlive spelled without Enum.HasFlag, which boxes in unoptimised code and would make every running
+    /// tween allocate in debug builds.
+    /// </summary>
+    internal bool IsTargetAlive => Target is not Component component
+        || (component._owner is { IsDestroyed: false } && (component._state & ComponentState.Destroyed) == 0);
 
     /// <summary>Moves to <paramref name="elapsed"/> seconds after the start of the delay. Allocation-free.</summary>
     internal void GoTo(float elapsed)
