@@ -57,22 +57,35 @@ internal sealed class TweenSequence : TweenRecord
         PlayTo(time);
     }
 
+    /// <summary>
+    /// Plays forward to <paramref name="time"/>. Children are brought up to each callback's moment before it fires,
+    /// so a long frame keeps the order a smooth one would have.
+    /// </summary>
     private void PlayTo(float time)
     {
         for (int i = 0; i < _entries.Count; i++)
         {
             var entry = _entries[i];
-            if (entry.Callback != null)
-            {
-                if (entry.Time > _playedTo && entry.Time <= time) System.Invoke(entry.Callback);
-            }
-            else if (time >= entry.Time)
-            {
-                entry.Tween!.GoTo(time - entry.Time);
-            }
+            if (entry.Callback == null || entry.Time <= _playedTo) continue;
+            if (entry.Time > time) break;
+            MoveChildrenTo(entry.Time);
+            if (Killed) return;
+            System.Invoke(entry.Callback);
             if (Killed) return;
         }
+        MoveChildrenTo(time);
         _playedTo = time;
+    }
+
+    private void MoveChildrenTo(float time)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            if (entry.Time > time) break;
+            entry.Tween?.GoTo(time - entry.Time);
+            if (Killed) return;
+        }
     }
 
     protected override void RewindTarget() { }
