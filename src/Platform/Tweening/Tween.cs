@@ -132,7 +132,10 @@ public readonly struct Tween
     /// <summary>The object that <see cref="TweenSystem.Kill(object, bool)"/> matches; a destroyed component target ends the tween quietly.</summary>
     public Tween SetTarget(object? target)
     {
-        if (TryGet(out var record)) record.Target = target;
+        if (!TryGet(out var record)) return this;
+        if (record is Tweener { Property: not (TweenProperty.Property or TweenProperty.Value) })
+            Warn("SetTarget applies to sequences and float tweens; a property tween keeps the object it drives");
+        else record.Target = target;
         return this;
     }
 

@@ -9,6 +9,9 @@ namespace Platform.Tweening;
 /// </summary>
 internal abstract class TweenRecord
 {
+    /// <summary>Keeps the loop index of a tween looping forever well inside int range.</summary>
+    private const float MaxLoopIndex = 1e9f;
+
     internal TweenSystem System = null!;
 
     /// <summary>Bumped when the record is killed, so handles taken before go stale even after the record is reused.</summary>
@@ -107,7 +110,7 @@ internal abstract class TweenRecord
         }
         else
         {
-            loop = (int)MathF.Min(time / Duration, int.MaxValue - 1);
+            loop = (int)MathF.Min(time / Duration, MaxLoopIndex);
             time -= loop * Duration;
             finished = false;
         }
@@ -128,7 +131,7 @@ internal abstract class TweenRecord
         if (Loops < 0)
         {
             float played = Elapsed - Delay;
-            Loops = Duration > 0f && played > 0f ? (int)MathF.Min(played / Duration, int.MaxValue - 2) + 1 : 1;
+            Loops = Duration > 0f && played > 0f ? (int)MathF.Min(played / Duration, MaxLoopIndex) + 1 : 1;
         }
         GoTo(float.PositiveInfinity);
     }

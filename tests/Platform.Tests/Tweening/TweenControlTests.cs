@@ -250,12 +250,13 @@ public class TweenControlTests : IDisposable
         var none = template.Transform.TweenMove(Ten, 1f).SetEase(Ease.OutBack).OnComplete(() => { });
         var negative = _world.NewTransform().TweenMove(Ten, -3f);
         var badLoops = _world.NewTransform().TweenScale(2f, 1f).SetLoops(0).SetDelay(float.NaN);
+        var retargeted = _world.NewTransform().TweenMove(Ten, 0.5f).SetTarget("not a transform");
 
         Assert.False(none.IsActive);
         Assert.Equal(0f, negative.Duration);
-        Assert.Equal(3, _world.Warnings.Count);
+        Assert.Equal(4, _world.Warnings.Count);
         _world.Tick(0.25f, 5);
-        Assert.False(negative.IsActive || badLoops.IsActive);
+        Assert.False(negative.IsActive || badLoops.IsActive || retargeted.IsActive);
     }
 
     [Fact]
