@@ -140,24 +140,34 @@ public sealed class Runtime
         {
             var c = _starting[i];
             c._state &= ~ComponentState.StartQueued;
-            if (!c._state.HasFlag(ComponentState.Enabled) || c._state.HasFlag(ComponentState.Started)) continue;
+            if ((c._state & ComponentState.Enabled) == 0 || (c._state & ComponentState.Started) != 0) continue;
             c._state |= ComponentState.Started;
             Call(c, static x => x.Start());
+            if ((c._state & ComponentState.Enabled) != 0) AddToFrameLists(c);
         }
         _starting.Clear();
     }
 
+    /// <summary>An enabled component joins the frame lists once it has started; until then it waits for Start.</summary>
     internal void Register(Component c)
+    {
+        if ((c._state & ComponentState.Started) != 0)
+        {
+            AddToFrameLists(c);
+        }
+        else if ((c._state & ComponentState.StartQueued) == 0)
+        {
+            c._state |= ComponentState.StartQueued;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void AddToFrameLists(Component c)
     {
         var (update, late, fix) = CallbackTable.For(c.GetType());
         if (update) _update.Add(c);
         if (late) _late.Add(c);
         if (fix) _fixed.Add(c);
-        if (!c._state.HasFlag(ComponentState.Started) && !c._state.HasFlag(ComponentState.StartQueued))
-        {
-            c._state |= ComponentState.StartQueued;
-            _startQueue.Add(c);
-        }
     }
 
     internal void Unregister(Component c)

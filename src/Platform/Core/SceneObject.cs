@@ -38,10 +38,12 @@ public sealed class SceneObject
         _components.Add(transform);
     }
 
-    /// <summary>Creates a template-free object as a child of <paramref name="parent"/> (live when the parent is).</summary>
-    public SceneObject(string name, Transform? parent, bool worldPositionStays = false) : this(name)
+    /// <summary>Creates an empty child at this object's origin (live when this object is).</summary>
+    public SceneObject AddChild(string name)
     {
-        if (parent != null) Transform.SetParent(parent, worldPositionStays);
+        var child = new SceneObject(name);
+        child.Transform.SetParent(Transform, worldPositionStays: false);
+        return child;
     }
 
     public Scene? Scene => _scene;
@@ -89,7 +91,7 @@ public sealed class SceneObject
     {
         var list = _components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is T match && !list[i]._state.HasFlag(ComponentState.Destroyed)) return match;
+            if (list[i] is T match && (list[i]._state & ComponentState.Destroyed) == 0) return match;
         return null;
     }
 
@@ -104,7 +106,7 @@ public sealed class SceneObject
     {
         var list = _components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is T match && !list[i]._state.HasFlag(ComponentState.Destroyed)) results.Add(match);
+            if (list[i] is T match && (list[i]._state & ComponentState.Destroyed) == 0) results.Add(match);
     }
 
     /// <summary>This object first, then its descendants depth first; inactive ones only when asked.</summary>
