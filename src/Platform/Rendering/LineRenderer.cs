@@ -1,11 +1,12 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Tweening;
 
 namespace Platform.Rendering;
 
 /// <summary>A polyline of constant width and colour through its points, drawn by the host.</summary>
-public sealed class LineRenderer : RenderedComponent
+public sealed class LineRenderer : RenderedComponent, IColorTarget
 {
     [SceneData] private Vector3[] _positions = [];
 

@@ -1,10 +1,11 @@
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Tweening;
 
 namespace Platform.Rendering;
 
 /// <summary>A text label placed in the world at its object's transform, drawn by the host.</summary>
-public sealed class WorldText : RenderedComponent
+public sealed class WorldText : RenderedComponent, IColorTarget
 {
     /// <summary>The shown text; "\n" starts a new line.</summary>
     [field: SceneData] public string Text { get; set; } = "";
