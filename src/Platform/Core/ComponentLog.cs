@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Platform.Core;
 
-namespace Platform.Rendering;
+namespace Platform.Core;
 
 /// <summary>Warnings about bad input to a component: to its runtime's log when it is live, else to the trace.</summary>
 internal static class ComponentLog
