@@ -6,17 +6,17 @@ namespace Platform.Tests.Input;
 
 public class InputSystemTests : IDisposable
 {
-    private readonly Services.TempFolder _folder = new();
+    private readonly TestRuntime _world = new();
     private readonly Runtime _runtime;
-    private readonly ScriptedInputSource _script = new();
+    private readonly ScriptedInputSource _script;
 
     public InputSystemTests()
     {
-        _runtime = new Runtime(new RuntimeOptions { DataPath = _folder.Path, Seed = 1, RethrowComponentErrors = true, Log = new Platform.Services.Log(echoToConsole: false) });
-        _runtime.Input.Source = _script;
+        _runtime = _world.Runtime;
+        _script = _world.Script;
     }
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private (bool Pressed, bool Held, bool Released, Vector2 Position) Frame()
     {
@@ -28,7 +28,7 @@ public class InputSystemTests : IDisposable
     [Fact]
     public void PointerEdgesLastOneFrameAndHoldInBetween()
     {
-        _script.PressPointer(0.1, 10, 20).MovePointer(0.2, 30, 40).ReleasePointer(0.3, 30, 40);
+        _script.PressPointer(0.2, 10, 20).MovePointer(0.3, 30, 40).ReleasePointer(0.4, 30, 40);
 
         Assert.Equal((true, true, false, new Vector2(10, 20)), Frame());
         Assert.Equal((false, true, false, new Vector2(30, 40)), Frame());
@@ -41,7 +41,7 @@ public class InputSystemTests : IDisposable
     [Fact]
     public void TapInsideOneFrameIsSeenAsPressThenReleaseOnTheNextFrame()
     {
-        _script.PressPointer(0.02, 5, 5).MovePointer(0.04, 9, 9).ReleasePointer(0.06, 9, 9);
+        _script.PressPointer(0.12, 5, 5).MovePointer(0.14, 9, 9).ReleasePointer(0.16, 9, 9);
 
         Assert.Equal((true, true, false, new Vector2(5, 5)), Frame());
         Assert.Equal((false, false, true, new Vector2(9, 9)), Frame());
@@ -50,7 +50,7 @@ public class InputSystemTests : IDisposable
     [Fact]
     public void KeysReportDownHeldAndUp()
     {
-        _script.PressKey(0.05, Key.Space).ReleaseKey(0.06, Key.Space).PressKey(0.05, Key.A);
+        _script.PressKey(0.15, Key.Space).ReleaseKey(0.16, Key.Space).PressKey(0.15, Key.A);
 
         _runtime.Tick(0.1f);
         Assert.True(_runtime.Input.GetKeyDown(Key.Space));
@@ -64,8 +64,6 @@ public class InputSystemTests : IDisposable
     [Fact]
     public void FailingSourceIsLoggedOnceAndInputKeepsItsState()
     {
-        var lines = new List<string>();
-        _runtime.Log.LineWritten += (_, line) => lines.Add(line);
         _script.PressPointer(0, 1, 1);
         _runtime.Tick(0.1f);
         _runtime.Input.Source = new ThrowingSource();
@@ -75,7 +73,7 @@ public class InputSystemTests : IDisposable
 
         Assert.True(_runtime.Input.PointerHeld);
         Assert.False(_runtime.Input.PointerPressed);
-        Assert.Single(lines, l => l.Contains("Input source failed"));
+        Assert.Single(_world.LogLines, l => l.Contains("Input source failed"));
     }
 
     private sealed class ThrowingSource : IInputSource
