@@ -86,11 +86,18 @@ public sealed class EventSystem : IFrameSystem
 
     private void UpdateHover(SceneObject? hit)
     {
-        for (int i = 0; i < _hovered.Count; i++)
+        // Leave from the previous object upwards, stopping at the first object that also contains the new one.
+        for (var t = _data.PointerEnter?.Transform; t != null; t = t.Parent)
+        {
+            if (hit != null && hit.Transform.IsChildOf(t)) break;
+            if (_hovered.Remove(t.SceneObject)) Execute<IPointerExitHandler>(t.SceneObject, static (h, d) => h.OnPointerExit(d));
+        }
+        // Objects cut off from that chain (destroyed or moved) leave too.
+        for (int i = _hovered.Count - 1; i >= 0; i--)
         {
             var obj = _hovered[i];
             if (hit != null && !obj.IsDestroyed && hit.Transform.IsChildOf(obj.Transform)) continue;
-            _hovered.RemoveAt(i--);
+            _hovered.RemoveAt(i);
             Execute<IPointerExitHandler>(obj, static (h, d) => h.OnPointerExit(d));
         }
         _data.PointerEnter = hit;
