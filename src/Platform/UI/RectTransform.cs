@@ -88,6 +88,22 @@ public sealed class RectTransform : Transform
         SizeDelta = size - parentSize * (_anchorMax - _anchorMin);
     }
 
+    /// <summary>
+    /// The pivot's place on screen (pixels, top-left origin, y down) through the outermost canvas above; the world
+    /// position itself when no canvas is above.
+    /// </summary>
+    public Vector2 ScreenPosition
+    {
+        get
+        {
+            Canvas? root = null;
+            for (Transform? t = this; t != null; t = t.Parent)
+                root = t.SceneObject.GetComponent<Canvas>() ?? root;
+            var position = Position;
+            return root?.WorldToScreenPoint(position) ?? new Vector2(position.X, position.Y);
+        }
+    }
+
     /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
     {
