@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
     private int _rayLayerMask;
     private bool _rayHitsTriggers;
     private bool _stepping;
+    private bool _hingesDrivenForFirstSubstep;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -447,7 +448,14 @@ public sealed class PhysicsWorld
     /// <summary>Per step (fixed clock), before simulating: moved transforms, kinematic targets, forces and joints.</summary>
     private void PullTransforms(float step)
     {
-        for (int i = 0; i < _hinges.Count; i++) _hinges[i].EnsureJoint(this);
+        // The first sub-step's drive runs before the step, so that collision detection (done once, at the start of
+        // the step) already sees a flipper that is about to swing.
+        for (int i = 0; i < _hinges.Count; i++)
+        {
+            _hinges[i].EnsureJoint(this);
+            _hinges[i].Drive(step / SubstepCount);
+        }
+        _hingesDrivenForFirstSubstep = true;
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -559,6 +567,11 @@ public sealed class PhysicsWorld
     /// <summary>Per sub-step (fixed clock), inside the simulation: hinge springs and limits.</summary>
     private void DriveHinges(TimeStep timeStep)
     {
+        if (_hingesDrivenForFirstSubstep)
+        {
+            _hingesDrivenForFirstSubstep = false;
+            return;
+        }
         for (int i = 0; i < _hinges.Count; i++) _hinges[i].Drive(timeStep.SubstepDt);
     }
 }
