@@ -98,6 +98,6 @@ public class HingeJointTests
         var hinge = scene.Scene.CreateObject("loose").AddComponent<HingeJoint>();
         scene.Tick(3);
         Assert.Equal(0f, hinge.Angle);
-        Assert.Single(scene.Log.Warnings, w => w.Contains("needs a Rigidbody"));
+        Assert.Single(scene.Log.Warnings, w => w.Contains("needs an enabled Rigidbody"));
     }
 }
