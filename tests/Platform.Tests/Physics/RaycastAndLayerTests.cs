@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Events;
 using Platform.Mathematics;
 using Platform.Physics;
 
@@ -90,8 +91,9 @@ public class RaycastAndLayerTests
         var button = scene.Box("button", new Vector3(0, 0, -3), Vector3.One);
         button.IsTrigger = true;
 
-        Assert.True(scene.World.RaycastForPointer(new Ray(Vector3.Zero, -Vector3.UnitZ), out var under));
-        Assert.Same(button, under);
+        IWorldPointerRaycaster pointer = scene.World;
+        Assert.True(pointer.Raycast(new Ray(Vector3.Zero, -Vector3.UnitZ), Layers.AllLayers, out var under));
+        Assert.Same(button.SceneObject, under);
     }
 
     [Fact]
