@@ -1,0 +1,287 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Platform.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Turns what the simulation touched in one step into enter, stay and exit calls. Each step builds the set of
+/// touching collider pairs (solid contacts from the arbiters, trigger overlaps from the narrow-phase filter and from
+/// an own overlap test for pairs the simulation never tests: kinematic or static against kinematic), compares it with
+/// the previous step's set and delivers the differences on the main thread. Pairs whose bodies all sleep are carried
+/// over unchanged, since the simulation stops testing them.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly PhysicsWorld _world;
+    private readonly Dictionary<ArbiterKey, Vector3> _impactVelocities = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly Collision _collision;
+    private Dictionary<ColliderPair, ContactRecord> _previous = new();
+    private Dictionary<ColliderPair, ContactRecord> _current = new();
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        _world = world;
+        _collision = new Collision(world);
+        OnBeginCollide = RecordImpact;
+    }
+
+    /// <summary>Cached handler for every body's begin-contact event; it runs inside the step, before the contact is solved.</summary>
+    public Action<Arbiter> OnBeginCollide { get; }
+
+    /// <summary>Before the simulation steps: the last step's pairs become the previous ones.</summary>
+    public void BeginStep()
+    {
+        _impactVelocities.Clear();
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+    }
+
+    /// <summary>Called by the narrow-phase filter (inside the step) for every overlapping trigger pair.</summary>
+    public void RecordTrigger(Collider a, Collider b)
+    {
+        ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(_current, ColliderPair.Of(a, b, isTrigger: true), out bool exists);
+        if (exists) return;
+        bool aFirst = a.Id < b.Id;
+        record.First = aFirst ? a : b;
+        record.Second = aFirst ? b : a;
+        record.IsTrigger = true;
+    }
+
+    /// <summary>After the simulation stepped: collect this step's pairs and deliver enter, stay and exit calls.</summary>
+    public void EndStep()
+    {
+        CollectSolidContacts();
+        CollectUntestedTriggers();
+        CarryOverSleepingPairs();
+        BuildEvents();
+        Deliver();
+    }
+
+    private void RecordImpact(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        Vector3 point = (data.UsageMask & ContactData.MaskContact0) != 0
+            ? (Vector3)arbiter.Body1.Position + (Vector3)data.Contact0.RelativePosition1
+            : ((Vector3)arbiter.Body1.Position + (Vector3)arbiter.Body2.Position) * 0.5f;
+        _impactVelocities[data.Key] = PointVelocity(arbiter.Body2, point) - PointVelocity(arbiter.Body1, point);
+    }
+
+    private void CollectSolidContacts()
+    {
+        var bodies = _world.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body!;
+            foreach (var arbiter in body.Contacts)
+            {
+                // Each arbiter is seen from both of its bodies when both move; count it once.
+                if (arbiter.Body1 != body && arbiter.Body1.MotionType != MotionType.Static) continue;
+                AddSolidContact(arbiter);
+            }
+        }
+    }
+
+    private void AddSolidContact(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if ((data.UsageMask & ContactData.MaskContactAll) == 0) return;
+        if (!_world.TryGetCollider(data.Key.Key1, out var c1) || !_world.TryGetCollider(data.Key.Key2, out var c2)) return;
+
+        ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(_current, ColliderPair.Of(c1, c2, isTrigger: false), out bool exists);
+        if (exists) return;
+        bool oneFirst = c1.Id < c2.Id;
+        record.First = oneFirst ? c1 : c2;
+        record.Second = oneFirst ? c2 : c1;
+        record.IsTrigger = false;
+
+        var body1 = arbiter.Body1;
+        var body2 = arbiter.Body2;
+        Vector3 position1 = body1.Position, position2 = body2.Position;
+        int count = 0;
+        for (int slot = 0; slot < ContactBuffer.MaxPoints; slot++)
+        {
+            if ((data.UsageMask & (1u << slot)) == 0) continue;
+            ref var contact = ref Slot(ref data, slot);
+            Vector3 normal = contact.Normal;
+            Vector3 onFirst = position1 + (Vector3)contact.RelativePosition1;
+            Vector3 onSecond = position2 + (Vector3)contact.RelativePosition2;
+            float separation = Vector3.Dot(onSecond - onFirst, normal);
+            // The simulation's normal points from body 1 to body 2; records point from First to Second.
+            record.Contacts[count++] = new ContactPoint((onFirst + onSecond) * 0.5f, oneFirst ? normal : -normal, separation);
+        }
+        record.ContactCount = count;
+
+        Vector3 relative = _impactVelocities.TryGetValue(data.Key, out var impact)
+            ? impact
+            : PointVelocity(body2, record.Contacts[0].Point) - PointVelocity(body1, record.Contacts[0].Point);
+        record.RelativeVelocity = oneFirst ? relative : -relative;
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int slot)
+    {
+        switch (slot)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    /// <summary>The simulation never tests a pair in which neither body is dynamic; triggers still want those overlaps.</summary>
+    private void CollectUntestedTriggers()
+    {
+        var colliders = _world.Colliders;
+        var tree = _world.Jitter.DynamicTree;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var trigger = colliders[i];
+            if (!trigger.IsTrigger) continue;
+            var shape = trigger.Shape!;
+            var body = trigger.Body!;
+            if (body.MotionType == MotionType.Dynamic) continue;
+
+            _candidates.Clear();
+            var sink = new ProxySink(_candidates);
+            var box = shape.WorldBoundingBox;
+            tree.Query(ref sink, in box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not ColliderShape otherShape) continue;
+                var other = otherShape.Collider;
+                var otherBody = otherShape.RigidBody;
+                if (other == trigger || otherBody == body || otherBody.MotionType == MotionType.Dynamic) continue;
+                if (trigger.Attached == null && other.Attached == null) continue;
+                if (!_world.LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer)) continue;
+                JQuaternion orientationA = body.Orientation, orientationB = otherBody.Orientation;
+                JVector positionA = body.Position, positionB = otherBody.Position;
+                if (NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB))
+                    RecordTrigger(trigger, other);
+            }
+        }
+    }
+
+    private void CarryOverSleepingPairs()
+    {
+        foreach (var (pair, record) in _previous)
+        {
+            if (_current.ContainsKey(pair)) continue;
+            if (!IsInWorld(record.First) || !IsInWorld(record.Second)) continue;
+            if (record.First.Body!.IsActive || record.Second.Body!.IsActive) continue;
+            _current[pair] = record;
+        }
+    }
+
+    private bool IsInWorld(Collider collider) => collider.World == _world && collider.Body != null;
+
+    private void BuildEvents()
+    {
+        _events.Clear();
+        foreach (var (pair, record) in _current)
+            _events.Add(new ContactEvent { Phase = _previous.ContainsKey(pair) ? ContactPhase.Stay : ContactPhase.Enter, Record = record });
+
+        foreach (var (pair, record) in _previous)
+        {
+            if (_current.ContainsKey(pair)) continue;
+            var ended = record;
+            ended.ContactCount = 0;
+            ended.RelativeVelocity = Velocity(record.Second) - Velocity(record.First);
+            _events.Add(new ContactEvent { Phase = ContactPhase.Exit, Record = ended });
+        }
+    }
+
+    private static Vector3 Velocity(Collider collider) => collider.Body is { } body ? body.Velocity : Vector3.Zero;
+
+    private static Vector3 PointVelocity(JBody body, Vector3 point)
+    {
+        Vector3 angular = body.AngularVelocity;
+        return (Vector3)body.Velocity + Vector3.Cross(angular, point - (Vector3)body.Position);
+    }
+
+    private void Deliver()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            ref readonly var record = ref e.Record;
+            if (record.IsTrigger)
+            {
+                DeliverTrigger(record.First, record.Second, e.Phase);
+                DeliverTrigger(record.Second, record.First, e.Phase);
+            }
+            else
+            {
+                _collision.Set(record.Second, record, flip: false);
+                DeliverCollision(record.First, e.Phase);
+                _collision.Set(record.First, record, flip: true);
+                DeliverCollision(record.Second, e.Phase);
+            }
+        }
+        _events.Clear();
+    }
+
+    private void DeliverTrigger(Collider self, Collider other, ContactPhase phase)
+    {
+        DeliverTrigger(self.SceneObject, other, phase);
+        var body = self.Attached;
+        if (body != null && body.SceneObject != self.SceneObject) DeliverTrigger(body.SceneObject, other, phase);
+    }
+
+    private void DeliverTrigger(SceneObject receiver, Collider other, ContactPhase phase)
+    {
+        for (int i = 0; i < receiver.ComponentCount; i++)
+        {
+            var component = receiver.GetComponentAt(i);
+            if (component is not ITriggerHandler handler || !component.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: handler.OnTriggerEnter(other); break;
+                    case ContactPhase.Stay: handler.OnTriggerStay(other); break;
+                    default: handler.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception error) when (!_world.Runtime.RethrowComponentErrors)
+            {
+                _world.Runtime.ReportError(component, error);
+            }
+        }
+    }
+
+    private void DeliverCollision(Collider self, ContactPhase phase)
+    {
+        DeliverCollision(self.SceneObject, phase);
+        var body = self.Attached;
+        if (body != null && body.SceneObject != self.SceneObject) DeliverCollision(body.SceneObject, phase);
+    }
+
+    private void DeliverCollision(SceneObject receiver, ContactPhase phase)
+    {
+        for (int i = 0; i < receiver.ComponentCount; i++)
+        {
+            var component = receiver.GetComponentAt(i);
+            if (component is not ICollisionHandler handler || !component.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: handler.OnCollisionEnter(_collision); break;
+                    case ContactPhase.Stay: handler.OnCollisionStay(_collision); break;
+                    default: handler.OnCollisionExit(_collision); break;
+                }
+            }
+            catch (Exception error) when (!_world.Runtime.RethrowComponentErrors)
+            {
+                _world.Runtime.ReportError(component, error);
+            }
+        }
+    }
+}
