@@ -24,7 +24,8 @@ internal sealed class CollisionFilter(PhysicsWorld world, ContactTracker contact
         var cb = b.Collider;
         if (!world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
         if (!ca.IsTrigger && !cb.IsTrigger) return true;
-        contacts.RecordTrigger(ca, cb);
+        // Swept (predicted) contacts come with a negative depth: not an overlap yet.
+        if (penetration >= 0) contacts.RecordTrigger(ca, cb);
         return false;
     }
 }

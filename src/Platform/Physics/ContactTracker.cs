@@ -12,13 +12,17 @@ namespace Platform.Physics;
 /// Turns what the simulation touched in one step into enter, stay and exit calls. Each step builds the set of
 /// touching collider pairs (solid contacts from the arbiters, trigger overlaps from the narrow-phase filter and from
 /// an own overlap test for pairs the simulation never tests: kinematic or static against kinematic), compares it with
-/// the previous step's set and delivers the differences on the main thread. Pairs whose bodies all sleep are carried
-/// over unchanged, since the simulation stops testing them.
+/// the previous step's set and delivers the differences on the main thread. A pair the simulation stopped reporting
+/// still touches while its shapes are less than <see cref="ContactOffset"/> apart: this keeps sleeping pairs (which
+/// the simulation stops testing) and swept contacts that stop a hair short of the surface from flickering.
+/// A new contact reports the velocities the bodies had going into the step, before the solver resolved the impact.
 /// </summary>
 internal sealed class ContactTracker
 {
+    /// <summary>Gap (units) below which a pair counts as still touching.</summary>
+    public const float ContactOffset = 0.05f;
+
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<ArbiterKey, Vector3> _impactVelocities = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly Collision _collision;
@@ -29,16 +33,11 @@ internal sealed class ContactTracker
     {
         _world = world;
         _collision = new Collision(world);
-        OnBeginCollide = RecordImpact;
     }
-
-    /// <summary>Cached handler for every body's begin-contact event; it runs inside the step, before the contact is solved.</summary>
-    public Action<Arbiter> OnBeginCollide { get; }
 
     /// <summary>Before the simulation steps: the last step's pairs become the previous ones.</summary>
     public void BeginStep()
     {
-        _impactVelocities.Clear();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
     }
@@ -59,18 +58,9 @@ internal sealed class ContactTracker
     {
         CollectSolidContacts();
         CollectUntestedTriggers();
-        CarryOverSleepingPairs();
+        CarryOverNearPairs();
         BuildEvents();
         Deliver();
-    }
-
-    private void RecordImpact(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        Vector3 point = (data.UsageMask & ContactData.MaskContact0) != 0
-            ? (Vector3)arbiter.Body1.Position + (Vector3)data.Contact0.RelativePosition1
-            : ((Vector3)arbiter.Body1.Position + (Vector3)arbiter.Body2.Position) * 0.5f;
-        _impactVelocities[data.Key] = PointVelocity(arbiter.Body2, point) - PointVelocity(arbiter.Body1, point);
     }
 
     private void CollectSolidContacts()
@@ -91,7 +81,9 @@ internal sealed class ContactTracker
     private void AddSolidContact(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        if ((data.UsageMask & ContactData.MaskContactAll) == 0) return;
+        // Low bits: contacts valid now; high bits: contacts the solver used this step (they may have broken since).
+        uint used = (data.UsageMask | data.UsageMask >> 4) & ContactData.MaskContactAll;
+        if (used == 0) return;
         if (!_world.TryGetCollider(data.Key.Key1, out var c1) || !_world.TryGetCollider(data.Key.Key2, out var c2)) return;
 
         ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(_current, ColliderPair.Of(c1, c2, isTrigger: false), out bool exists);
@@ -107,7 +99,7 @@ internal sealed class ContactTracker
         int count = 0;
         for (int slot = 0; slot < ContactBuffer.MaxPoints; slot++)
         {
-            if ((data.UsageMask & (1u << slot)) == 0) continue;
+            if ((used & (1u << slot)) == 0) continue;
             ref var contact = ref Slot(ref data, slot);
             Vector3 normal = contact.Normal;
             Vector3 onFirst = position1 + (Vector3)contact.RelativePosition1;
@@ -117,10 +109,9 @@ internal sealed class ContactTracker
             record.Contacts[count++] = new ContactPoint((onFirst + onSecond) * 0.5f, oneFirst ? normal : -normal, separation);
         }
         record.ContactCount = count;
-
-        Vector3 relative = _impactVelocities.TryGetValue(data.Key, out var impact)
-            ? impact
-            : PointVelocity(body2, record.Contacts[0].Point) - PointVelocity(body1, record.Contacts[0].Point);
+        Vector3 point = record.Contacts[0].Point;
+        Vector3 relative = PointVelocity(body2, body2.Velocity, body2.AngularVelocity, point)
+            - PointVelocity(body1, body1.Velocity, body1.AngularVelocity, point);
         record.RelativeVelocity = oneFirst ? relative : -relative;
     }
 
@@ -168,15 +159,32 @@ internal sealed class ContactTracker
         }
     }
 
-    private void CarryOverSleepingPairs()
+    private void CarryOverNearPairs()
     {
         foreach (var (pair, record) in _previous)
         {
-            if (_current.ContainsKey(pair)) continue;
-            if (!IsInWorld(record.First) || !IsInWorld(record.Second)) continue;
-            if (record.First.Body!.IsActive || record.Second.Body!.IsActive) continue;
-            _current[pair] = record;
+            if (_current.ContainsKey(pair) || !StillTouching(record)) continue;
+            var kept = record;
+            if (!record.IsTrigger) kept.RelativeVelocity = Velocity(record.Second) - Velocity(record.First);
+            _current[pair] = kept;
         }
+    }
+
+    private bool StillTouching(in ContactRecord record)
+    {
+        var first = record.First;
+        var second = record.Second;
+        if (!IsInWorld(first) || !IsInWorld(second)) return false;
+        if (record.IsTrigger != (first.IsTrigger || second.IsTrigger)) return false;
+        if (!_world.LayersCollide(first.SceneObject.Layer, second.SceneObject.Layer)) return false;
+        var bodyA = first.Body!;
+        var bodyB = second.Body!;
+        JQuaternion orientationA = bodyA.Orientation, orientationB = bodyB.Orientation;
+        JVector positionA = bodyA.Position, positionB = bodyB.Position;
+        // Distance reports false when the shapes overlap.
+        return !NarrowPhase.Distance(first.Shape!, second.Shape!, orientationA, orientationB, positionA, positionB,
+                   out _, out _, out _, out float distance)
+               || distance <= ContactOffset;
     }
 
     private bool IsInWorld(Collider collider) => collider.World == _world && collider.Body != null;
@@ -185,7 +193,16 @@ internal sealed class ContactTracker
     {
         _events.Clear();
         foreach (var (pair, record) in _current)
-            _events.Add(new ContactEvent { Phase = _previous.ContainsKey(pair) ? ContactPhase.Stay : ContactPhase.Enter, Record = record });
+        {
+            if (_previous.ContainsKey(pair))
+            {
+                _events.Add(new ContactEvent { Phase = ContactPhase.Stay, Record = record });
+                continue;
+            }
+            var started = record;
+            if (!record.IsTrigger) started.RelativeVelocity = ImpactVelocity(record);
+            _events.Add(new ContactEvent { Phase = ContactPhase.Enter, Record = started });
+        }
 
         foreach (var (pair, record) in _previous)
         {
@@ -199,11 +216,22 @@ internal sealed class ContactTracker
 
     private static Vector3 Velocity(Collider collider) => collider.Body is { } body ? body.Velocity : Vector3.Zero;
 
-    private static Vector3 PointVelocity(JBody body, Vector3 point)
+    /// <summary>Second's velocity minus First's at the first contact point, as they were going into the step.</summary>
+    private static Vector3 ImpactVelocity(in ContactRecord record)
     {
-        Vector3 angular = body.AngularVelocity;
-        return (Vector3)body.Velocity + Vector3.Cross(angular, point - (Vector3)body.Position);
+        Vector3 point = record.ContactCount > 0 ? record.Contacts[0].Point : record.Second.Transform.Position;
+        return VelocityBeforeStep(record.Second, point) - VelocityBeforeStep(record.First, point);
     }
+
+    private static Vector3 VelocityBeforeStep(Collider collider, Vector3 point)
+    {
+        var rigidbody = collider.Attached;
+        if (rigidbody?.Body is not { } body) return Vector3.Zero;
+        return PointVelocity(body, rigidbody.VelocityBeforeStep, rigidbody.AngularVelocityBeforeStep, point);
+    }
+
+    private static Vector3 PointVelocity(JBody body, Vector3 velocity, Vector3 angularVelocity, Vector3 point) =>
+        velocity + Vector3.Cross(angularVelocity, point - (Vector3)body.Position);
 
     private void Deliver()
     {

@@ -231,7 +231,6 @@ public sealed class PhysicsWorld
     {
         if (rigidbody.World != null) return;
         var body = Jitter.CreateRigidBody();
-        body.BeginCollide += _contacts.OnBeginCollide;
         rigidbody.World = this;
         rigidbody.WorldIndex = _bodies.Count;
         _bodies.Add(rigidbody);
@@ -250,10 +249,10 @@ public sealed class PhysicsWorld
         _reattaching.AddRange(rigidbody.Colliders);
         for (int i = 0; i < _reattaching.Count; i++) Detach(_reattaching[i]);
         WakeTouching(body);
+        rigidbody.Release();
         Jitter.Remove(body);
         RemoveAt(_bodies, rigidbody.WorldIndex, static (r, index) => r.WorldIndex = index);
         rigidbody.WorldIndex = -1;
-        rigidbody.Release();
         for (int i = 0; i < _reattaching.Count; i++) Attach(_reattaching[i]);
         _reattaching.Clear();
     }
@@ -463,15 +462,19 @@ public sealed class PhysicsWorld
                 else if (version != rigidbody.SyncedVersion) Follow(body, transform.Position, transform.Rotation, step);
                 else if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero) Halt(body);
                 rigidbody.SyncedVersion = version;
-                continue;
             }
-            if (version != rigidbody.SyncedVersion)
+            else
             {
-                body.Position = transform.Position;
-                body.Orientation = transform.Rotation;
-                rigidbody.SyncedVersion = version;
+                if (version != rigidbody.SyncedVersion)
+                {
+                    body.Position = transform.Position;
+                    body.Orientation = transform.Rotation;
+                    rigidbody.SyncedVersion = version;
+                }
+                rigidbody.ApplyPendingForces(step);
             }
-            rigidbody.ApplyPendingForces(step);
+            rigidbody.VelocityBeforeStep = body.Velocity;
+            rigidbody.AngularVelocityBeforeStep = body.AngularVelocity;
         }
 
         for (int i = 0; i < _colliders.Count; i++)

@@ -31,6 +31,7 @@ public sealed class Rigidbody : Component
     internal int SyncedVersion;
     internal float DampingStep = -1f;
     internal Vector3 PendingForce, PendingTorque;
+    internal Vector3 VelocityBeforeStep, AngularVelocityBeforeStep;
     internal bool HasMoveTarget;
     internal Vector3 MoveTargetPosition;
     internal Quaternion MoveTargetRotation = Quaternion.Identity;
