@@ -1,0 +1,26 @@
+using Game.Combat;
+using Game.Framework;
+using Platform.Core;
+
+namespace Game.Table;
+
+/// <summary>Both flippers at once, for the scene's touch-down and touch-up: they rise only while a wave runs.</summary>
+public sealed class FlippingSystemManager : Singleton<FlippingSystemManager>
+{
+    public FlipperBouncer? _flipperBouncerLeft;
+    public FlipperBouncer? _flipperBouncerRight;
+    public Transform? tutorialTransformPoint;
+
+    public void InputDown()
+    {
+        if (!WaveManager.Instance.isWawing) return;
+        _flipperBouncerLeft?.InputDownCallBack();
+        _flipperBouncerRight?.InputDownCallBack();
+    }
+
+    public void InputUp()
+    {
+        if (_flipperBouncerLeft != null) _flipperBouncerLeft.isFlipping = false;
+        if (_flipperBouncerRight != null) _flipperBouncerRight.isFlipping = false;
+    }
+}

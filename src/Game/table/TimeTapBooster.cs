@@ -1,0 +1,45 @@
+using Game.Framework;
+using Game.Presentation;
+using Platform.Mathematics;
+using Platform.UI;
+
+namespace Game.Table;
+
+/// <summary>
+/// Taps speed up game time up to <see cref="clampPower"/>; without taps the speed eases back to normal. The booster
+/// writes the global time scale every frame for as long as it exists.
+/// </summary>
+public sealed class TimeTapBooster : Singleton<TimeTapBooster>
+{
+    public Image? barFillamount;
+    public float powerOnTap = 0.2f;
+    public float clampPower = 1.8f;
+    public float speedBackToNormal = 0.2f;
+    public float currentTapPower = 1f;
+    public bool maxed;
+
+    public void OnTap()
+    {
+        currentTapPower += powerOnTap;
+        HapticHandler.Instance.Light();
+        if (!maxed && currentTapPower > clampPower)
+        {
+            maxed = true;
+            currentTapPower = clampPower + 0.5f;
+        }
+        else
+        {
+            maxed = false;
+        }
+    }
+
+    /// <summary>Every frame, on real (unscaled) time: decays the power towards 1 and writes the time scale and gauge.</summary>
+    protected override void Update()
+    {
+        float k = MathUtil.Clamp01(speedBackToNormal * Time.UnscaledDeltaTime);
+        currentTapPower += (1f - currentTapPower) * k;
+        Time.TimeScale = Math.Clamp(currentTapPower, 1f, clampPower);
+        float range = clampPower - 1f;
+        if (barFillamount != null) barFillamount.FillAmount = range > 0f ? (currentTapPower - 1f) / range : 0f;
+    }
+}
