@@ -41,6 +41,9 @@ public sealed class StateMachineRunner
 
     public StateMachineDescription Description => _stateMachineDescription;
 
+    /// <summary>Still the runner of its description (its manager has not been destroyed).</summary>
+    public bool IsRunning => _stateMachineDescription.Runner == this;
+
     public void StartTransition(State? state)
     {
         var log = GameRuntime.Log;

@@ -41,6 +41,19 @@ public sealed class Canvas : Component
     /// <summary>No other canvas above this one.</summary>
     public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
 
+    /// <summary>
+    /// Where a world point of this canvas's tree shows on screen (pixels, top-left origin, y down): for an overlay
+    /// canvas its world space is the screen itself; a world-space canvas goes through its camera.
+    /// </summary>
+    public Vector2 WorldToScreenPoint(Vector3 worldPoint)
+    {
+        if (RenderMode == RenderMode.ScreenSpaceOverlay) return new Vector2(worldPoint.X, Runtime.Input.ScreenSize.Y - worldPoint.Y);
+        var camera = EventCamera;
+        if (camera == null) return Vector2.Zero;
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        return new Vector2(screen.X, screen.Y);
+    }
+
     internal Camera? EventCamera => WorldCamera is { IsAlive: true } camera ? camera : Runtime.Cameras.Main;
 
     protected internal override void OnEnable()

@@ -12,7 +12,7 @@ namespace Platform.UI;
 /// the anchored position at the next layout (each UI refresh, or any read of <see cref="AnchoredPosition"/>).
 /// Rotation and scale of the transform turn and scale the rectangle about its pivot.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, Tweening.IAnchoredTarget
 {
     [SceneData] private Vector2 _anchorMin = new(0.5f, 0.5f);
     [SceneData] private Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -86,6 +86,22 @@ public sealed class RectTransform : Transform
     {
         var parentSize = Parent is RectTransform parent ? parent.Size : Vector2.Zero;
         SizeDelta = size - parentSize * (_anchorMax - _anchorMin);
+    }
+
+    /// <summary>
+    /// The pivot's place on screen (pixels, top-left origin, y down) through the outermost canvas above; the world
+    /// position itself when no canvas is above.
+    /// </summary>
+    public Vector2 ScreenPosition
+    {
+        get
+        {
+            Canvas? root = null;
+            for (Transform? t = this; t != null; t = t.Parent)
+                root = t.SceneObject.GetComponent<Canvas>() ?? root;
+            var position = Position;
+            return root?.WorldToScreenPoint(position) ?? new Vector2(position.X, position.Y);
+        }
     }
 
     /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>

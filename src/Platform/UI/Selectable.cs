@@ -11,12 +11,17 @@ namespace Platform.UI;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    [SceneData] private Graphic? _targetGraphic;
     private bool _pointerDown, _pointerInside;
 
     [field: SceneData] public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the state; the graphic on the same object when not set.</summary>
-    [field: SceneData] public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic ??= _owner?.GetComponent<Graphic>();
+        set => _targetGraphic = value;
+    }
 
     [field: SceneData] public Color NormalColor { get; set; } = Color.White;
     [field: SceneData] public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
@@ -28,8 +33,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Held down by the pointer, which is still over it.</summary>
     public bool IsPressed => _pointerDown && _pointerInside && IsInteractable();
 
-    protected internal override void Awake() => TargetGraphic ??= SceneObject.GetComponent<Graphic>();
-
     protected internal override void OnDisable()
     {
         _pointerDown = _pointerInside = false;
@@ -39,8 +42,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Every frame, late (game time): shows the current state on the target graphic.</summary>
     protected internal override void LateUpdate()
     {
-        if (TargetGraphic == null) return;
-        TargetGraphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+        var graphic = TargetGraphic;
+        if (graphic == null) return;
+        graphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData) => _pointerDown = true;

@@ -86,6 +86,15 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void ScreenPositionIsThePivotInScreenPixels()
+    {
+        var rect = AddRect(new(1, 1), new(1, 1), new(1, 1), new(-10, -10), new(100, 50));
+        _ui.Runtime.UI.Refresh();
+
+        Assert.Equal(new Vector2(535, 5), rect.ScreenPosition);
+    }
+
+    [Fact]
     public void StretchedParentFollowsAScreenResizeAndChildrenKeepTheirAnchoredPositions()
     {
         var panel = AddRect(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-100, -100));
