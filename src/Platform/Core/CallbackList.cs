@@ -34,27 +34,60 @@ internal sealed class CallbackList
     /// <summary>Calls every component that was registered when the pass began.</summary>
     public void Run(Runtime runtime)
     {
+        switch (_kind)
+        {
+            case CallbackKind.Update: Run<UpdateCall>(runtime); break;
+            case CallbackKind.LateUpdate: Run<LateUpdateCall>(runtime); break;
+            default: Run<FixedUpdateCall>(runtime); break;
+        }
+        Compact();
+    }
+
+    /// <summary>
+    /// The loop is generic over a struct so each kind gets its own direct call site; the try block sits outside the
+    /// loop and re-enters it after a failing component, so the steady path carries no per-item exception frame.
+    /// </summary>
+    private void Run<TCall>(Runtime runtime) where TCall : struct, ICall
+    {
         int end = _count;
         var items = _items;
-        for (int i = 0; i < end; i++)
+        int i = 0;
+        while (i < end)
         {
-            var c = items[i];
-            if (c == null) continue;
             try
             {
-                switch (_kind)
+                for (; i < end; i++)
                 {
-                    case CallbackKind.Update: c.Update(); break;
-                    case CallbackKind.LateUpdate: c.LateUpdate(); break;
-                    case CallbackKind.FixedUpdate: c.FixedUpdate(); break;
+                    var c = items[i];
+                    if (c != null) default(TCall).Invoke(c);
                 }
             }
             catch (Exception e) when (!runtime.RethrowComponentErrors)
             {
-                runtime.ReportError(c, e);
+                runtime.ReportError(items[i]!, e);
+                i++;
             }
         }
-        Compact();
+    }
+
+    private interface ICall
+    {
+        void Invoke(Component c);
+    }
+
+    private readonly struct UpdateCall : ICall
+    {
+        public void Invoke(Component c) => c.Update();
+    }
+
+    private readonly struct LateUpdateCall : ICall
+    {
+        public void Invoke(Component c) => c.LateUpdate();
+    }
+
+    private readonly struct FixedUpdateCall : ICall
+    {
+        public void Invoke(Component c) => c.FixedUpdate();
     }
 
     private void Compact()

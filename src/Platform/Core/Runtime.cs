@@ -143,21 +143,31 @@ public sealed class Runtime
             if (!c._state.HasFlag(ComponentState.Enabled) || c._state.HasFlag(ComponentState.Started)) continue;
             c._state |= ComponentState.Started;
             Call(c, static x => x.Start());
+            if (c._state.HasFlag(ComponentState.Enabled)) AddToFrameLists(c);
         }
         _starting.Clear();
     }
 
+    /// <summary>An enabled component joins the frame lists once it has started; until then it waits for Start.</summary>
     internal void Register(Component c)
+    {
+        if (c._state.HasFlag(ComponentState.Started))
+        {
+            AddToFrameLists(c);
+        }
+        else if (!c._state.HasFlag(ComponentState.StartQueued))
+        {
+            c._state |= ComponentState.StartQueued;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void AddToFrameLists(Component c)
     {
         var (update, late, fix) = CallbackTable.For(c.GetType());
         if (update) _update.Add(c);
         if (late) _late.Add(c);
         if (fix) _fixed.Add(c);
-        if (!c._state.HasFlag(ComponentState.Started) && !c._state.HasFlag(ComponentState.StartQueued))
-        {
-            c._state |= ComponentState.StartQueued;
-            _startQueue.Add(c);
-        }
     }
 
     internal void Unregister(Component c)

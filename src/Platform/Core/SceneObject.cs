@@ -38,10 +38,12 @@ public sealed class SceneObject
         _components.Add(transform);
     }
 
-    /// <summary>Creates a template-free object as a child of <paramref name="parent"/> (live when the parent is).</summary>
-    public SceneObject(string name, Transform? parent, bool worldPositionStays = false) : this(name)
+    /// <summary>Creates an empty child at this object's origin (live when this object is).</summary>
+    public SceneObject AddChild(string name)
     {
-        if (parent != null) Transform.SetParent(parent, worldPositionStays);
+        var child = new SceneObject(name);
+        child.Transform.SetParent(Transform, worldPositionStays: false);
+        return child;
     }
 
     public Scene? Scene => _scene;

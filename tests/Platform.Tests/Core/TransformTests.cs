@@ -1,0 +1,73 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Mathematics;
+
+namespace Platform.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Child_world_pose_follows_the_parent_and_converts_both_ways()
+    {
+        var parent = new SceneObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Rotation.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = parent.AddChild("c");
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        // Turning 90 degrees about y takes +z to +x; the parent's scale doubles the offset.
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(12, 0, 0)));
+        Near(Vector3.UnitZ, parent.Transform.InverseTransformDirection(Vector3.UnitX));
+
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(2, 5, 0), child.Transform.Position);
+
+        child.Transform.Position = new Vector3(0, 5, 4);
+        Near(new Vector3(-2, 0, 0), child.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_when_asked()
+    {
+        var a = new SceneObject("a");
+        a.Transform.Position = new Vector3(1, 2, 3);
+        var b = new SceneObject("b");
+        b.Transform.Position = new Vector3(5, 0, 0);
+        b.Transform.Rotation = Rotation.Euler(0, 0, 90);
+
+        a.Transform.SetParent(b.Transform, worldPositionStays: true);
+        Near(new Vector3(1, 2, 3), a.Transform.Position);
+
+        a.Transform.SetParent(null, worldPositionStays: false);
+        Assert.Null(a.Transform.Parent);
+        Assert.Throws<InvalidOperationException>(() => b.Transform.SetParent(a.Transform.Root == a.Transform ? b.Transform : a.Transform));
+    }
+
+    [Fact]
+    public void Look_at_points_forward_at_the_target()
+    {
+        var o = new SceneObject("o");
+        o.Transform.Position = new Vector3(0, 10, 0);
+        o.Transform.LookAt(new Vector3(0, 0, 10));
+        Near(Vector3.Normalize(new Vector3(0, -10, 10)), o.Transform.Forward);
+    }
+
+    [Fact]
+    public void Version_changes_when_an_ancestor_moves()
+    {
+        var parent = new SceneObject("p");
+        var child = parent.AddChild("c");
+        int before = child.Transform.Version;
+        parent.Transform.LocalPosition = Vector3.One;
+        int afterFirst = child.Transform.Version;
+        parent.Transform.LocalPosition = Vector3.Zero;
+        Assert.NotEqual(before, afterFirst);
+        Assert.NotEqual(afterFirst, child.Transform.Version);
+    }
+}
