@@ -52,10 +52,10 @@ public abstract class Component
     }
 
     /// <summary>Enabled, and its object is active in hierarchy and live.</summary>
-    public bool IsActiveAndEnabled => _state.HasFlag(ComponentState.Enabled);
+    public bool IsActiveAndEnabled => (_state & ComponentState.Enabled) != 0;
 
     /// <summary>False once destroyed (or detached), the way a destroyed reference reads as missing.</summary>
-    public bool IsAlive => _owner != null && !_owner.IsDestroyed && !_state.HasFlag(ComponentState.Destroyed);
+    public bool IsAlive => _owner != null && !_owner.IsDestroyed && (_state & ComponentState.Destroyed) == 0;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

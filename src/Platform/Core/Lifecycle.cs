@@ -38,20 +38,20 @@ internal static class Lifecycle
     public static void RefreshComponent(Component c)
     {
         var obj = c._owner;
-        if (obj == null || c._state.HasFlag(ComponentState.Destroyed)) return;
+        if (obj == null || (c._state & ComponentState.Destroyed) != 0) return;
         bool active = obj.IsLive && obj._activeInHierarchy;
         var runtime = obj._scene?.Runtime;
 
-        if (active && !c._state.HasFlag(ComponentState.Awake))
+        if (active && (c._state & ComponentState.Awake) == 0)
         {
             c._state |= ComponentState.Awake;
             runtime!.Call(c, static x => x.Awake());
-            if (c._owner != obj || c._state.HasFlag(ComponentState.Destroyed)) return;
+            if (c._owner != obj || (c._state & ComponentState.Destroyed) != 0) return;
             active = obj.IsLive && obj._activeInHierarchy;
         }
 
         bool wantEnabled = active && c.Enabled;
-        bool isEnabled = c._state.HasFlag(ComponentState.Enabled);
+        bool isEnabled = (c._state & ComponentState.Enabled) != 0;
         if (wantEnabled && !isEnabled)
         {
             c._state |= ComponentState.Enabled;
@@ -85,16 +85,16 @@ internal static class Lifecycle
 
     public static void DestroyComponent(Component c, bool detach)
     {
-        if (c._state.HasFlag(ComponentState.Destroyed)) return;
+        if ((c._state & ComponentState.Destroyed) != 0) return;
         var runtime = c._owner?._scene?.Runtime;
         Routines.RoutineScheduler.StopAll(c);
-        if (c._state.HasFlag(ComponentState.Enabled))
+        if ((c._state & ComponentState.Enabled) != 0)
         {
             c._state &= ~ComponentState.Enabled;
             runtime?.Unregister(c);
             runtime?.Call(c, static x => x.OnDisable());
         }
-        bool wasAwake = c._state.HasFlag(ComponentState.Awake);
+        bool wasAwake = (c._state & ComponentState.Awake) != 0;
         c._state |= ComponentState.Destroyed;
         if (wasAwake) runtime?.Call(c, static x => x.OnDestroy());
         if (detach) c._owner?.RemoveComponent(c);

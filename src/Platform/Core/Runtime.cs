@@ -140,10 +140,10 @@ public sealed class Runtime
         {
             var c = _starting[i];
             c._state &= ~ComponentState.StartQueued;
-            if (!c._state.HasFlag(ComponentState.Enabled) || c._state.HasFlag(ComponentState.Started)) continue;
+            if ((c._state & ComponentState.Enabled) == 0 || (c._state & ComponentState.Started) != 0) continue;
             c._state |= ComponentState.Started;
             Call(c, static x => x.Start());
-            if (c._state.HasFlag(ComponentState.Enabled)) AddToFrameLists(c);
+            if ((c._state & ComponentState.Enabled) != 0) AddToFrameLists(c);
         }
         _starting.Clear();
     }
@@ -151,11 +151,11 @@ public sealed class Runtime
     /// <summary>An enabled component joins the frame lists once it has started; until then it waits for Start.</summary>
     internal void Register(Component c)
     {
-        if (c._state.HasFlag(ComponentState.Started))
+        if ((c._state & ComponentState.Started) != 0)
         {
             AddToFrameLists(c);
         }
-        else if (!c._state.HasFlag(ComponentState.StartQueued))
+        else if ((c._state & ComponentState.StartQueued) == 0)
         {
             c._state |= ComponentState.StartQueued;
             _startQueue.Add(c);

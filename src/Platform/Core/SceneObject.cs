@@ -91,7 +91,7 @@ public sealed class SceneObject
     {
         var list = _components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is T match && !list[i]._state.HasFlag(ComponentState.Destroyed)) return match;
+            if (list[i] is T match && (list[i]._state & ComponentState.Destroyed) == 0) return match;
         return null;
     }
 
@@ -106,7 +106,7 @@ public sealed class SceneObject
     {
         var list = _components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is T match && !list[i]._state.HasFlag(ComponentState.Destroyed)) results.Add(match);
+            if (list[i] is T match && (list[i]._state & ComponentState.Destroyed) == 0) results.Add(match);
     }
 
     /// <summary>This object first, then its descendants depth first; inactive ones only when asked.</summary>

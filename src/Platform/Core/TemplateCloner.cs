@@ -46,7 +46,7 @@ internal static class TemplateCloner
         for (int i = 1; i < source._components.Count; i++)
         {
             var original = source._components[i];
-            if (original._state.HasFlag(ComponentState.Destroyed)) continue;
+            if ((original._state & ComponentState.Destroyed) != 0) continue;
             var component = (Component)Activator.CreateInstance(original.GetType())!;
             component.Enabled = original.Enabled;
             component._owner = copy;

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Mathematics;
+
+namespace Platform.Animation;
+
+/// <summary>
+/// Plays one clip at a time for a player: advances its time, raises its events and keeps its pose offset on the
+/// transform. The offset is taken off before a new one goes on; when something else wrote the transform since
+/// (a tween, game code), that value becomes the new rest pose instead, so offsets never pile up.
+/// </summary>
+internal sealed class ClipPlayback
+{
+    private const int MaxLoopsPerStep = 8;
+
+    private Vector3 _positionOffset, _writtenPosition;
+    private Quaternion _rotationOffset = Quaternion.Identity, _writtenRotation;
+    private Vector3 _scaleOffset = Vector3.One, _writtenScale;
+    private bool _positionApplied, _rotationApplied, _scaleApplied;
+    private bool _ended;
+
+    public AnimationClip? Clip { get; private set; }
+
+    /// <summary>Seconds into the clip (within the current loop).</summary>
+    public float Time { get; private set; }
+
+    public bool IsPlaying => Clip != null && !_ended;
+
+    /// <summary>Time over length: 0..1 (1 for a clip of no length).</summary>
+    public float NormalizedTime => Clip == null ? 0f : Clip.Length > 0f ? Time / Clip.Length : 1f;
+
+    public void Start(AnimationClip clip, Transform transform, SceneEvent<string> events)
+    {
+        TakeOff(transform);
+        Clip = clip;
+        Time = 0f;
+        _ended = false;
+        if (!FireEvents(clip, 0f, 0f, includeFrom: true, events)) return;
+        Apply(transform);
+    }
+
+    public void Stop(Transform transform)
+    {
+        TakeOff(transform);
+        Clip = null;
+        Time = 0f;
+        _ended = false;
+    }
+
+    /// <summary>Moves on by <paramref name="seconds"/>; true when a one-shot clip reached its end in this step.</summary>
+    public bool Advance(float seconds, Transform transform, SceneEvent<string> events)
+    {
+        var clip = Clip;
+        if (clip == null || _ended || !(seconds > 0f)) return false;
+        float length = clip.Length;
+        float from = Time, to = Time + seconds;
+        if (clip.WrapMode == ClipWrapMode.Loop && length > 0f)
+        {
+            bool includeFrom = false;
+            for (int loop = 0; loop < MaxLoopsPerStep && to >= length; loop++)
+            {
+                if (!FireEvents(clip, from, length, includeFrom, events)) return false;
+                to -= length;
+                from = 0f;
+                includeFrom = true;
+            }
+            to = MathUtil.Repeat(to, length);
+            if (!FireEvents(clip, from, to, includeFrom, events)) return false;
+            Time = to;
+            Apply(transform);
+            return false;
+        }
+        if (to < length)
+        {
+            if (!FireEvents(clip, from, to, includeFrom: false, events)) return false;
+            Time = to;
+            Apply(transform);
+            return false;
+        }
+        if (!FireEvents(clip, from, length, includeFrom: false, events)) return false;
+        Time = length;
+        _ended = true;
+        if (clip.WrapMode == ClipWrapMode.Once) TakeOff(transform);
+        else Apply(transform);
+        return true;
+    }
+
+    // Raises the events in (from, to] (or [from, to]); false when a listener started another clip meanwhile.
+    private bool FireEvents(AnimationClip clip, float from, float to, bool includeFrom, SceneEvent<string> events)
+    {
+        var list = clip.Events;
+        for (int i = 0; i < list.Count; i++)
+        {
+            float time = list[i].Time;
+            if (time > to) break;
+            if (time < from || (time == from && !includeFrom)) continue;
+            events.Invoke(list[i].Name);
+            if (!ReferenceEquals(Clip, clip) || _ended) return false;
+        }
+        return true;
+    }
+
+    private void Apply(Transform transform)
+    {
+        var clip = Clip!;
+        float t = Time;
+        if (clip.HasPositionCurves)
+        {
+            var offset = new Vector3(
+                clip.Sample(TransformChannel.PositionX, t, 0f),
+                clip.Sample(TransformChannel.PositionY, t, 0f),
+                clip.Sample(TransformChannel.PositionZ, t, 0f));
+            var current = transform.LocalPosition;
+            var rest = _positionApplied && current == _writtenPosition ? current - _positionOffset : current;
+            transform.LocalPosition = rest + offset;
+            (_positionOffset, _writtenPosition, _positionApplied) = (offset, transform.LocalPosition, true);
+        }
+        if (clip.HasRotationCurves)
+        {
+            var offset = Rotation.Euler(
+                clip.Sample(TransformChannel.RotationX, t, 0f),
+                clip.Sample(TransformChannel.RotationY, t, 0f),
+                clip.Sample(TransformChannel.RotationZ, t, 0f));
+            var current = transform.LocalRotation;
+            var rest = _rotationApplied && current == _writtenRotation ? current * Quaternion.Inverse(_rotationOffset) : current;
+            transform.LocalRotation = rest * offset;
+            (_rotationOffset, _writtenRotation, _rotationApplied) = (offset, transform.LocalRotation, true);
+        }
+        if (clip.HasScaleCurves)
+        {
+            var offset = new Vector3(
+                clip.Sample(TransformChannel.ScaleX, t, 1f),
+                clip.Sample(TransformChannel.ScaleY, t, 1f),
+                clip.Sample(TransformChannel.ScaleZ, t, 1f));
+            var current = transform.LocalScale;
+            var rest = _scaleApplied && current == _writtenScale ? Unscale(current, _scaleOffset) : current;
+            transform.LocalScale = rest * offset;
+            (_scaleOffset, _writtenScale, _scaleApplied) = (offset, transform.LocalScale, true);
+        }
+    }
+
+    private void TakeOff(Transform transform)
+    {
+        if (_positionApplied && transform.LocalPosition == _writtenPosition) transform.LocalPosition -= _positionOffset;
+        if (_rotationApplied && transform.LocalRotation == _writtenRotation)
+            transform.LocalRotation *= Quaternion.Inverse(_rotationOffset);
+        if (_scaleApplied && transform.LocalScale == _writtenScale) transform.LocalScale = Unscale(transform.LocalScale, _scaleOffset);
+        _positionApplied = _rotationApplied = _scaleApplied = false;
+        _positionOffset = Vector3.Zero;
+        _rotationOffset = Quaternion.Identity;
+        _scaleOffset = Vector3.One;
+    }
+
+    // A zero factor cannot be undone; the axis keeps its value rather than becoming infinite.
+    private static Vector3 Unscale(Vector3 scale, Vector3 factor) => new(
+        factor.X != 0f ? scale.X / factor.X : scale.X,
+        factor.Y != 0f ? scale.Y / factor.Y : scale.Y,
+        factor.Z != 0f ? scale.Z / factor.Z : scale.Z);
+}

@@ -1,0 +1,10 @@
+namespace Platform.Input;
+
+public enum InputScriptEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    KeyDown,
+    KeyUp,
+}

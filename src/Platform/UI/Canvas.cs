@@ -1,0 +1,91 @@
+using System.Numerics;
+using Platform.Cameras;
+using Platform.Core;
+using Platform.Events;
+using Platform.Input;
+
+namespace Platform.UI;
+
+/// <summary>
+/// The root of a UI tree (an object with a <see cref="RectTransform"/>). A screen overlay canvas covers the screen:
+/// its size in canvas units is the screen size divided by the scale factor of a <see cref="CanvasScaler"/> on the
+/// same object (1 without one), and its world space is screen pixels with y up. A world-space canvas is placed by its
+/// own transform. Canvases draw by <see cref="SortingOrder"/>, then in hierarchy order; a canvas inside another is
+/// drawn as part of the outer one, and disabling it hides its subtree.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private bool _missingRectReported;
+
+    [field: SceneData] public RenderMode RenderMode { get; set; }
+
+    /// <summary>Higher orders draw later, on top, and are hit first.</summary>
+    [field: SceneData] public int SortingOrder { get; set; }
+
+    /// <summary>The camera whose pointer ray hits a world-space canvas; the main camera when not set.</summary>
+    [field: SceneData] public Camera? WorldCamera { get; set; }
+
+    public RectTransform? RectTransform => SceneObject.Transform as RectTransform;
+
+    /// <summary>Screen pixels per canvas unit of a screen overlay canvas (1 for world space).</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (RenderMode != RenderMode.ScreenSpaceOverlay) return 1f;
+            var scaler = SceneObject.GetComponent<CanvasScaler>();
+            return scaler is { Enabled: true } ? scaler.GetScaleFactor(Runtime.Input.ScreenSize) : 1f;
+        }
+    }
+
+    /// <summary>No other canvas above this one.</summary>
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
+
+    /// <summary>
+    /// Where a world point of this canvas's tree shows on screen (pixels, top-left origin, y down): for an overlay
+    /// canvas its world space is the screen itself; a world-space canvas goes through its camera.
+    /// </summary>
+    public Vector2 WorldToScreenPoint(Vector3 worldPoint)
+    {
+        if (RenderMode == RenderMode.ScreenSpaceOverlay) return new Vector2(worldPoint.X, Runtime.Input.ScreenSize.Y - worldPoint.Y);
+        var camera = EventCamera;
+        if (camera == null) return Vector2.Zero;
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    internal Camera? EventCamera => WorldCamera is { IsAlive: true } camera ? camera : Runtime.Cameras.Main;
+
+    protected internal override void OnEnable()
+    {
+        if (RectTransform == null)
+        {
+            if (!_missingRectReported) Runtime.Log.Error($"[ERROR] Canvas '{Name}' needs a RectTransform; it is not drawn.");
+            _missingRectReported = true;
+            return;
+        }
+        // A canvas is useless without pointer events, so the first one brings the event system up.
+        _ = Runtime.Events;
+        Runtime.UI.Add(this);
+        UpdateRootLayout();
+    }
+
+    protected internal override void OnDisable() => Runtime.UI.Remove(this);
+
+    /// <summary>Covers the screen with a root overlay canvas: screen pixels, y up, scaled by the scale factor.</summary>
+    internal void UpdateRootLayout()
+    {
+        var rect = RectTransform;
+        if (rect == null || RenderMode != RenderMode.ScreenSpaceOverlay || !IsRootCanvas) return;
+        var screen = Runtime.Input.ScreenSize;
+        float scale = ScaleFactor;
+        var size = screen / scale;
+        if (rect.SizeDelta != size) rect.SizeDelta = size;
+        // Written only on a change: each write re-dirties the whole tree's world matrices.
+        var position = new Vector3(rect.Pivot * screen, 0f);
+        if (rect.Rotation != Quaternion.Identity) rect.Rotation = Quaternion.Identity;
+        if (rect.Position != position) rect.Position = position;
+        var localScale = new Vector3(scale);
+        if (rect.LocalScale != localScale) rect.LocalScale = localScale;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Platform.Cameras;
+using Platform.Core;
+using Platform.Input;
+
+namespace Platform.UI;
+
+/// <summary>
+/// The enabled canvases of a runtime and, after each <see cref="Refresh"/>, the list of graphics in draw order:
+/// root canvases by sorting order then hierarchy order, and inside a canvas depth first, so later items are drawn
+/// on top. The same list answers which graphic the pointer hits. Refreshing allocates nothing once the list has grown.
+/// </summary>
+public sealed class UIRegistry : IFrameSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sortedRoots = new();
+    private readonly List<UIDrawItem> _items = new();
+    private float _screenHeight;
+
+    public UIRegistry(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The root canvases in draw order, as of the last refresh.</summary>
+    public IReadOnlyList<Canvas> SortedCanvases => _sortedRoots;
+
+    /// <summary>The graphics to draw, in order, as of the last <see cref="Refresh"/>; the host refreshes after each frame.</summary>
+    public ReadOnlySpan<UIDrawItem> DrawItems => CollectionsMarshal.AsSpan(_items);
+
+    /// <summary>
+    /// Lays out every enabled canvas for the current screen size and rebuilds <see cref="DrawItems"/>. The event system
+    /// runs it before dispatching pointer events; the host runs it after the frame, before drawing.
+    /// </summary>
+    public void Refresh()
+    {
+        _screenHeight = _runtime.Input.ScreenSize.Y;
+        SortRoots();
+        _items.Clear();
+        for (int i = 0; i < _sortedRoots.Count; i++)
+        {
+            var canvas = _sortedRoots[i];
+            canvas.UpdateRootLayout();
+            Walk(canvas.Transform, canvas, 1f, true);
+        }
+    }
+
+    /// <summary>
+    /// The topmost raycast-target graphic under a screen point (pixels, top-left origin, y down), using the last
+    /// refresh: screen overlay canvases first, topmost first; then world-space canvases, nearest along the ray.
+    /// </summary>
+    public bool Raycast(Vector2 screenPoint, out Graphic? hit)
+    {
+        var items = DrawItems;
+        var origin = new Vector3(screenPoint, -1f);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref items[i];
+            if (!item.IsRaycastTarget || item.IsWorldSpace) continue;
+            if (!item.Intersects(origin, Vector3.UnitZ, out _)) continue;
+            hit = item.Graphic;
+            return true;
+        }
+
+        hit = null;
+        float nearest = float.PositiveInfinity;
+        Camera? rayCamera = null;
+        var ray = default(Mathematics.Ray);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref items[i];
+            if (!item.IsRaycastTarget || !item.IsWorldSpace) continue;
+            var camera = item.Canvas.EventCamera;
+            if (camera == null) continue;
+            if (camera != rayCamera)
+            {
+                rayCamera = camera;
+                ray = camera.ScreenPointToRay(screenPoint);
+            }
+            if (item.Intersects(ray.Origin, ray.Direction, out float distance) && distance < nearest)
+            {
+                nearest = distance;
+                hit = item.Graphic;
+            }
+        }
+        return hit != null;
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    // Insertion sort: stable, allocation-free and quick for the handful of canvases a game has.
+    private void SortRoots()
+    {
+        _sortedRoots.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsRootCanvas) continue;
+            int at = _sortedRoots.Count;
+            while (at > 0 && DrawsAfter(_sortedRoots[at - 1], canvas)) at--;
+            _sortedRoots.Insert(at, canvas);
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder > b.SortingOrder;
+        return HierarchyOrder.Compare(a.Transform, b.Transform) > 0;
+    }
+
+    private void Walk(Transform transform, Canvas root, float alpha, bool blocksRaycasts)
+    {
+        var obj = transform.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            switch (obj.GetComponentAt(i))
+            {
+                case Canvas nested when nested != root && !nested.IsActiveAndEnabled:
+                    return;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha *= group.Alpha;
+                    blocksRaycasts &= group.BlocksRaycasts;
+                    break;
+            }
+        }
+
+        if (transform is RectTransform rect)
+        {
+            rect.ApplyLayout();
+            for (int i = 0; i < obj.ComponentCount; i++)
+                if (obj.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic)
+                    AddItem(graphic, rect, root, alpha, blocksRaycasts);
+        }
+
+        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i), root, alpha, blocksRaycasts);
+    }
+
+    private void AddItem(Graphic graphic, RectTransform rect, Canvas root, float alpha, bool blocksRaycasts)
+    {
+        var r = rect.Rect;
+        var world = rect.LocalToWorld;
+        bool overlay = root.RenderMode == RenderMode.ScreenSpaceOverlay;
+        Vector3 Corner(float x, float y)
+        {
+            var p = Vector3.Transform(new Vector3(x, y, 0f), world);
+            return overlay ? new Vector3(p.X, _screenHeight - p.Y, 0f) : p;
+        }
+
+        var color = graphic.Color * graphic.Tint;
+        _items.Add(new UIDrawItem(
+            graphic,
+            root,
+            Corner(r.X, r.Y),
+            Corner(r.X, r.Y + r.Height),
+            Corner(r.X + r.Width, r.Y + r.Height),
+            Corner(r.X + r.Width, r.Y),
+            color.WithAlpha(color.A * alpha),
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            graphic.RaycastTarget && blocksRaycasts));
+    }
+}
