@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Mathematics;
 
 namespace Desktop;
 
@@ -31,6 +32,16 @@ public static class Conversion
 
     /// <summary>An engine row-vector matrix as a GL matrix in Raylib's column-vector layout.</summary>
     public static Matrix4x4 ToRaylib(Matrix4x4 engine) => Matrix4x4.Transpose(ToGl(engine));
+
+    /// <summary>An engine colour (linear floats) as Raylib's 8-bit colour, clamped to 0..1 per channel.</summary>
+    public static Raylib_cs.Color ToRaylib(Color color) =>
+        new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+
+    public static Vector4 ToVector4(Color color) => new(color.R, color.G, color.B, color.A);
+
+    public static Vector3 ToVector3(Color color) => new(color.R, color.G, color.B);
+
+    private static byte ToByte(float channel) => (byte)(MathUtil.Clamp01(float.IsNaN(channel) ? 0f : channel) * 255f + 0.5f);
 
     /// <summary>Copies engine triangles (three indices each) into <paramref name="gl"/> with every triangle reversed.</summary>
     public static void ReverseWinding(ReadOnlySpan<int> engine, Span<ushort> gl)

@@ -1,37 +1,60 @@
 using System.Numerics;
 using Desktop.Text;
+using Platform.Cameras;
 using Platform.Core;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Desktop.Drawing;
 
-/// <summary>Draws one frame of the runtime's loaded scenes: the world passes, then the screen passes.</summary>
+/// <summary>
+/// Draws one frame of the runtime: through the main camera the meshes, lines and particles, then the world texts,
+/// then the screen UI. Owns the GPU resources of the passes.
+/// </summary>
 public sealed class FrameRenderer : IDisposable
 {
-    private static readonly Color Background = new(24, 28, 40, 255);
+    private static readonly Color NoCameraBackground = new(24, 28, 40, 255);
 
     private readonly Runtime _runtime;
     private readonly TextPainter _text;
+    private readonly CameraView _view = new();
+    private readonly MeshPass _meshes;
+    private readonly ParticlePass _particles = new();
+    private readonly WorldTextPass _worldTexts;
 
     public FrameRenderer(Runtime runtime, TextPainter text)
     {
         _runtime = runtime;
         _text = text;
+        _meshes = new MeshPass(runtime.Log);
+        _worldTexts = new WorldTextPass(text);
     }
 
-    /// <summary>Draws the frame into the current back buffer; called once per frame after the runtime's tick.</summary>
+    /// <summary>Draws the frame into the back buffer; once per frame, after the runtime's tick.</summary>
     public void Draw(int width, int height)
     {
-        Raylib.ClearBackground(Background);
-        string title = WindowHostTitle;
-        Vector2 size = _text.Measure(title, 40);
-        _text.Draw(title, new Vector2((width - size.X) / 2, height / 3f), 40, Color.RayWhite);
-        _ = _runtime;
-    }
+        Camera? camera = _runtime.Cameras.Main;
+        RenderRegistry registry = _runtime.Rendering;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(NoCameraBackground);
+            _text.Draw("no main camera", new Vector2(width / 2f, height / 2f), 20, Color.LightGray, 0.5f, 0.5f);
+            return;
+        }
 
-    private const string WindowHostTitle = "Bumper Siege";
+        Raylib.ClearBackground(Conversion.ToRaylib(camera.BackgroundColor));
+        _view.Update(camera, width, height);
+        _view.Begin();
+        _meshes.Draw(registry, _view);
+        LinePass.Draw(registry, _view);
+        _particles.Draw(registry, _view);
+        CameraView.End();
+        _worldTexts.Draw(registry, camera);
+    }
 
     public void Dispose()
     {
+        _meshes.Dispose();
+        _particles.Dispose();
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineMesh = Platform.Rendering.Mesh;
 
 namespace Desktop.Drawing;
 
 /// <summary>
-/// A mesh uploaded to the GPU in GL space: positions and normals mirrored, triangles reversed (see
+/// An engine mesh uploaded to the GPU in GL space: positions and normals mirrored, triangles reversed (see
 /// <see cref="Conversion"/>). Raylib indexes with 16 bits, so a mesh holds at most 65,535 vertices.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
@@ -15,42 +16,43 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public Mesh Mesh { get; private set; }
 
-    /// <summary>Uploads a mesh; null when it is empty or too large, with the reason in <paramref name="problem"/>.</summary>
-    public static GpuMesh? Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> triangles,
-        out string? problem)
+    /// <summary>Uploads <paramref name="source"/>; null when it is empty or too large, with the reason in <paramref name="problem"/>.</summary>
+    public static GpuMesh? Upload(EngineMesh source, out string? problem)
     {
-        problem = Check(positions.Length, normals.Length, triangles);
+        ReadOnlySpan<Vector3> positions = source.Vertices;
+        ReadOnlySpan<Vector3> normals = source.Normals;
+        ReadOnlySpan<Platform.Mathematics.Color> colors = source.Colors;
+        ReadOnlySpan<int> triangles = source.Triangles;
+        problem = positions.Length == 0 || triangles.Length < 3 ? "it has no triangles"
+            : positions.Length > MaximumVertices ? $"it has {positions.Length} vertices, more than {MaximumVertices}"
+            : null;
         if (problem != null) return null;
 
+        int count = positions.Length;
         var mesh = new Mesh
         {
-            VertexCount = positions.Length,
+            VertexCount = count,
             TriangleCount = triangles.Length / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(positions.Length * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(positions.Length * 3 * sizeof(float))),
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
             Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Length * sizeof(ushort))),
         };
-        var glPositions = new Span<Vector3>(mesh.Vertices, positions.Length);
-        var glNormals = new Span<Vector3>(mesh.Normals, positions.Length);
-        for (int i = 0; i < positions.Length; i++)
+        var glPositions = new Span<Vector3>(mesh.Vertices, count);
+        var glNormals = new Span<Vector3>(mesh.Normals, count);
+        for (int i = 0; i < count; i++)
         {
             glPositions[i] = Conversion.ToGl(positions[i]);
-            glNormals[i] = normals.Length == 0 ? Vector3.UnitY : Conversion.ToGl(normals[i]);
+            glNormals[i] = normals.Length == count ? Conversion.ToGl(normals[i]) : Vector3.UnitY;
+        }
+        if (colors.Length == count)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+            var glColors = new Span<Raylib_cs.Color>(mesh.Colors, count);
+            for (int i = 0; i < count; i++) glColors[i] = Conversion.ToRaylib(colors[i]);
         }
         Conversion.ReverseWinding(triangles, new Span<ushort>(mesh.Indices, triangles.Length));
         Raylib.UploadMesh(ref mesh, false);
         return new GpuMesh(mesh);
-    }
-
-    private static string? Check(int vertices, int normals, ReadOnlySpan<int> triangles)
-    {
-        if (vertices == 0 || triangles.Length < 3) return "it has no triangles";
-        if (vertices > MaximumVertices) return $"it has {vertices} vertices, more than {MaximumVertices}";
-        if (normals != 0 && normals != vertices) return $"it has {normals} normals for {vertices} vertices";
-        if (triangles.Length % 3 != 0) return $"its {triangles.Length} triangle indices are not a multiple of 3";
-        for (int i = 0; i < triangles.Length; i++)
-            if ((uint)triangles[i] >= (uint)vertices) return $"triangle index {triangles[i]} is past its {vertices} vertices";
-        return null;
     }
 
     public void Dispose()

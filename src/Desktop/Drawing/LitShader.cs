@@ -5,6 +5,7 @@ namespace Desktop.Drawing;
 
 /// <summary>
 /// The one shader of lit meshes: a directional light (lambert) over a sky/ground ambient, plus added emission.
+/// Vertex colours, when a mesh has them, tint the base colour (Raylib feeds white otherwise).
 /// The colour is set per draw; the light once per frame. Vectors are in GL space (see <see cref="Conversion"/>).
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
@@ -14,12 +15,15 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -28,6 +32,7 @@ public sealed unsafe class LitShader : IDisposable
         """
         #version 330
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform vec3 lightDirection;
@@ -40,7 +45,8 @@ public sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float lambert = max(dot(n, lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            finalColor = vec4(baseColor.rgb * (ambient + lightColor * lambert) + emission, baseColor.a);
+            vec4 albedo = baseColor * fragColor;
+            finalColor = vec4(albedo.rgb * (ambient + lightColor * lambert) + emission, albedo.a);
         }
         """;
 

@@ -1,13 +1,15 @@
 using Desktop.Drawing;
 using Desktop.Text;
 using Platform.Core;
+using Platform.Input;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a Raylib window: one runtime frame and one drawn frame per loop, until the window closes, Esc is
-/// pressed, the game quits or --frames is reached. Focus and minimising are passed on to the runtime.
+/// pressed, the game quits or --frames is reached. Input comes from the mouse and keyboard, or from a replayed
+/// script. Focus and minimising are passed on to the runtime.
 /// </summary>
 public sealed class WindowHost
 {
@@ -18,13 +20,15 @@ public sealed class WindowHost
 
     private readonly Runtime _runtime;
     private readonly HostOptions _options;
+    private readonly ScriptedInputSource? _replay;
     private int _targetFrameRate;
     private bool _focused = true, _minimised;
 
-    public WindowHost(Runtime runtime, HostOptions options)
+    public WindowHost(Runtime runtime, HostOptions options, ScriptedInputSource? replay)
     {
         _runtime = runtime;
         _options = options;
+        _replay = replay;
     }
 
     /// <summary>Opens the window and runs the loop; returns the process exit code.</summary>
@@ -40,6 +44,7 @@ public sealed class WindowHost
         }
         FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
+        _runtime.Input.Source = _replay ?? (IInputSource)new RaylibInputSource();
 
         int exitCode = 0;
         using (var fonts = new FontCache(_runtime.Log))
@@ -50,6 +55,7 @@ public sealed class WindowHost
             {
                 ApplyFrameRate();
                 FollowWindowState();
+                if (_replay != null) _replay.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _runtime.Tick(_options.FrameDelta ?? Raylib.GetFrameTime());
                 frame++;
                 bool last = frame == _options.Frames;

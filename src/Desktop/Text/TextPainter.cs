@@ -5,39 +5,73 @@ using Raylib_cs;
 namespace Desktop.Text;
 
 /// <summary>
-/// Draws and measures strings with the <see cref="FontCache"/> at whole pixel sizes. Strings are encoded into one
-/// reused UTF-8 buffer, so drawing allocates nothing once the buffer has grown to the longest text.
+/// Draws and measures text with the <see cref="FontCache"/> at whole pixel sizes, line by line so each line can be
+/// aligned. Lines are encoded into one reused UTF-8 buffer, so drawing allocates nothing once it has grown.
 /// </summary>
 public sealed unsafe class TextPainter
 {
+    /// <summary>Distance between baselines as a multiple of the pixel size.</summary>
+    public const float LineSpacing = 1.2f;
+
     private readonly FontCache _fonts;
     private byte[] _utf8 = new byte[256];
 
     public TextPainter(FontCache fonts) => _fonts = fonts;
 
-    /// <summary>Size of <paramref name="text"/> in pixels at <paramref name="size"/> pixels (rounded to whole pixels).</summary>
-    public Vector2 Measure(string text, float size)
+    /// <summary>Width of the widest line and height of all lines, in pixels, at <paramref name="size"/> pixels.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         int pixels = FontCache.PixelSize(size);
         Font font = _fonts.Get(pixels);
-        fixed (byte* bytes = Encode(text))
-            return Raylib.MeasureTextEx(font, (sbyte*)bytes, pixels, Spacing(font, pixels));
+        float width = 0f;
+        int lines = 0;
+        foreach (ReadOnlySpan<char> line in text.EnumerateLines())
+        {
+            width = MathF.Max(width, MeasureLine(font, line, pixels));
+            lines++;
+        }
+        return new Vector2(width, LineHeight(pixels) * (lines - 1) + pixels);
     }
 
-    /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="topLeft"/> (snapped to pixels).</summary>
-    public void Draw(string text, Vector2 topLeft, float size, Color color)
+    /// <summary>
+    /// Draws <paramref name="text"/> so that the point (<paramref name="alignX"/>, <paramref name="alignY"/>) of its
+    /// box, in fractions from the top-left, lands on <paramref name="anchor"/>; each line is aligned by
+    /// <paramref name="alignX"/> too (0 left, 0.5 centred, 1 right). Positions are snapped to whole pixels.
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 anchor, float size, Color color, float alignX = 0f, float alignY = 0f)
     {
         int pixels = FontCache.PixelSize(size);
         Font font = _fonts.Get(pixels);
-        var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        fixed (byte* bytes = Encode(text))
-            Raylib.DrawTextEx(font, (sbyte*)bytes, at, pixels, Spacing(font, pixels), color);
+        Vector2 box = Measure(text, pixels);
+        float left = anchor.X - box.X * alignX;
+        float y = anchor.Y - box.Y * alignY;
+        float spacing = Spacing(font, pixels);
+        foreach (ReadOnlySpan<char> line in text.EnumerateLines())
+        {
+            if (!line.IsEmpty)
+            {
+                float width = MeasureLine(font, line, pixels);
+                var at = new Vector2(MathF.Round(left + (box.X - width) * alignX), MathF.Round(y));
+                fixed (byte* bytes = Encode(line))
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, at, pixels, spacing, color);
+            }
+            y += LineHeight(pixels);
+        }
+    }
+
+    private static float LineHeight(int pixels) => MathF.Round(pixels * LineSpacing);
+
+    private float MeasureLine(Font font, ReadOnlySpan<char> line, int pixels)
+    {
+        if (line.IsEmpty) return 0f;
+        fixed (byte* bytes = Encode(line))
+            return Raylib.MeasureTextEx(font, (sbyte*)bytes, pixels, Spacing(font, pixels)).X;
     }
 
     // The built-in font is 10 px and packed tight; it needs a pixel between glyphs, a TrueType face none.
     private static float Spacing(Font font, int pixels) => font.BaseSize == pixels ? 0f : MathF.Max(1f, pixels / 10f);
 
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
