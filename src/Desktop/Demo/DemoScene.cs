@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Tweening;
+using Platform.UI;
 
 namespace Desktop.Demo;
 
@@ -42,11 +43,73 @@ public static class DemoScene
         AddBurst(scene, new Vector3(2f, 2.4f, 0f));
         AddBorder(scene);
 
+        AddPanel(scene, cube.GetComponent<MeshRenderer>()!);
+
         var label = scene.CreateObject("Label");
         label.Transform.Position = new Vector3(-2f, 1.6f, 0f);
         var text = label.AddComponent<WorldText>();
         text.Text = "spinning";
         text.FontSize = 0.35f;
+    }
+
+    // A bottom panel whose button repaints the spinning cube through its property block.
+    private static void AddPanel(Scene scene, MeshRenderer cube)
+    {
+        var canvasObject = RectTransform.NewObject("Canvas");
+        scene.Add(canvasObject);
+        canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(540f, 960f);
+        scaler.MatchWidthOrHeight = 0.5f;
+
+        var panel = AddRect(canvasObject.Transform, "Panel", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 190f), new Vector2(0f, 95f));
+        panel.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.14f, 0.85f);
+
+        var title = AddRect(panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 50f), new Vector2(0f, -35f));
+        var titleText = title.AddComponent<UIText>();
+        titleText.Text = "Bumper Siege - engine demo";
+        titleText.FontSize = 26f;
+        titleText.Bold = true;
+        titleText.Color = Color.White;
+        titleText.Alignment = Platform.UI.TextAlignment.MiddleCenter;
+
+        var buttonObject = AddRect(panel.Transform, "Button", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(300f, 70f), new Vector2(0f, 65f));
+        var background = buttonObject.AddComponent<Image>();
+        background.Color = new Color(0.95f, 0.55f, 0.2f);
+        var button = buttonObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+
+        var caption = AddRect(buttonObject.Transform, "Caption", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var captionText = caption.AddComponent<UIText>();
+        captionText.Text = "Paint the cube";
+        captionText.FontSize = 24f;
+        captionText.Bold = true;
+        captionText.Color = Color.White;
+        captionText.Alignment = Platform.UI.TextAlignment.MiddleCenter;
+
+        Color[] paints = [new(0.2f, 0.6f, 1f), new(0.3f, 0.9f, 0.4f), new(0.95f, 0.85f, 0.2f), new(0.9f, 0.3f, 0.25f)];
+        int next = 0;
+        var block = new MaterialPropertyBlock();
+        button.OnClick.AddListener(() =>
+        {
+            block.SetColor(ShaderProperties.BaseColor, paints[next]);
+            cube.SetPropertyBlock(block);
+            captionText.Text = $"Painted {++next} time{(next == 1 ? "" : "s")}";
+            next %= paints.Length;
+            buttonObject.Transform.TweenPunchScale(new Vector3(0.12f), 0.3f);
+        });
+    }
+
+    private static SceneObject AddRect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 sizeDelta,
+        Vector2 anchoredPosition)
+    {
+        var obj = RectTransform.NewObject(name, parent);
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.SizeDelta = sizeDelta;
+        rect.AnchoredPosition = anchoredPosition;
+        return obj;
     }
 
     private static SceneObject AddPrimitive(Scene scene, PrimitiveType type, string name, Vector3 position, Color color)

@@ -3,6 +3,7 @@ using Desktop.Text;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.UI;
 using Raylib_cs;
 
 namespace Desktop.Drawing;
@@ -21,6 +22,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly MeshPass _meshes;
     private readonly ParticlePass _particles = new();
     private readonly WorldTextPass _worldTexts;
+    private readonly UiPass _ui;
 
     public FrameRenderer(Runtime runtime, TextPainter text)
     {
@@ -28,20 +30,24 @@ public sealed class FrameRenderer : IDisposable
         _text = text;
         _meshes = new MeshPass(runtime.Log);
         _worldTexts = new WorldTextPass(text);
+        _ui = new UiPass(text, runtime.Log);
     }
 
     /// <summary>Draws the frame into the back buffer; once per frame, after the runtime's tick.</summary>
     public void Draw(int width, int height)
     {
         Camera? camera = _runtime.Cameras.Main;
-        RenderRegistry registry = _runtime.Rendering;
-        if (camera == null)
-        {
-            Raylib.ClearBackground(NoCameraBackground);
-            _text.Draw("no main camera", new Vector2(width / 2f, height / 2f), 20, Color.LightGray, 0.5f, 0.5f);
-            return;
-        }
+        if (camera != null) DrawWorld(camera, width, height);
+        else Raylib.ClearBackground(NoCameraBackground);
 
+        UIRegistry? ui = _runtime.GetSystem<UIRegistry>();
+        if (ui != null) _ui.Draw(ui, camera);
+        else if (camera == null) _text.Draw("no main camera", new Vector2(width / 2f, height / 2f), 20, Color.LightGray, 0.5f, 0.5f);
+    }
+
+    private void DrawWorld(Camera camera, int width, int height)
+    {
+        RenderRegistry registry = _runtime.Rendering;
         Raylib.ClearBackground(Conversion.ToRaylib(camera.BackgroundColor));
         _view.Update(camera, width, height);
         _view.Begin();
@@ -56,5 +62,6 @@ public sealed class FrameRenderer : IDisposable
     {
         _meshes.Dispose();
         _particles.Dispose();
+        _ui.Dispose();
     }
 }

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Desktop.Text;
 
 /// <summary>
-/// The game's face rasterised once per pixel size in use, so text is always drawn at the size it was made for.
-/// Falls back to Raylib's built-in font, with one warning, when no TrueType file is found or loads.
+/// The game's face, regular and bold, rasterised once per pixel size in use, so text is always drawn at the size it
+/// was made for. Falls back to Raylib's built-in font, with one warning, when no TrueType file is found or loads.
 /// Needs the window's GL context.
 /// </summary>
 public sealed class FontCache : IDisposable
@@ -16,40 +16,41 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly int[] _codepoints = BuildCodepoints();
     private readonly Log _log;
-    private readonly string? _path;
+    private readonly string? _regularPath, _boldPath;
     private bool _warned;
 
     public FontCache(Log log)
     {
         _log = log;
-        _path = FontLocator.Find();
-        if (_path == null) WarnFallback($"no TrueType file for '{FontLocator.Pattern}' was found");
-        else _log.Info($"font: {_path}");
+        _boldPath = FontLocator.Find(bold: true);
+        _regularPath = FontLocator.Find(bold: false) ?? _boldPath;
+        _boldPath ??= _regularPath;
+        if (_regularPath == null) WarnFallback($"no TrueType file for '{FontLocator.Family}' was found");
+        else _log.Info($"font: {_regularPath}, bold {_boldPath}");
     }
 
-    /// <summary>True when text is drawn with the built-in bitmap font.</summary>
-    public bool IsFallback => _path == null;
-
     /// <summary>Rounds a requested size to the whole pixel size it is drawn at.</summary>
-    public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), MinimumSize, MaximumSize);
+    public static int PixelSize(float size) =>
+        float.IsFinite(size) ? Math.Clamp((int)MathF.Round(size), MinimumSize, MaximumSize) : MinimumSize;
 
-    /// <summary>The font rasterised at <paramref name="pixelSize"/>; loads it on first use (then allocation-free).</summary>
-    public Font Get(int pixelSize)
+    /// <summary>The face rasterised at <paramref name="pixelSize"/>; loads it on first use (then allocation-free).</summary>
+    public Font Get(int pixelSize, bool bold)
     {
         pixelSize = Math.Clamp(pixelSize, MinimumSize, MaximumSize);
-        if (_fonts.TryGetValue(pixelSize, out Font font)) return font;
-        font = Load(pixelSize);
-        _fonts.Add(pixelSize, font);
+        int key = bold ? -pixelSize : pixelSize;
+        if (_fonts.TryGetValue(key, out Font font)) return font;
+        font = Load(bold ? _boldPath : _regularPath, pixelSize);
+        _fonts.Add(key, font);
         return font;
     }
 
-    private Font Load(int pixelSize)
+    private Font Load(string? path, int pixelSize)
     {
-        if (_path == null) return Raylib.GetFontDefault();
-        Font font = Raylib.LoadFontEx(_path, pixelSize, _codepoints, _codepoints.Length);
+        if (path == null) return Raylib.GetFontDefault();
+        Font font = Raylib.LoadFontEx(path, pixelSize, _codepoints, _codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
-            WarnFallback($"'{_path}' did not load at {pixelSize} px");
+            WarnFallback($"'{path}' did not load at {pixelSize} px");
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -76,9 +77,9 @@ public sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        int defaultTexture = (int)Raylib.GetFontDefault().Texture.Id;
+        uint builtIn = Raylib.GetFontDefault().Texture.Id;
         foreach (Font font in _fonts.Values)
-            if ((int)font.Texture.Id != defaultTexture) Raylib.UnloadFont(font);
+            if (font.Texture.Id != builtIn) Raylib.UnloadFont(font);
         _fonts.Clear();
     }
 }

@@ -2,31 +2,36 @@ using System.Diagnostics;
 
 namespace Desktop.Text;
 
-/// <summary>Finds the TrueType file of the game's face: fontconfig first, then the usual Debian and Fedora paths.</summary>
+/// <summary>Finds the TrueType files of the game's face: fontconfig first, then the usual Debian, Fedora and Arch paths.</summary>
 public static class FontLocator
 {
-    public const string Pattern = "DejaVu Sans:bold";
+    public const string Family = "DejaVu Sans";
 
-    private static readonly string[] KnownPaths =
+    private static readonly string[] Folders =
     {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/dejavu",
+        "/usr/share/fonts/dejavu-sans-fonts",
+        "/usr/share/fonts/TTF",
     };
 
-    /// <summary>The path of a readable .ttf file, or null when none is found.</summary>
-    public static string? Find()
+    public static string Pattern(bool bold) => bold ? Family + ":bold" : Family;
+
+    /// <summary>The path of a readable .ttf file of the regular or bold face, or null when none is found.</summary>
+    public static string? Find(bool bold)
     {
-        string? matched = AskFontconfig();
+        string? matched = AskFontconfig(Pattern(bold));
         if (matched != null && IsTrueType(matched)) return matched;
-        foreach (string path in KnownPaths)
+        string file = bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
+        foreach (string folder in Folders)
+        {
+            string path = Path.Combine(folder, file);
             if (File.Exists(path)) return path;
+        }
         return null;
     }
 
-    private static string? AskFontconfig()
+    private static string? AskFontconfig(string pattern)
     {
         try
         {
@@ -38,7 +43,7 @@ public static class FontLocator
             };
             start.ArgumentList.Add("-f");
             start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(Pattern);
+            start.ArgumentList.Add(pattern);
             using var process = Process.Start(start);
             if (process == null) return null;
             string output = process.StandardOutput.ReadToEnd().Trim();
