@@ -1,15 +1,14 @@
 namespace Platform.Core;
 
 /// <summary>
-/// Listeners held once each, called from a snapshot so that a listener may add or remove listeners (itself too)
-/// while it runs; the snapshot array is rebuilt only after a change, so steady invocations allocate nothing.
+/// Listeners held once each. Every change builds a new snapshot array and invocations walk the snapshot, so a
+/// listener may add or remove listeners (itself too) while it runs, the change taking effect from the next
+/// invocation, and invoking never allocates.
 /// </summary>
 public sealed class ListenerList<T> where T : class
 {
     private readonly List<T> _items = new();
     private T[] _snapshot = Array.Empty<T>();
-    private int _snapshotCount;
-    private bool _dirty;
 
     public int Count => _items.Count;
 
@@ -17,31 +16,25 @@ public sealed class ListenerList<T> where T : class
     {
         if (_items.Contains(listener)) return;
         _items.Add(listener);
-        _dirty = true;
+        _snapshot = _items.ToArray();
     }
 
     public void Remove(T listener)
     {
-        if (_items.Remove(listener)) _dirty = true;
+        if (_items.Remove(listener)) _snapshot = _items.ToArray();
     }
 
     public void Clear()
     {
         if (_items.Count == 0) return;
         _items.Clear();
-        _dirty = true;
+        _snapshot = Array.Empty<T>();
     }
 
-    /// <summary>The listeners as they are now; valid until the next change. Nested invocations get their own copy.</summary>
+    /// <summary>The listeners as they are now. The array is never changed afterwards; a change makes a new one.</summary>
     public T[] Snapshot(out int count)
     {
-        if (_dirty || _snapshot.Length < _items.Count)
-        {
-            _snapshot = _items.ToArray();
-            _snapshotCount = _snapshot.Length;
-            _dirty = false;
-        }
-        count = _snapshotCount;
+        count = _snapshot.Length;
         return _snapshot;
     }
 }

@@ -6,7 +6,7 @@ namespace Platform.UI;
 /// Fades and switches off a UI subtree as one: the effective alpha is the product of every enabled group from the
 /// element up to its canvas; interactable and blocks-raycasts hold only when every such group allows them.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Tweening.IAlphaTarget
 {
     [SceneData] private float _alpha = 1f;
 

@@ -8,7 +8,7 @@ namespace Platform.UI;
 /// <see cref="Canvas"/>. The drawn colour is <see cref="Color"/> times the <see cref="Tint"/> of a button or toggle
 /// times the alpha of the canvas groups above it.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Tweening.IColorTarget
 {
     [field: SceneData] public Color Color { get; set; } = Color.White;
 

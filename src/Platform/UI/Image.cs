@@ -3,7 +3,7 @@ using Platform.Core;
 namespace Platform.UI;
 
 /// <summary>A rectangle filled with a sprite or, without one, with its colour; optionally only partly filled.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Tweening.IFillTarget
 {
     [SceneData] private float _fillAmount = 1f;
 

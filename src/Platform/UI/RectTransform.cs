@@ -12,7 +12,7 @@ namespace Platform.UI;
 /// the anchored position at the next layout (each UI refresh, or any read of <see cref="AnchoredPosition"/>).
 /// Rotation and scale of the transform turn and scale the rectangle about its pivot.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, Tweening.IAnchoredTarget
 {
     [SceneData] private Vector2 _anchorMin = new(0.5f, 0.5f);
     [SceneData] private Vector2 _anchorMax = new(0.5f, 0.5f);

@@ -84,7 +84,7 @@ public class DrawListTests : IDisposable
         Assert.Equal(new Vector3(-2, 2, 10), item.TopLeft);
     }
 
-    [Fact(Skip = "Component.IsActiveAndEnabled boxes through Enum.HasFlag in unoptimised (Debug) code; enable once the core tests its state bits directly")]
+    [Fact]
     public void SteadyFramesWithPointerTrafficAllocateNothing()
     {
         var canvas = _ui.AddCanvas("Canvas");
