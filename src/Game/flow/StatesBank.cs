@@ -1,0 +1,12 @@
+using Game.Framework;
+
+namespace Game.Flow;
+
+/// <summary>The four top-level states of the game's state machine.</summary>
+public struct StatesBank
+{
+    public State? menuState;
+    public State? inGameState;
+    public State? winState;
+    public State? failState;
+}

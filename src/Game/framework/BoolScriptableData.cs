@@ -1,0 +1,3 @@
+namespace Game.Framework;
+
+public sealed class BoolScriptableData(string name) : ScriptableData<bool>(name);

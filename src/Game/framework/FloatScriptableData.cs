@@ -1,0 +1,3 @@
+namespace Game.Framework;
+
+public sealed class FloatScriptableData(string name) : ScriptableData<float>(name);

@@ -1,0 +1,3 @@
+namespace Game.Framework;
+
+public sealed class IntScriptableData(string name) : ScriptableData<int>(name);

@@ -1,0 +1,3 @@
+namespace Game.Framework;
+
+public sealed class JoystickData(string name) : ScriptableData<JoystickInput>(name);

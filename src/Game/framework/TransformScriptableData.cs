@@ -1,0 +1,3 @@
+namespace Game.Framework;
+
+public sealed class TransformScriptableData(string name) : ScriptableData<Platform.Core.Transform?>(name);

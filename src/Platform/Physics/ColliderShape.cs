@@ -1,0 +1,11 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Platform.Physics;
+
+/// <summary>The simulation's shape for one collider: its primitive placed in the body's frame, carrying the collider back.</summary>
+internal sealed class ColliderShape(Collider collider, RigidBodyShape primitive, JVector translation, JMatrix rotation)
+    : TransformedShape(primitive, translation, rotation)
+{
+    public Collider Collider { get; } = collider;
+}

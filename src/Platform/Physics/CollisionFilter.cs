@@ -1,0 +1,31 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// The world's broad- and narrow-phase filters: the layer matrix decides which pairs meet, and trigger pairs are
+/// recorded as overlaps and then dropped so they never push. The world steps single-threaded, so these run on the
+/// main thread.
+/// </summary>
+internal sealed class CollisionFilter(PhysicsWorld world, ContactTracker contacts) : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        return world.LayersCollide(a.Collider.SceneObject.Layer, b.Collider.SceneObject.Layer);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
+        var ca = a.Collider;
+        var cb = b.Collider;
+        if (!world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+        if (!ca.IsTrigger && !cb.IsTrigger) return true;
+        // Swept (predicted) contacts come with a negative depth: not an overlap yet.
+        if (penetration >= 0) contacts.RecordTrigger(ca, cb);
+        return false;
+    }
+}

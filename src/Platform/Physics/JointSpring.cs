@@ -1,0 +1,24 @@
+namespace Platform.Physics;
+
+/// <summary>
+/// A hinge spring: a torque of <see cref="Strength"/> × (target − angle) − <see cref="Damper"/> × angular speed about
+/// the hinge axis. See <see cref="HingeSpringDrive"/> for the units and how the torque is integrated.
+/// </summary>
+public struct JointSpring
+{
+    /// <summary>Torque per radian of angle error (N·m/rad).</summary>
+    public float Strength;
+
+    /// <summary>Opposing torque per radian per second of hinge speed (N·m·s/rad).</summary>
+    public float Damper;
+
+    /// <summary>Angle the spring pulls towards, in degrees.</summary>
+    public float TargetPosition;
+
+    public JointSpring(float strength, float damper, float targetPosition)
+    {
+        Strength = strength;
+        Damper = damper;
+        TargetPosition = targetPosition;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Platform.Core;
+
+namespace Platform.Physics;
+
+/// <summary>A sphere; under a non-uniform scale its radius follows the largest scale axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    [SceneData] private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (!IsUsableSize(value, nameof(Radius))) return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public override ColliderGeometry GetWorldGeometry() =>
+        new(ColliderKind.Sphere, WorldCenter, Transform.Rotation, Vector3.Zero, WorldRadius(AbsScale(Transform)), 0f);
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(Thick(WorldRadius(scale)));
+
+    private float WorldRadius(Vector3 scale) => _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+}

@@ -1,0 +1,46 @@
+using Game.Framework;
+using Platform.Core;
+using Platform.Services;
+
+namespace Game.Tests;
+
+/// <summary>
+/// A runtime over a fresh temporary data folder, set as the game's runtime, with a scene to build in and the log
+/// lines captured. Disposing deletes the folder.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame(string? dataPath = null, string version = "1.2.3")
+    {
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "bumper-tests-" + Guid.NewGuid().ToString("N"));
+        OwnsFolder = dataPath == null;
+        var log = new Log(echoToConsole: false);
+        log.LineWritten += (level, line) => Lines.Add((level, line));
+        Runtime = new Runtime(new RuntimeOptions { DataPath = DataPath, Seed = 1, RethrowComponentErrors = true, Log = log, Version = version });
+        GameRuntime.Current = Runtime;
+        Runtime.Scenes.Register("Test", _ => { });
+        Scene = Runtime.Scenes.LoadScene("Test");
+    }
+
+    public string DataPath { get; }
+    private bool OwnsFolder { get; }
+    public Runtime Runtime { get; }
+    public Scene Scene { get; }
+    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
+
+    /// <summary>Runs frames of <paramref name="delta"/> real seconds until <paramref name="seconds"/> have passed.</summary>
+    public void Run(float seconds, float delta = 0.02f)
+    {
+        int frames = (int)Math.Round(seconds / delta);
+        for (int i = 0; i < frames; i++) Runtime.Tick(delta);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Log.Dispose();
+        if (OwnsFolder && Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Platform.Physics;
+
+namespace Platform.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void TriggerEntersOncePerEntryAndExitsOnLeaving()
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Box("trigger", Vector3.Zero, new Vector3(2, 2, 0.5f));
+        trigger.IsTrigger = true;
+        var triggerLog = trigger.SceneObject.AddComponent<ContactLog>();
+        var ball = scene.Ball("ball", new Vector3(0, 0, 3), radius: 0.25f, gravity: false);
+        var ballLog = ball.SceneObject.AddComponent<ContactLog>();
+
+        ball.Velocity = new Vector3(0, 0, -5);
+        scene.Tick(60); // passes through once: z from 3 to -3
+        Assert.Equal(1, triggerLog.Count("TriggerEnter"));
+        Assert.Equal(1, triggerLog.Count("TriggerExit"));
+        Assert.True(triggerLog.Count("TriggerStay") >= 3);
+        Assert.Equal(triggerLog.Calls, ballLog.Calls);
+        Assert.Equal(-5f, ball.Velocity.Z, 0.01f); // a trigger never pushes
+        Assert.Equal("TriggerEnter", triggerLog.Calls[0]);
+        Assert.Equal("TriggerExit", triggerLog.Calls[^1]);
+
+        ball.Velocity = new Vector3(0, 0, 5);
+        scene.Tick(60);
+        Assert.Equal(2, triggerLog.Count("TriggerEnter"));
+        Assert.Equal(2, triggerLog.Count("TriggerExit"));
+    }
+
+    [Fact]
+    public void BallAsleepInsideATriggerStaysInside()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 6));
+        var trigger = scene.Box("trigger", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        trigger.IsTrigger = true;
+        var log = trigger.SceneObject.AddComponent<ContactLog>();
+        var ball = scene.Ball("ball", new Vector3(0, 0.6f, 0));
+
+        scene.Tick(250);
+
+        Assert.True(ball.IsSleeping);
+        Assert.Equal(1, log.Count("TriggerEnter"));
+        Assert.Equal(0, log.Count("TriggerExit"));
+        Assert.Equal("TriggerStay", log.Calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(false)] // disabled
+    [InlineData(true)]  // destroyed
+    public void ColliderRemovedWhileTouchingEndsTheContact(bool destroy)
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Box("trigger", Vector3.Zero, new Vector3(2, 2, 2));
+        trigger.IsTrigger = true;
+        var triggerLog = trigger.SceneObject.AddComponent<ContactLog>();
+        var ball = scene.Ball("ball", Vector3.Zero, gravity: false);
+        var ballLog = ball.SceneObject.AddComponent<ContactLog>();
+        scene.Tick(3);
+        Assert.Equal(1, triggerLog.Count("TriggerEnter"));
+
+        if (destroy) scene.Runtime.Destroy(ball.SceneObject);
+        else ball.SceneObject.GetComponent<SphereCollider>()!.Enabled = false;
+        scene.Tick(2);
+
+        Assert.Equal(1, triggerLog.Count("TriggerExit"));
+        Assert.Equal("TriggerExit", triggerLog.Calls[^1]);
+        Assert.Equal(destroy ? 0 : 1, ballLog.Count("TriggerExit")); // a destroyed object's components hear nothing
+    }
+
+    [Fact]
+    public void DisabledHandlersGetNoCalls()
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Box("trigger", Vector3.Zero, new Vector3(2, 2, 2));
+        trigger.IsTrigger = true;
+        var log = trigger.SceneObject.AddComponent<ContactLog>();
+        log.Enabled = false;
+        scene.Ball("ball", Vector3.Zero, gravity: false);
+        scene.Tick(3);
+        Assert.Empty(log.Calls);
+    }
+
+    public static TheoryData<Vector3, Vector3> Impacts => new()
+    {
+        // ball velocity, the box's outward face normal the ball hits
+        { new Vector3(0, -6, 0), Vector3.UnitY },
+        { new Vector3(0, 0, -8), Vector3.UnitZ },
+        { new Vector3(7, 0, 0), -Vector3.UnitX },
+    };
+
+    [Theory]
+    [MemberData(nameof(Impacts))]
+    public void CollisionEnterCarriesTheImpactNormalAndRelativeVelocity(Vector3 velocity, Vector3 faceNormal)
+    {
+        using var scene = new PhysicsScene();
+        var box = scene.Box("box", Vector3.Zero, new Vector3(2, 2, 2));
+        var boxLog = box.SceneObject.AddComponent<ContactLog>();
+        var ball = scene.Ball("ball", faceNormal * 2.2f, radius: 0.5f, gravity: false);
+        var ballLog = ball.SceneObject.AddComponent<ContactLog>();
+        ball.Velocity = velocity;
+
+        scene.Tick(15);
+
+        var enter = Assert.Single(boxLog.Collisions, c => c.Call == "CollisionEnter");
+        Assert.Same(ball.SceneObject.GetComponent<SphereCollider>(), enter.Other);
+        AssertClose(faceNormal, enter.Normal, 0.02f);           // from the box towards the ball
+        AssertClose(velocity, enter.RelativeVelocity, 0.05f);   // ball minus box, before the impact was resolved
+        Assert.InRange(enter.ContactCount, 1, 4);
+
+        var seenByBall = Assert.Single(ballLog.Collisions, c => c.Call == "CollisionEnter");
+        AssertClose(-faceNormal, seenByBall.Normal, 0.02f);
+        AssertClose(-velocity, seenByBall.RelativeVelocity, 0.05f);
+    }
+
+    [Fact]
+    public void CollisionStaysWhileRestingAndExitsWhenLifted()
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 6));
+        var log = floor.SceneObject.AddComponent<ContactLog>();
+        var ball = scene.Ball("ball", new Vector3(0, 0.6f, 0));
+        scene.Tick(30);
+        Assert.Equal(1, log.Count("CollisionEnter"));
+        Assert.True(log.Count("CollisionStay") > 20);
+
+        ball.Transform.Position = new Vector3(0, 4, 0);
+        scene.Tick(2);
+        Assert.Equal(1, log.Count("CollisionExit"));
+        Assert.Equal(0, log.Collisions[^1].ContactCount);
+    }
+
+    [Fact]
+    public void ContactsReachTheBodyObjectOfAChildCollider()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 6));
+        var root = scene.Scene.CreateObject("body");
+        root.Transform.Position = new Vector3(0, 2, 0);
+        var rootLog = root.AddComponent<ContactLog>();
+        var body = root.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation; // the off-centre sphere would tip the body over
+        var child = scene.Scene.CreateObject("shape", root.Transform);
+        child.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        var childLog = child.AddComponent<ContactLog>();
+        var sphere = child.AddComponent<SphereCollider>();
+        sphere.Radius = 0.25f;
+
+        scene.Tick(100);
+
+        Assert.Same(body, sphere.AttachedRigidbody);
+        Assert.Equal(1, rootLog.Count("CollisionEnter"));
+        Assert.Equal(1, childLog.Count("CollisionEnter"));
+        Assert.InRange(root.Transform.Position.Y, 0.7f, 0.8f); // the child's sphere rests on the floor
+    }
+
+    [Fact]
+    public void KinematicBodyEnteringAStaticTriggerIsReported()
+    {
+        using var scene = new PhysicsScene();
+        var line = scene.Box("line", Vector3.Zero, new Vector3(10, 1, 0.2f));
+        line.IsTrigger = true;
+        var log = line.SceneObject.AddComponent<ContactLog>();
+        var walker = scene.Ball("walker", new Vector3(0, 0, 2));
+        walker.IsKinematic = true;
+
+        for (int i = 0; i < 40; i++)
+        {
+            walker.Transform.Position -= new Vector3(0, 0, 0.1f);
+            scene.Tick();
+        }
+
+        Assert.Equal(1, log.Count("TriggerEnter"));
+        Assert.Equal(1, log.Count("TriggerExit"));
+    }
+
+    [Fact]
+    public void HandlerErrorsAreLoggedAndTheOthersStillHearTheContact()
+    {
+        using var scene = new PhysicsScene();
+        scene.Runtime.RethrowComponentErrors = false;
+        var trigger = scene.Box("trigger", Vector3.Zero, new Vector3(2, 2, 2));
+        trigger.IsTrigger = true;
+        trigger.SceneObject.AddComponent<ThrowingHandler>();
+        var log = trigger.SceneObject.AddComponent<ContactLog>();
+        scene.Ball("ball", Vector3.Zero, gravity: false);
+
+        scene.Tick();
+
+        Assert.Equal(1, log.Count("TriggerEnter"));
+        Assert.Contains(scene.Log.Lines, l => l.Line.Contains("contact handler failed"));
+    }
+
+    private sealed class ThrowingHandler : Platform.Core.Component, ITriggerHandler
+    {
+        public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("contact handler failed");
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance * MathF.Max(1f, expected.Length()), $"expected {expected}, got {actual}");
+}

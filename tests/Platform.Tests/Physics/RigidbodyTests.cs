@@ -1,0 +1,142 @@
+using System.Numerics;
+using Platform.Physics;
+
+namespace Platform.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // a flat tile
+    public void BallFallingOntoABoxComesToRestOnTop(float thickness)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("floor", new Vector3(0, -thickness / 2, 0), new Vector3(6, thickness, 6));
+        var ball = scene.Ball("ball", new Vector3(0.3f, 3, -0.2f));
+
+        scene.Tick(150);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.48f, 0.52f);
+        Assert.InRange(ball.Velocity.Length(), 0f, 0.05f);
+        Assert.Equal(0.3f, ball.Transform.Position.X, 0.05f);
+        Assert.Equal(ball.Position, ball.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 0.2f)]
+    [InlineData(ForceMode.Impulse, 5f)]
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void ForceModesChangeVelocityByTheirOwnRule(ForceMode mode, float expectedSpeed)
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball("ball", Vector3.Zero, gravity: false);
+        ball.Mass = 2f;
+        ball.Drag = 0f;
+        scene.Tick();
+
+        ball.AddForce(new Vector3(10, 0, 0), mode);
+        scene.Tick();
+
+        Assert.Equal(expectedSpeed, ball.Velocity.X, 0.002f);
+    }
+
+    [Fact]
+    public void KinematicBodySwitchedToDynamicKeepsItsPlaceThenFalls()
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball("ball", new Vector3(1, 5, 2));
+        ball.IsKinematic = true;
+        scene.Tick(20);
+        Assert.Equal(new Vector3(1, 5, 2), ball.Transform.Position);
+
+        ball.Transform.Position = new Vector3(1, 4, 2); // moved like a tween would
+        scene.Tick();
+        ball.IsKinematic = false;
+        Assert.Equal(new Vector3(1, 4, 2), ball.Position);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+
+        scene.Tick(10);
+        Assert.True(ball.Transform.Position.Y < 3.9f);
+        Assert.Equal(1f, ball.Transform.Position.X, 0.001f);
+
+        ball.IsKinematic = true;
+        var held = ball.Transform.Position;
+        scene.Tick(10);
+        Assert.Equal(held, ball.Transform.Position);
+    }
+
+    [Fact]
+    public void KinematicBodyMovedByItsTransformPushesADynamicOne()
+    {
+        using var scene = new PhysicsScene();
+        var pusher = scene.Box("pusher", new Vector3(-2, 0, 0), Vector3.One);
+        var body = pusher.SceneObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var ball = scene.Ball("ball", new Vector3(0, 0, 0), gravity: false);
+
+        for (int i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.1f, 0, 0);
+            scene.Tick();
+        }
+
+        Assert.Equal(3f, pusher.Transform.Position.X, 0.001f);
+        Assert.True(ball.Transform.Position.X > 3.4f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void MovePositionCarriesAKinematicBodyAndItsTransform()
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball("ball", Vector3.Zero);
+        ball.IsKinematic = true;
+        scene.Tick();
+
+        ball.MovePosition(new Vector3(0.5f, 0, 0));
+        scene.Tick();
+
+        Assert.Equal(0.5f, ball.Transform.Position.X, 0.001f);
+        Assert.Equal(0.5f, ball.Position.X, 0.001f);
+    }
+
+    [Fact]
+    public void FrozenAxesAreNotMovedByGravityOrForces()
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball("ball", new Vector3(0, 2, 0));
+        ball.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        ball.AddForce(new Vector3(0, 5, 3), ForceMode.VelocityChange);
+
+        scene.Tick(25);
+
+        Assert.Equal(2f, ball.Transform.Position.Y, 0.001f);
+        Assert.Equal(1.5f, ball.Transform.Position.Z, 0.02f);
+    }
+
+    [Fact]
+    public void TransformMovedByHandTeleportsADynamicBody()
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball("ball", Vector3.Zero, gravity: false);
+        scene.Tick();
+        ball.Transform.Position = new Vector3(10, 0, 0);
+        scene.Tick();
+        Assert.Equal(10f, ball.Position.X, 0.001f);
+    }
+
+    [Fact]
+    public void BadValuesAreRefusedWithAWarning()
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball("ball", Vector3.Zero);
+        ball.Mass = -1f;
+        ball.Velocity = new Vector3(float.NaN, 0, 0);
+        scene.World.Step(0f);
+
+        Assert.Equal(1f, ball.Mass);
+        Assert.Equal(3, scene.Log.Warnings.Count);
+        scene.Tick();
+        Assert.True(float.IsFinite(ball.Transform.Position.X));
+    }
+}
