@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
@@ -31,14 +32,17 @@ public static class DemoScene
         floor.Transform.LocalScale = new Vector3(0.6f, 1f, 0.7f);
 
         var cube = AddPrimitive(scene, PrimitiveType.Cube, "Cube", new Vector3(-2f, 0.6f, 0f), new Color(0.9f, 0.3f, 0.25f));
+        cube.AddComponent<BoxCollider>();
         cube.Transform.TweenRotate(new Vector3(0f, 360f, 0f), 4f).SetRelative().SetEase(Ease.Linear).SetLoops(-1);
 
         var sphere = AddPrimitive(scene, PrimitiveType.Sphere, "Sphere", new Vector3(0f, 0.5f, 0f), new Color(0.95f, 0.8f, 0.2f));
+        sphere.AddComponent<SphereCollider>();
         sphere.Transform.TweenMoveBy(new Vector3(0f, 1.2f, 0f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         AddPrimitive(scene, PrimitiveType.Cylinder, "Cylinder", new Vector3(2f, 1f, 0f), new Color(0.3f, 0.8f, 0.45f));
         var capsule = AddPrimitive(scene, PrimitiveType.Capsule, "Capsule", new Vector3(0f, 1f, 3f), new Color(0.6f, 0.4f, 0.9f));
         capsule.GetComponent<MeshRenderer>()!.Material!.Emission = new Color(0.15f, 0.05f, 0.3f);
+        capsule.AddComponent<CapsuleCollider>();
 
         AddBurst(scene, new Vector3(2f, 2.4f, 0f));
         AddBorder(scene);

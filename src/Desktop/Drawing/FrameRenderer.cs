@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace Desktop.Drawing;
 
 /// <summary>
-/// Draws one frame of the runtime: through the main camera the meshes, lines and particles, then the world texts,
-/// then the screen UI. Owns the GPU resources of the passes.
+/// Draws one frame of the runtime: through the main camera the meshes, lines, particles and (on request) collider
+/// outlines, then the world texts, then the UI. Owns the GPU resources of the passes.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -33,6 +33,9 @@ public sealed class FrameRenderer : IDisposable
         _ui = new UiPass(text, runtime.Log);
     }
 
+    /// <summary>Draws the collider outlines over the scene (F1).</summary>
+    public bool ShowColliders { get; set; }
+
     /// <summary>Draws the frame into the back buffer; once per frame, after the runtime's tick.</summary>
     public void Draw(int width, int height)
     {
@@ -54,6 +57,7 @@ public sealed class FrameRenderer : IDisposable
         _meshes.Draw(registry, _view);
         LinePass.Draw(registry, _view);
         _particles.Draw(registry, _view);
+        if (ShowColliders) ColliderOutlinePass.Draw(_runtime);
         CameraView.End();
         _worldTexts.Draw(registry, camera);
     }

@@ -57,6 +57,7 @@ public sealed class WindowHost
                 FollowWindowState();
                 if (_replay != null) _replay.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _runtime.Tick(_options.FrameDelta ?? Raylib.GetFrameTime());
+                HandleHostKeys(renderer);
                 frame++;
                 bool last = frame == _options.Frames;
 
@@ -81,6 +82,13 @@ public sealed class WindowHost
         if (screenHeight <= 0 || screenHeight >= DefaultHeight) return;
         int height = Math.Max(320, screenHeight - 80);
         Raylib.SetWindowSize(height * DefaultWidth / DefaultHeight, height);
+    }
+
+    // Keys of the host itself, read from the window even while a script replays the game's input.
+    private void HandleHostKeys(FrameRenderer renderer)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) renderer.ShowColliders = !renderer.ShowColliders;
+        if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.Settings.Save();
     }
 
     private void ApplyFrameRate()
