@@ -1,5 +1,6 @@
 using Desktop.Demo;
 using Desktop.Hosting;
+using Game.Scenes;
 using Platform.Core;
 using Platform.Input;
 
@@ -36,8 +37,15 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
         });
         ScriptedInputSource? replay = script == null ? null : ParseScript(script, runtime);
-        DemoScene.Register(runtime.Scenes);
-        runtime.Scenes.LoadScene(DemoScene.Name);
+        if (options.Demo)
+        {
+            DemoScene.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(DemoScene.Name);
+        }
+        else
+        {
+            GameScenes.Start(runtime);
+        }
 
         return options.Headless
             ? new HeadlessHost(runtime, options, replay).Run()

@@ -9,7 +9,10 @@ using Platform.UI;
 
 namespace Desktop.Demo;
 
-/// <summary>A small scene that shows what the window draws, until the game's own scenes are registered.</summary>
+/// <summary>
+/// A small scene (run with --demo) that shows every drawing pass at work: lit primitives, a running tween, a particle
+/// burst, lines, a world text, colliders for F1 and a UI panel whose button repaints the cube.
+/// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";

@@ -20,6 +20,7 @@ public sealed class HostOptions
           --input FILE       replay a script of timed pointer and key events
           --headless         run the --frames without a window, as fast as possible, at the fixed --dt
                              (1/65 s unless given)
+          --demo             open the engine's demo scene instead of the game
           --help             show this text
 
         Values may follow the option or be joined to it with '=' (--frames=120).
@@ -32,6 +33,7 @@ public sealed class HostOptions
     public float? FixedDelta { get; private init; }
     public string? InputPath { get; private init; }
     public bool Headless { get; private init; }
+    public bool Demo { get; private init; }
     public bool ShowHelp { get; private init; }
 
     /// <summary>Seconds each frame advances: the --dt value, else 1/65 headless, else null (the real frame time).</summary>
@@ -44,7 +46,7 @@ public sealed class HostOptions
         int? frames = null, seed = null;
         float? delta = null;
         string? screenshot = null, dataDir = null, input = null;
-        bool headless = false, help = false;
+        bool headless = false, demo = false, help = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -65,6 +67,9 @@ public sealed class HostOptions
                     continue;
                 case "--headless":
                     headless = true;
+                    continue;
+                case "--demo":
+                    demo = true;
                     continue;
                 case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input":
                     break;
@@ -151,6 +156,7 @@ public sealed class HostOptions
             FixedDelta = delta,
             InputPath = input,
             Headless = headless,
+            Demo = demo,
             ShowHelp = help,
         };
         error = null;

@@ -10,6 +10,7 @@ public class HostOptionsTests
         Assert.True(HostOptions.TryParse([], out var options, out var error));
         Assert.Null(error);
         Assert.False(options.Headless);
+        Assert.False(options.Demo);
         Assert.Null(options.Frames);
         Assert.Null(options.FrameDelta);
     }
@@ -20,7 +21,7 @@ public class HostOptionsTests
         string[] args =
         [
             "--frames", "120", "--screenshot=out/ci.png", "--data-dir", "/tmp/d", "--seed", "-7",
-            "--dt=0.0153846", "--input", "play.txt",
+            "--dt=0.0153846", "--input", "play.txt", "--demo",
         ];
         Assert.True(HostOptions.TryParse(args, out var options, out _));
         Assert.Equal(120, options.Frames);
@@ -29,6 +30,7 @@ public class HostOptionsTests
         Assert.Equal(-7, options.Seed);
         Assert.Equal(0.0153846f, options.FrameDelta);
         Assert.Equal("play.txt", options.InputPath);
+        Assert.True(options.Demo);
     }
 
     [Theory]
