@@ -34,6 +34,11 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs the loop; returns the process exit code.</summary>
     public int Run()
     {
+        if (!DisplayProbe.CanOpenWindow(out string? problem))
+        {
+            _runtime.Log.Error($"[ERROR] window: {problem}; run under Xvfb or use --headless");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
