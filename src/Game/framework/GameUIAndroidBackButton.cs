@@ -1,8 +1,12 @@
 using Platform.Core;
+using Platform.Input;
 
 namespace Game.Framework;
 
-/// <summary>The back-button handler; its handling is switched on and off by the game's states.</summary>
+/// <summary>
+/// The back button (Escape on a desktop): while enabled, a press leaves the game. The game's states switch the
+/// handling on and off.
+/// </summary>
 public sealed class GameUIAndroidBackButton : Component
 {
     private static GameUIAndroidBackButton? m_instance;
@@ -14,6 +18,12 @@ public sealed class GameUIAndroidBackButton : Component
     protected override void OnDestroy()
     {
         if (m_instance == this) m_instance = null;
+    }
+
+    /// <summary>Every frame: a back press quits the application.</summary>
+    protected override void Update()
+    {
+        if (Runtime.Input.GetKeyDown(Key.Escape)) Runtime.Quit();
     }
 
     /// <summary>Enables or disables the handler; without a handler in the scenes nothing happens.</summary>

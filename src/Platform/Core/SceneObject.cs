@@ -32,6 +32,8 @@ public sealed class SceneObject
     /// <summary>Creates an object whose transform is of a derived kind (a rect transform for UI).</summary>
     public SceneObject(string name, Transform transform)
     {
+        if (transform._owner != null)
+            throw new ArgumentException($"The transform of '{transform._owner.Name}' cannot be given to '{name}'; use AddChild or SetParent to make a child.", nameof(transform));
         Name = name;
         Transform = transform;
         transform._owner = this;

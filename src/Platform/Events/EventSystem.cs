@@ -33,9 +33,10 @@ public sealed class EventSystem : IFrameSystem
     {
         _runtime = runtime;
         _ = runtime.Input;
+        WorldRaycaster = runtime.SharedPhysics;
     }
 
-    /// <summary>Finds world objects under the pointer; physics registers one. Without one, only UI gets events.</summary>
+    /// <summary>Finds world objects under the pointer: the shared physics world unless replaced; null for UI only.</summary>
     public IWorldPointerRaycaster? WorldRaycaster { get; set; }
 
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>

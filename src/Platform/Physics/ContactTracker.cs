@@ -267,7 +267,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < receiver.ComponentCount; i++)
         {
             var component = receiver.GetComponentAt(i);
-            if (component is not ITriggerHandler handler || !component.IsActiveAndEnabled) continue;
+            if (component is not ITriggerHandler handler || !IsEnabled(component)) continue;
             try
             {
                 switch (phase)
@@ -296,7 +296,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < receiver.ComponentCount; i++)
         {
             var component = receiver.GetComponentAt(i);
-            if (component is not ICollisionHandler handler || !component.IsActiveAndEnabled) continue;
+            if (component is not ICollisionHandler handler || !IsEnabled(component)) continue;
             try
             {
                 switch (phase)
@@ -312,4 +312,7 @@ internal sealed class ContactTracker
             }
         }
     }
+
+    /// <summary>Same as <see cref="Component.IsActiveAndEnabled"/> without Enum.HasFlag, which boxes in unoptimised builds.</summary>
+    private static bool IsEnabled(Component component) => (component._state & ComponentState.Enabled) != 0;
 }

@@ -115,10 +115,10 @@ public sealed class HingeJoint : Component
     /// <summary>Per step (fixed clock): makes the simulation's joint once both bodies are in the world.</summary>
     internal void EnsureJoint(PhysicsWorld world)
     {
-        var own = SceneObject.GetComponent<Rigidbody>();
-        if (own == null || own.World != world)
+        var own = OwnBody(world);
+        if (own == null)
         {
-            if (own == null) ReportSetupOnce("needs a Rigidbody on its object; it does nothing until one is enabled.");
+            ReportSetupOnce("needs an enabled Rigidbody on its object; it does nothing until there is one.");
             DestroyJoint();
             return;
         }
@@ -149,6 +149,14 @@ public sealed class HingeJoint : Component
         _reference = Quaternion.Inverse(q2) * q1;
         _localAxis = Vector3.Transform(worldAxis, inverse1);
         _localAnchor = Vector3.Transform(worldAnchor - (Vector3)body.Position, inverse1);
+    }
+
+    private Rigidbody? OwnBody(PhysicsWorld world)
+    {
+        var obj = SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.GetComponentAt(i) is Rigidbody r && r.World == world) return r;
+        return null;
     }
 
     /// <summary>The world is about to drop <paramref name="body"/>; the joint goes with it and is re-made later.</summary>

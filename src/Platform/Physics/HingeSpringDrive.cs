@@ -4,7 +4,7 @@ namespace Platform.Physics;
 /// The one place where a hinge spring's numbers become motion. Strength is a torque per radian of angle error and
 /// the damper a torque per radian per second, acting on the hinge's moment of inertia about its axis (taken about the
 /// anchor), so scene values such as strength 10000 and damper 150 swing a 1 kg, 2 m flipper from 0° to 50° in
-/// a few hundredths of a second and hold it there.
+/// under 0.1 s, with little overshoot, and hold it there.
 /// <para>An explicit torque of that stiffness explodes at a 0.02 s step, so the spring is integrated implicitly once
 /// per sub-step: the new hinge speed ω' solves ω' = ω + h·(k·(θt − θ − h·ω') − c·ω')/I, which is stable for any
 /// strength and step.</para>

@@ -5,6 +5,7 @@ using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Platform.Core;
+using Platform.Events;
 using Platform.Mathematics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -20,7 +21,7 @@ namespace Platform.Physics;
 /// contact calls (<see cref="ITriggerHandler"/>, <see cref="ICollisionHandler"/>) on the calling thread.</para>
 /// <para>The layer collision matrix lives on each world; a local world starts with a copy of the shared world's.</para>
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IWorldPointerRaycaster
 {
     private const int SubstepCount = 4;
 
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld
     private int _rayLayerMask;
     private bool _rayHitsTriggers;
     private bool _stepping;
+    private bool _hingesDrivenForFirstSubstep;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -192,15 +194,15 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// The collider under a pointer ray: the nearest hit on any layer except "Ignore Raycast", triggers included,
-    /// at any distance. For the engine's pointer events.
+    /// The object under a pointer ray: the nearest collider on the camera's event layers except "Ignore Raycast",
+    /// triggers included, at any distance. The event system uses the shared world for pointer events on world objects.
     /// </summary>
-    public bool RaycastForPointer(Ray ray, [NotNullWhen(true)] out Collider? collider)
+    bool IWorldPointerRaycaster.Raycast(Ray ray, int layerMask, out SceneObject? hit)
     {
         int ignored = Layers.NameToLayer("Ignore Raycast");
-        int mask = ignored >= 0 ? ~(1 << ignored) : Layers.AllLayers;
-        bool found = Raycast(ray, float.PositiveInfinity, mask, out var hit);
-        collider = found ? hit.Collider : null;
+        if (ignored >= 0) layerMask &= ~(1 << ignored);
+        bool found = Raycast(ray, float.PositiveInfinity, layerMask, out var nearest);
+        hit = found ? nearest.Collider.SceneObject : null;
         return found;
     }
 
@@ -447,7 +449,14 @@ public sealed class PhysicsWorld
     /// <summary>Per step (fixed clock), before simulating: moved transforms, kinematic targets, forces and joints.</summary>
     private void PullTransforms(float step)
     {
-        for (int i = 0; i < _hinges.Count; i++) _hinges[i].EnsureJoint(this);
+        // The first sub-step's drive runs before the step, so that collision detection (done once, at the start of
+        // the step) already sees a flipper that is about to swing.
+        for (int i = 0; i < _hinges.Count; i++)
+        {
+            _hinges[i].EnsureJoint(this);
+            _hinges[i].Drive(step / SubstepCount);
+        }
+        _hingesDrivenForFirstSubstep = true;
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -559,6 +568,11 @@ public sealed class PhysicsWorld
     /// <summary>Per sub-step (fixed clock), inside the simulation: hinge springs and limits.</summary>
     private void DriveHinges(TimeStep timeStep)
     {
+        if (_hingesDrivenForFirstSubstep)
+        {
+            _hingesDrivenForFirstSubstep = false;
+            return;
+        }
         for (int i = 0; i < _hinges.Count; i++) _hinges[i].Drive(timeStep.SubstepDt);
     }
 }

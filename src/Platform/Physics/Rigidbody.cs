@@ -97,6 +97,7 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (Body == null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            Body.EnableCcd = SweepsBody;
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
             HasMoveTarget = false;
@@ -116,16 +117,21 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Sweeps the body between steps so that fast bodies do not pass through thin colliders. On by default.</summary>
+    /// <summary>
+    /// Sweeps a dynamic body between steps so that it does not pass through thin colliders when fast. On by default;
+    /// kinematic bodies are never swept (what they hit is).
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuousCollision;
         set
         {
             _continuousCollision = value;
-            if (Body != null) Body.EnableCcd = value;
+            if (Body != null) Body.EnableCcd = SweepsBody;
         }
     }
+
+    private bool SweepsBody => _continuousCollision && !_isKinematic;
 
     /// <summary>Velocity in units per second. Setting it on a kinematic body has no effect: it follows its transform.</summary>
     public Vector3 Velocity
@@ -228,7 +234,7 @@ public sealed class Rigidbody : Component
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
-        body.EnableCcd = _continuousCollision;
+        body.EnableCcd = SweepsBody;
         body.AllowedMotion = ToMotionAxes(_constraints);
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
