@@ -1,0 +1,67 @@
+using Game.Flow;
+using Game.Framework;
+using Game.Presentation;
+using Game.Progression;
+using Platform.Mathematics;
+using Platform.Tweening;
+
+namespace Game.Combat;
+
+/// <summary>
+/// The player's life: full at the start, 2 less for each enemy at the attack line, and at 0 the player dies once and
+/// the run fails. Hits after death are ignored until the scene is reloaded.
+/// </summary>
+public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
+{
+    public const float HitFlashSeconds = 0.2f, BarFadeSeconds = 0.2f;
+
+    /// <summary>The maximum life while the health upgrade is not wired into the scene.</summary>
+    public int startingLife = 10;
+    public ExperienceBarController? _playerLifeBarController;
+    public Color hitColor = new(1f, 0.15f, 0.15f, 0.6f);
+    public int currentLife;
+    public int maxLife;
+    public bool dead;
+
+    protected override void Start() => UpdateLifeBarReset();
+
+    public bool PlayerIsDead() => dead;
+
+    public int GetPlayerLife() => currentLife;
+
+    /// <summary>Refills life to its maximum and shows the full bar.</summary>
+    public void UpdateLifeBarReset()
+    {
+        int life = startingLife;
+        currentLife = maxLife = life;
+        if (_playerLifeBarController == null) return;
+        _playerLifeBarController.Init(life);
+        var group = _playerLifeBarController.canvasGroup;
+        if (group == null) return;
+        Runtime.Tweens.Kill(group);
+        group.TweenAlpha(1f, BarFadeSeconds);
+    }
+
+    public void Hit(int damage)
+    {
+        if (dead) return;
+        HitFXCanvas.Instance.TemporaryHit(hitColor, HitFlashSeconds);
+        currentLife -= damage;
+        if (currentLife <= 0)
+        {
+            currentLife = 0;
+            Die();
+        }
+        // The fraction in floating point: whole-number division would empty the bar on the first hit.
+        _playerLifeBarController?.SetLife(maxLife > 0 ? (float)currentLife / maxLife : 0f, currentLife, false);
+    }
+
+    private void Die()
+    {
+        if (dead) return;
+        dead = true;
+        _playerLifeBarController?.Hide(0f);
+        StopAllRoutines();
+        StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);
+    }
+}
