@@ -1,0 +1,295 @@
+using System.Numerics;
+using Game.Combat;
+using Game.Framework;
+using Game.Progression;
+using Game.Table;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using static Game.Scenes.TableTemplates;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The pinball table of the play scene, placed from <see cref="TableLayout"/>: walls, the launcher lane and its
+/// spring, the landing points, the hole, the flippers on their hinges, the slingshots, the boost pads, the
+/// decorations of the customisation phase, and the managers of balls, waves and customisation with their HUD.
+/// The play scene builder calls <see cref="Build"/> once, after its camera and interface.
+/// </summary>
+public static class TableSceneData
+{
+    public const string BallLayerName = "Ball";
+
+    /// <summary>Flipper arm length, its rest angle below the horizontal and the swing to its raised pose, in degrees.</summary>
+    public const float FlipperLength = 2.0f, FlipperRestAngle = 30f, FlipperSwing = 50f;
+
+    public static void Build(Scene scene)
+    {
+        Layers.SetName(Ball.BallLayer, BallLayerName);
+        var table = new SceneObject("Table");
+        BuildWalls(table.Transform);
+        var flippers = BuildFlippers(table.Transform);
+        BuildSlingshots(table.Transform);
+        BuildBoostPads(table.Transform);
+        var hole = Trigger<BallHole>("Hole", table.Transform, TableLayout.Hole + new Vector3(0f, 0f, 0.1f), new Vector3(TableLayout.Right - TableLayout.Left, 1f, 0.6f));
+        Shape(PrimitiveType.Cylinder, "HoleVisual", hole.Transform, new Vector3(0f, -0.3f, 0f), new Vector3(1.6f, 0.02f, 1.0f), Paint("Hole", new Color(0.02f, 0.02f, 0.04f)));
+        var balls = BuildLauncher(table.Transform);
+        var elements = BuildDecorations(table.Transform);
+
+        var input = table.AddComponent<FlipperTouchInput>();
+        input.flippers = flippers;
+        input.tableMin = new Vector2(TableLayout.Left, TableLayout.Bottom);
+        input.tableMax = new Vector2(TableLayout.LaneRight, TableLayout.Top);
+        int bumper = Layers.NameToLayer("Bumper");
+        input.ignoredLayerMask = bumper >= 0 ? 1 << bumper : 0;
+
+        var hud = TableHud.Build(scene);
+        var customisation = new SceneObject(nameof(AreaCustomizationManager)).AddComponent<AreaCustomizationManager>();
+        customisation._customElements = elements;
+        customisation.canvasPhase = hud.PhasePanel;
+        hud.WireStartButton(customisation);
+
+        var waves = new SceneObject(nameof(WaveManager)).AddComponent<WaveManager>();
+        hud.Fill(waves);
+        waves.playerScore = new IntScriptableData("PlayerScore");
+        waves.spawnRateIntensityAnimationCurves =
+        [
+            AnimationCurve.Linear(0f, 1f, 2f, 2f),
+            AnimationCurve.EaseInOut(0f, 0.8f, 2f, 2.5f),
+            AnimationCurve.Constant(0f, 2f, 1.4f),
+        ];
+        waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
+        balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
+
+        scene.Add(table);
+        scene.Add(customisation.SceneObject);
+        scene.Add(waves.SceneObject);
+    }
+
+    private static void BuildWalls(Transform table)
+    {
+        var floor = Paint("Playfield", new Color(0.09f, 0.2f, 0.32f));
+        var rail = Paint("Rail", new Color(0.75f, 0.78f, 0.85f));
+        var guide = Paint("Guide", new Color(0.95f, 0.6f, 0.15f));
+        float width = TableLayout.Right - TableLayout.Left, length = TableLayout.Top - TableLayout.Bottom;
+        float midZ = (TableLayout.Top + TableLayout.Bottom) * 0.5f;
+        float y = WallHeight * 0.5f - BallRadius;
+
+        Block("Floor", table, new Vector3(0f, -BallRadius - 0.06f, midZ), new Vector3(width + 1.5f, 0.1f, length + 0.6f), floor, solid: false);
+        Block("LaneFloor", table, new Vector3((TableLayout.LaneLeft + TableLayout.LaneRight) * 0.5f + 0.2f, -BallRadius - 0.05f, midZ),
+            new Vector3(1.2f, 0.1f, length + 0.6f), Paint("Lane", new Color(0.06f, 0.12f, 0.2f)), solid: false);
+
+        Block("LeftWall", table, new Vector3(TableLayout.Left - 0.15f, y, midZ), new Vector3(0.3f, WallHeight, length + 0.6f), rail);
+        Block("RightWall", table, new Vector3(TableLayout.Right + 0.1f, y, midZ), new Vector3(0.2f, WallHeight, length + 0.6f), rail);
+        Block("LaneWall", table, new Vector3(TableLayout.LaneRight + 0.15f, y, midZ), new Vector3(0.3f, WallHeight, length + 0.6f), rail);
+        Block("TopWall", table, new Vector3(0.5f, y, TableLayout.Top + 0.15f), new Vector3(width + 1.6f, WallHeight, 0.3f), rail);
+        Block("BottomWall", table, new Vector3(0.5f, y, TableLayout.Bottom - 0.15f), new Vector3(width + 1.6f, WallHeight, 0.3f), rail);
+
+        // Corners cut at 45° so a ball never lodges in them.
+        Block("TopLeftCorner", table, new Vector3(TableLayout.Left + 0.55f, y, TableLayout.Top - 0.55f), new Vector3(1.6f, WallHeight, 0.3f), rail, yaw: 45f);
+        Block("TopRightCorner", table, new Vector3(TableLayout.Right - 0.55f, y, TableLayout.Top - 0.55f), new Vector3(1.6f, WallHeight, 0.3f), rail, yaw: -45f);
+
+        // Inlane guides lead from the side walls down onto the flippers.
+        var leftTop = new Vector2(TableLayout.Left, TableLayout.LeftFlipperPivot.Z + 1.15f);
+        var leftEnd = new Vector2(TableLayout.LeftFlipperPivot.X - 0.4f, TableLayout.LeftFlipperPivot.Z + 0.3f);
+        Guide("LeftInlane", table, leftTop, leftEnd, y, guide);
+        Guide("RightInlane", table, new Vector2(-leftTop.X, leftTop.Y), new Vector2(-leftEnd.X, leftEnd.Y), y, guide);
+    }
+
+    /// <summary>A thin wall from <paramref name="a"/> to <paramref name="b"/> on the x-z plane.</summary>
+    private static void Guide(string name, Transform table, Vector2 a, Vector2 b, float y, Material material)
+    {
+        var delta = b - a;
+        float yaw = MathF.Atan2(-delta.Y, delta.X) * MathUtil.Rad2Deg;
+        var middle = (a + b) * 0.5f;
+        Block(name, table, new Vector3(middle.X, y, middle.Y), new Vector3(delta.Length(), WallHeight, 0.22f), material, yaw);
+    }
+
+    private static FlippingSystemManager BuildFlippers(Transform table)
+    {
+        var manager = new SceneObject(nameof(FlippingSystemManager)).AddComponent<FlippingSystemManager>();
+        manager.Transform.SetParent(table, false);
+        manager._flipperBouncerLeft = Flipper("LeftFlipper", table, TableLayout.LeftFlipperPivot, side: -1);
+        manager._flipperBouncerRight = Flipper("RightFlipper", table, TableLayout.RightFlipperPivot, side: 1);
+        var point = new SceneObject("TutorialPoint");
+        point.Transform.SetParent(manager.Transform, false);
+        point.Transform.LocalPosition = new Vector3(0f, 0f, TableLayout.LeftFlipperPivot.Z);
+        manager.tutorialTransformPoint = point.Transform;
+        return manager;
+    }
+
+    /// <summary>
+    /// A flipper hinged at <paramref name="pivot"/>, its arm pointing to the middle and <see cref="FlipperRestAngle"/>
+    /// down the table; the hinge axis is chosen per side so that a positive target swings the tip up the table.
+    /// </summary>
+    private static FlipperBouncer Flipper(string name, Transform table, Vector3 pivot, int side)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(table, false);
+        obj.Transform.LocalPosition = pivot;
+        // Left arm points +x, right arm −x; turning +x by +yaw about +y moves it towards −z.
+        obj.Transform.LocalRotation = Rotation.Euler(0f, side < 0 ? FlipperRestAngle : -FlipperRestAngle, 0f);
+
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.UseGravity = false;
+        body.AngularDrag = 0f;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        var hinge = obj.AddComponent<HingeJoint>();
+        hinge.Axis = side < 0 ? -Vector3.UnitY : Vector3.UnitY;
+        hinge.Limits = new JointLimits(0f, FlipperSwing);
+
+        var paint = Paint(name, new Color(0.95f, 0.35f, 0.3f));
+        float direction = side < 0 ? 1f : -1f;
+        var arm = Block("Arm", obj.Transform, new Vector3(direction * FlipperLength * 0.5f, 0f, 0f), new Vector3(FlipperLength, 0.5f, 0.38f), paint);
+        var cap = Shape(PrimitiveType.Cylinder, "Pivot", obj.Transform, Vector3.Zero, new Vector3(0.55f, 0.3f, 0.55f), Paint("PivotCap", new Color(1f, 0.9f, 0.6f)));
+        var visual = arm.AddComponent<FlipperVisual>();
+        var skin = arm.AddComponent<SkinPropertyBlock>();
+        skin._renderer = arm.GetComponent<MeshRenderer>();
+        visual._skinPropertyBlock = skin;
+        visual._explosionFX = Burst("Explosion", cap.Transform, new Color(1f, 0.55f, 0.1f), 20);
+
+        var flipper = obj.AddComponent<FlipperBouncer>();
+        flipper.pressedPosition = FlipperSwing;
+        flipper.hinge = hinge;
+        var detectorCentre = pivot + new Vector3(-side * FlipperLength * 0.5f, 0f, 0.1f);
+        flipper._flipperBounceBallDetector = Trigger<FlipperBounceBallDetector>(name + "Detector", table, detectorCentre, new Vector3(FlipperLength, 1f, 1.6f));
+        return flipper;
+    }
+
+    /// <summary>Kickers above the inlanes that throw the ball back across the table.</summary>
+    private static void BuildSlingshots(Transform table)
+    {
+        var paint = Paint("Slingshot", new Color(0.3f, 0.85f, 0.95f));
+        var size = new Vector3(1.5f, WallHeight, 0.3f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var kicker = new SceneObject(side < 0 ? "LeftSlingshot" : "RightSlingshot");
+            kicker.Transform.SetParent(table, false);
+            kicker.Transform.LocalPosition = new Vector3(side * 3.35f, WallHeight * 0.5f - BallRadius, TableLayout.LeftFlipperPivot.Z + 2.2f);
+            kicker.Transform.LocalRotation = Rotation.Euler(0f, side * 62f, 0f);
+            kicker.AddComponent<BoxCollider>().Size = size;
+            // The squash animates a unit-scale holder, so the mesh keeps its own proportions.
+            var visual = new SceneObject("Visual");
+            visual.Transform.SetParent(kicker.Transform, false);
+            var mesh = Block("Mesh", visual.Transform, Vector3.Zero, size, paint, solid: false);
+
+            var bouncer = kicker.AddComponent<StaticBouncer>();
+            bouncer.bouncePower = 3f;
+            bouncer.minBounceVelocity = 12f;
+            bouncer.visualMesh = visual.Transform;
+            var skin = kicker.AddComponent<SkinPropertyBlock>();
+            skin._renderer = mesh.GetComponent<MeshRenderer>();
+            bouncer._propertyBlock = skin;
+        }
+    }
+
+    /// <summary>Two pads on the outer edges that push armed balls back up the table.</summary>
+    private static void BuildBoostPads(Transform table)
+    {
+        var paint = Paint("BoostPad", new Color(0.2f, 0.9f, 0.7f, 0.8f), new Color(0.05f, 0.25f, 0.2f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var position = new Vector3(side * (TableLayout.Right - 0.5f), 0f, -1.6f);
+            var pad = Trigger<BoostArea>(side < 0 ? "LeftBoost" : "RightBoost", table, position, new Vector3(0.9f, 1f, 2.2f));
+            pad.boostDirection = new Vector3(0f, 0f, 0.35f);
+            for (int chevron = 0; chevron < 3; chevron++)
+                Block("Arrow", pad.Transform, new Vector3(0f, -BallRadius - 0.03f, -0.7f + chevron * 0.7f), new Vector3(0.6f, 0.04f, 0.2f), paint, solid: false);
+        }
+    }
+
+    /// <summary>The launcher lane's spring, the launch point at its foot and the landing points at the top of the table.</summary>
+    private static BallsManager BuildLauncher(Transform table)
+    {
+        float laneX = (TableLayout.LaneLeft + TableLayout.LaneRight) * 0.5f + 0.1f;
+        var springBase = new SceneObject("Launcher");
+        springBase.Transform.SetParent(table, false);
+        springBase.Transform.LocalPosition = new Vector3(laneX, 0f, TableLayout.Bottom + 0.1f);
+        var springVisual = new SceneObject("Spring");
+        springVisual.Transform.SetParent(springBase.Transform, false);
+        Block("Coil", springVisual.Transform, new Vector3(0f, 0f, 0.45f), new Vector3(0.5f, 0.3f, 0.9f), Paint("Spring", new Color(0.8f, 0.8f, 0.85f)), solid: false);
+        Block("Plunger", springVisual.Transform, new Vector3(0f, 0f, 0.95f), new Vector3(0.7f, 0.35f, 0.15f), Paint("Plunger", new Color(0.95f, 0.35f, 0.3f)), solid: false);
+        springBase.AddComponent<BallShooterAnimation>()._mainSpring = springVisual.Transform;
+
+        var launch = new SceneObject("LaunchPosition");
+        launch.Transform.SetParent(table, false);
+        launch.Transform.LocalPosition = new Vector3(laneX, 0f, TableLayout.Bottom + 1.4f);
+
+        var targets = new Transform[3];
+        var landing = new[] { new Vector3(3.2f, 0f, 7.2f), new Vector3(0.4f, 0f, 7.6f), new Vector3(-2.6f, 0f, 7.2f) };
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var target = new SceneObject("LaunchTarget" + i);
+            target.Transform.SetParent(table, false);
+            target.Transform.LocalPosition = landing[i];
+            targets[i] = target.Transform;
+        }
+
+        var initialValue = new FloatScriptableData("BallInitialValue") { Initialisation = new DataInitialisation<float>(1f) };
+        initialValue.Load();
+        var manager = new SceneObject(nameof(BallsManager)).AddComponent<BallsManager>();
+        manager.Transform.SetParent(table, false);
+        manager.ballTemplate = BallTemplate(initialValue);
+        manager.launchPosition = launch.Transform;
+        manager._launchTargetTransforms = targets;
+        return manager;
+    }
+
+    /// <summary>
+    /// Three decorations where the ball never goes: the two pockets under the inlane guides and the top of the
+    /// launcher lane. Each shows its price while offered.
+    /// </summary>
+    private static CustomElement[] BuildDecorations(Transform table)
+    {
+        var offered = Paint("Offered", new Color(0.55f, 0.6f, 0.7f, 0.55f));
+        offered.Transparent = true;
+        var affordable = Paint("PriceAffordable", new Color(0.2f, 0.75f, 0.3f));
+        var tooExpensive = Paint("PriceTooExpensive", new Color(0.55f, 0.2f, 0.2f));
+        float laneX = (TableLayout.LaneLeft + TableLayout.LaneRight) * 0.5f + 0.1f;
+        var looks = new (string Name, PrimitiveType Shape, Vector3 Position, Vector3 Scale, Color Color, int Price)[]
+        {
+            ("Tower", PrimitiveType.Cylinder, new Vector3(TableLayout.Left + 0.9f, 0.2f, TableLayout.Bottom + 0.75f), new Vector3(0.7f, 1.2f, 0.7f), new Color(0.95f, 0.75f, 0.2f), 100),
+            ("Crystal", PrimitiveType.Cube, new Vector3(TableLayout.Right - 0.9f, 0.2f, TableLayout.Bottom + 0.75f), new Vector3(0.7f, 0.7f, 0.7f), new Color(0.9f, 0.3f, 0.6f), 150),
+            ("Beacon", PrimitiveType.Sphere, new Vector3(laneX, 0.2f, TableLayout.Top - 1.8f), new Vector3(0.75f), new Color(0.4f, 0.8f, 1f), 250),
+        };
+        var elements = new CustomElement[looks.Length];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            var (name, shape, position, scale, color, price) = looks[i];
+            var root = new SceneObject("Element" + i + name);
+            root.Transform.SetParent(table, false);
+            root.Transform.LocalPosition = position;
+            var box = root.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1.2f, 1.5f, 1.2f);
+            box.IsTrigger = true;
+
+            var bought = new SceneObject("Bought");
+            bought.Transform.SetParent(root.Transform, false);
+            var look = Shape(shape, name, bought.Transform, Vector3.Zero, scale, Paint(name, color, color * 0.25f));
+            if (shape == PrimitiveType.Cube) look.Transform.LocalRotation = Rotation.Euler(0f, 45f, 0f);
+            var locked = new SceneObject("Offered");
+            locked.Transform.SetParent(root.Transform, false);
+            Shape(shape, name + "Ghost", locked.Transform, Vector3.Zero, scale * 0.85f, offered);
+            var panel = Block("PricePanel", locked.Transform, new Vector3(0f, 0.8f, -0.55f), new Vector3(1.1f, 0.05f, 0.45f), affordable, solid: false);
+            var priceLabel = new SceneObject("Price");
+            priceLabel.Transform.SetParent(locked.Transform, false);
+            priceLabel.Transform.LocalPosition = new Vector3(0f, 0.95f, -0.55f);
+            var text = priceLabel.AddComponent<WorldText>();
+            text.FontSize = 0.4f;
+            text.FaceCamera = true;
+
+            var element = root.AddComponent<CustomElement>();
+            element.SetIndex(i);
+            element.elementPrice = price;
+            element.deactivatedVisual = locked;
+            element.activeVisual = bought;
+            element.priceText = text;
+            element.buyPanel = panel.GetComponent<MeshRenderer>();
+            element.buyActived = affordable;
+            element.buyDeactivated = tooExpensive;
+            elements[i] = element;
+        }
+        return elements;
+    }
+}
