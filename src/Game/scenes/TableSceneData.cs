@@ -92,7 +92,7 @@ public static class TableSceneData
 
         // Inlane guides lead from the side walls down onto the flippers.
         var leftTop = new Vector2(TableLayout.Left, TableLayout.LeftFlipperPivot.Z + 1.15f);
-        var leftEnd = new Vector2(TableLayout.LeftFlipperPivot.X - 0.15f, TableLayout.LeftFlipperPivot.Z + 0.1f);
+        var leftEnd = new Vector2(TableLayout.LeftFlipperPivot.X - 0.4f, TableLayout.LeftFlipperPivot.Z + 0.3f);
         Guide("LeftInlane", table, leftTop, leftEnd, y, guide);
         Guide("RightInlane", table, new Vector2(-leftTop.X, leftTop.Y), new Vector2(-leftEnd.X, leftEnd.Y), y, guide);
     }
@@ -103,7 +103,7 @@ public static class TableSceneData
         var delta = b - a;
         float yaw = MathF.Atan2(-delta.Y, delta.X) * MathUtil.Rad2Deg;
         var middle = (a + b) * 0.5f;
-        Block(name, table, new Vector3(middle.X, y, middle.Y), new Vector3(delta.Length() + 0.2f, WallHeight, 0.22f), material, yaw);
+        Block(name, table, new Vector3(middle.X, y, middle.Y), new Vector3(delta.Length(), WallHeight, 0.22f), material, yaw);
     }
 
     private static FlippingSystemManager BuildFlippers(Transform table)
@@ -162,17 +162,25 @@ public static class TableSceneData
     private static void BuildSlingshots(Transform table)
     {
         var paint = Paint("Slingshot", new Color(0.3f, 0.85f, 0.95f));
+        var size = new Vector3(1.5f, WallHeight, 0.3f);
         for (int side = -1; side <= 1; side += 2)
         {
-            var kicker = Block(side < 0 ? "LeftSlingshot" : "RightSlingshot", table,
-                new Vector3(side * 3.35f, WallHeight * 0.5f - BallRadius, TableLayout.LeftFlipperPivot.Z + 2.2f),
-                new Vector3(1.5f, WallHeight, 0.3f), paint, yaw: side * 62f);
+            var kicker = new SceneObject(side < 0 ? "LeftSlingshot" : "RightSlingshot");
+            kicker.Transform.SetParent(table, false);
+            kicker.Transform.LocalPosition = new Vector3(side * 3.35f, WallHeight * 0.5f - BallRadius, TableLayout.LeftFlipperPivot.Z + 2.2f);
+            kicker.Transform.LocalRotation = Rotation.Euler(0f, side * 62f, 0f);
+            kicker.AddComponent<BoxCollider>().Size = size;
+            // The squash animates a unit-scale holder, so the mesh keeps its own proportions.
+            var visual = new SceneObject("Visual");
+            visual.Transform.SetParent(kicker.Transform, false);
+            var mesh = Block("Mesh", visual.Transform, Vector3.Zero, size, paint, solid: false);
+
             var bouncer = kicker.AddComponent<StaticBouncer>();
             bouncer.bouncePower = 3f;
             bouncer.minBounceVelocity = 12f;
-            bouncer.visualMesh = kicker.Transform;
+            bouncer.visualMesh = visual.Transform;
             var skin = kicker.AddComponent<SkinPropertyBlock>();
-            skin._renderer = kicker.GetComponent<MeshRenderer>();
+            skin._renderer = mesh.GetComponent<MeshRenderer>();
             bouncer._propertyBlock = skin;
         }
     }
@@ -228,38 +236,45 @@ public static class TableSceneData
         return manager;
     }
 
-    /// <summary>Three decorations along the top rail, bought between waves; each shows its price while offered.</summary>
+    /// <summary>
+    /// Three decorations where the ball never goes: the two pockets under the inlane guides and the top of the
+    /// launcher lane. Each shows its price while offered.
+    /// </summary>
     private static CustomElement[] BuildDecorations(Transform table)
     {
         var offered = Paint("Offered", new Color(0.55f, 0.6f, 0.7f, 0.55f));
         offered.Transparent = true;
         var affordable = Paint("PriceAffordable", new Color(0.2f, 0.75f, 0.3f));
         var tooExpensive = Paint("PriceTooExpensive", new Color(0.55f, 0.2f, 0.2f));
-        var looks = new (string Name, PrimitiveType Shape, Vector3 Scale, Color Color, int Price)[]
+        float laneX = (TableLayout.LaneLeft + TableLayout.LaneRight) * 0.5f + 0.1f;
+        var looks = new (string Name, PrimitiveType Shape, Vector3 Position, Vector3 Scale, Color Color, int Price)[]
         {
-            ("Tower", PrimitiveType.Cylinder, new Vector3(0.7f, 1.2f, 0.7f), new Color(0.95f, 0.75f, 0.2f), 100),
-            ("Beacon", PrimitiveType.Sphere, new Vector3(0.9f), new Color(0.4f, 0.8f, 1f), 150),
-            ("Banner", PrimitiveType.Cube, new Vector3(1.2f, 0.9f, 0.25f), new Color(0.9f, 0.3f, 0.6f), 250),
+            ("Tower", PrimitiveType.Cylinder, new Vector3(TableLayout.Left + 0.9f, 0.2f, TableLayout.Bottom + 0.75f), new Vector3(0.7f, 1.2f, 0.7f), new Color(0.95f, 0.75f, 0.2f), 100),
+            ("Crystal", PrimitiveType.Cube, new Vector3(TableLayout.Right - 0.9f, 0.2f, TableLayout.Bottom + 0.75f), new Vector3(0.7f, 0.7f, 0.7f), new Color(0.9f, 0.3f, 0.6f), 150),
+            ("Beacon", PrimitiveType.Sphere, new Vector3(laneX, 0.2f, TableLayout.Top - 1.8f), new Vector3(0.75f), new Color(0.4f, 0.8f, 1f), 250),
         };
         var elements = new CustomElement[looks.Length];
         for (int i = 0; i < looks.Length; i++)
         {
-            var (name, shape, scale, color, price) = looks[i];
+            var (name, shape, position, scale, color, price) = looks[i];
             var root = new SceneObject("Element" + i + name);
             root.Transform.SetParent(table, false);
-            root.Transform.LocalPosition = new Vector3(-3.2f + i * 3.4f, 0.2f, TableLayout.Top + 0.75f);
-            root.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.5f, 1.1f);
+            root.Transform.LocalPosition = position;
+            var box = root.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1.2f, 1.5f, 1.2f);
+            box.IsTrigger = true;
 
             var bought = new SceneObject("Bought");
             bought.Transform.SetParent(root.Transform, false);
-            Shape(shape, name, bought.Transform, Vector3.Zero, scale, Paint(name, color, color * 0.25f));
+            var look = Shape(shape, name, bought.Transform, Vector3.Zero, scale, Paint(name, color, color * 0.25f));
+            if (shape == PrimitiveType.Cube) look.Transform.LocalRotation = Rotation.Euler(0f, 45f, 0f);
             var locked = new SceneObject("Offered");
             locked.Transform.SetParent(root.Transform, false);
             Shape(shape, name + "Ghost", locked.Transform, Vector3.Zero, scale * 0.85f, offered);
-            var panel = Block("PricePanel", locked.Transform, new Vector3(0f, 0.8f, -0.2f), new Vector3(1.3f, 0.05f, 0.5f), affordable, solid: false);
+            var panel = Block("PricePanel", locked.Transform, new Vector3(0f, 0.8f, -0.55f), new Vector3(1.1f, 0.05f, 0.45f), affordable, solid: false);
             var priceLabel = new SceneObject("Price");
             priceLabel.Transform.SetParent(locked.Transform, false);
-            priceLabel.Transform.LocalPosition = new Vector3(0f, 0.95f, -0.2f);
+            priceLabel.Transform.LocalPosition = new Vector3(0f, 0.95f, -0.55f);
             var text = priceLabel.AddComponent<WorldText>();
             text.FontSize = 0.4f;
             text.FaceCamera = true;

@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Numerics;
+using Game.Presentation;
+using Platform.Cameras;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Routines;
+
+namespace Game.Economy;
+
+/// <summary>
+/// A physical coin: thrown into the world, it tumbles for 1 to 2 s, then flies to the money icon while turning to
+/// face the camera and shrinking to a fifth, and raises the displayed money at arrival. The balance was credited
+/// when it was thrown.
+/// </summary>
+public sealed class Coin3D : Component
+{
+    public const float FlightSpeed = 2.5f, ArrivalScale = 0.2f;
+
+    public MoneyData? moneyData;
+    public Camera? mainCam;
+    public Rigidbody? rb;
+    public int moneyAmount;
+
+    /// <summary>How far in front of the camera the icon's screen point is taken as the flight's target.</summary>
+    public float iconDistance = 3f;
+
+    private readonly List<Collider> _colliders = new();
+
+    protected override void Awake()
+    {
+        mainCam = Runtime.Cameras.Main;
+        rb = GetComponent<Rigidbody>();
+        SceneObject.GetComponents(_colliders);
+        SceneObject.SetActive(false);
+    }
+
+    public void SpawnedWithForce(Vector3 spawnPos, Quaternion spawnRot, int moneyAmount, Vector3 force, float strength, Transform? parent)
+    {
+        Transform.LocalScale = Vector3.One;
+        Transform.SetParent(parent, true);
+        SceneObject.SetActive(true);
+        Transform.SetPositionAndRotation(spawnPos, spawnRot);
+        SetPhysical(true);
+        this.moneyAmount = moneyAmount;
+        var impulse = force * strength;
+        rb?.AddForce(impulse, ForceMode.Impulse);
+        rb?.AddTorque(impulse, ForceMode.Impulse);
+        StartRoutine(GoToUI());
+    }
+
+    private IEnumerator GoToUI()
+    {
+        float tumble = Runtime.Random.Range(1f, 2f);
+        for (float waited = 0f; waited < tumble; waited += Time.DeltaTime) yield return null;
+
+        SetPhysical(false);
+        var start = Transform.Position;
+        var up0 = Transform.Up;
+        var scale0 = Transform.LocalScale;
+        float t = 0f;
+        while (true)
+        {
+            t += Time.DeltaTime * FlightSpeed;
+            if (t >= 1f) break;
+            float k = Math.Clamp(1f - MathF.Cos(t * MathF.PI / 2f), 0f, 1f);
+            Transform.Position = start + (IconTarget(start) - start) * k;
+            var cameraForward = mainCam is { IsAlive: true } cam ? cam.Transform.Forward : up0;
+            Transform.Up = up0 + (cameraForward - up0) * k;
+            float m = Math.Clamp(t * t * t * t, 0f, 1f);
+            Transform.LocalScale = scale0 + (new Vector3(ArrivalScale) - scale0) * m;
+            yield return null;
+        }
+
+        if (moneyData != null) moneyData.VisualValue += moneyAmount;
+        SceneObject.SetActive(false);
+        HapticHandler.Instance.Light();
+        CoinsPool.Instance.EnqueueCoin(this);
+    }
+
+    /// <summary>The world point behind the money icon; where the coin is when there is no icon or camera.</summary>
+    private Vector3 IconTarget(Vector3 fallback)
+    {
+        var icon = moneyData?.ItemUISetter?.iconRect;
+        if (icon == null || mainCam is not { IsAlive: true } cam) return fallback;
+        var screen = icon.ScreenPosition;
+        return cam.ScreenToWorldPoint(new Vector3(screen, iconDistance));
+    }
+
+    private void SetPhysical(bool physical)
+    {
+        if (rb != null) rb.IsKinematic = !physical;
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Enabled = physical;
+    }
+}
