@@ -1,3 +1,4 @@
+using Game.Economy;
 using Game.Flow;
 using Game.Framework;
 using Game.Presentation;
@@ -15,13 +16,30 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
 {
     public const float HitFlashSeconds = 0.2f, BarFadeSeconds = 0.2f;
 
-    /// <summary>The maximum life while the health upgrade is not wired into the scene.</summary>
+    /// <summary>The health upgrade: its current value is the maximum life.</summary>
+    public UpgradeData? _upgradeDataHealth;
+    /// <summary>The maximum life of a scene without a health upgrade.</summary>
     public int startingLife = 10;
     public ExperienceBarController? _playerLifeBarController;
     public Color hitColor = new(1f, 0.15f, 0.15f, 0.6f);
     public int currentLife;
     public int maxLife;
     public bool dead;
+
+    private Action? _refill;
+
+    protected override void Awake()
+    {
+        if (_upgradeDataHealth == null) return;
+        _upgradeDataHealth.Init();
+        _refill ??= UpdateLifeBarReset;
+        _upgradeDataHealth.onUpgrade.AddListener(_refill);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_refill != null) _upgradeDataHealth?.onUpgrade.RemoveListener(_refill);
+    }
 
     protected override void Start() => UpdateLifeBarReset();
 
@@ -32,7 +50,7 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
     /// <summary>Refills life to its maximum and shows the full bar.</summary>
     public void UpdateLifeBarReset()
     {
-        int life = startingLife;
+        int life = _upgradeDataHealth != null ? (int)_upgradeDataHealth.Value : startingLife;
         currentLife = maxLife = life;
         if (_playerLifeBarController == null) return;
         _playerLifeBarController.Init(life);
@@ -62,6 +80,9 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
         dead = true;
         _playerLifeBarController?.Hide(0f);
         StopAllRoutines();
-        StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);
+        // The level reports the failed wave once; a scene without levels goes to the fail state directly.
+        var level = GameRuntime.Current.FindFirstObjectOfType<LevelLoader>()?.GetCurrentLevel();
+        if (level != null) level.PlayerKilledCallBack();
+        else StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);
     }
 }

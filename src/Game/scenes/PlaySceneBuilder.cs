@@ -38,6 +38,7 @@ public static class PlaySceneBuilder
         BuildCamera(scene);
         BuildUI(scene);
         TableSceneData.Build(scene);
+        FightSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)

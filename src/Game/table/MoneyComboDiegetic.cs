@@ -42,8 +42,9 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
     private void PopUp(int amount)
     {
         var pool = PoolReference.Instance?.gainMoneyRef;
-        var popup = pool?.Take(Transform.Position + Vector3.UnitY, Runtime.Random.Rotation());
+        // Facing the way this object faces (the camera), not at random: a label turned at random is unreadable.
+        var popup = pool?.Take(Transform.Position + Vector3.UnitY, Transform.Rotation);
         if (popup == null) return;
-        popup.GetComponent<IMoneyPopup>()?.Spawn(amount);
+        popup.GetComponent<GainMoneyFeedback>()?.Spawn(amount);
     }
 }
