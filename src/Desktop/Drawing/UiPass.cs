@@ -1,0 +1,212 @@
+using System.Numerics;
+using Desktop.Text;
+using Platform.Cameras;
+using Platform.Services;
+using Platform.UI;
+using Raylib_cs;
+using Image = Platform.UI.Image;
+
+namespace Desktop.Drawing;
+
+/// <summary>
+/// Draws the UI over everything, in the registry's draw order: images (plain, sprite, nine-sliced, filled
+/// horizontally, vertically or as a pie) and texts wrapped in their rectangles. World-space canvases are projected
+/// through the main camera and drawn flat over the scene.
+/// </summary>
+public sealed class UiPass : IDisposable
+{
+    private const int PieSteps = 64;
+
+    private readonly TextPainter _text;
+    private readonly SpriteTextures _sprites;
+
+    public UiPass(TextPainter text, Log log)
+    {
+        _text = text;
+        _sprites = new SpriteTextures(log);
+    }
+
+    /// <summary>Lays out and draws the UI in screen space; once per frame, after the world and world texts.</summary>
+    public void Draw(UIRegistry ui, Camera? camera)
+    {
+        ui.Refresh();
+        ReadOnlySpan<UIDrawItem> items = ui.DrawItems;
+        if (items.Length == 0) return;
+        // Raylib batches these shapes: state changes take effect only for what is flushed after them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly UIDrawItem item = ref items[i];
+            if (!(item.Color.A > 0f) || !Project(item, camera, out ScreenQuad quad, out float pixelsPerUnit)) continue;
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, item, quad);
+                    break;
+                case UIText text:
+                    DrawText(text, item, quad, pixelsPerUnit);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool Project(in UIDrawItem item, Camera? camera, out ScreenQuad quad, out float pixelsPerUnit)
+    {
+        if (!item.IsWorldSpace)
+        {
+            quad = new ScreenQuad(Flat(item.BottomLeft), Flat(item.TopLeft), Flat(item.TopRight), Flat(item.BottomRight));
+            pixelsPerUnit = item.UnitScale;
+            return true;
+        }
+        quad = default;
+        pixelsPerUnit = 0f;
+        if (camera == null) return false;
+        Vector3 bl = camera.WorldToScreenPoint(item.BottomLeft), tl = camera.WorldToScreenPoint(item.TopLeft);
+        Vector3 tr = camera.WorldToScreenPoint(item.TopRight), br = camera.WorldToScreenPoint(item.BottomRight);
+        float near = camera.NearClipPlane;
+        if (bl.Z <= near || tl.Z <= near || tr.Z <= near || br.Z <= near) return false;
+        quad = new ScreenQuad(Flat(bl), Flat(tl), Flat(tr), Flat(br));
+        float worldHeight = Vector3.Distance(item.TopLeft, item.BottomLeft);
+        pixelsPerUnit = worldHeight > 0f ? item.UnitScale * Vector2.Distance(quad.TopLeft, quad.BottomLeft) / worldHeight : 0f;
+        return true;
+    }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
+
+    private void DrawImage(Image image, in UIDrawItem item, ScreenQuad quad)
+    {
+        Color color = Conversion.ToRaylib(item.Color);
+        Texture2D? texture = image.Sprite?.TexturePath is { } path ? _sprites.Get(path) : null;
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        if (image.Type == ImageType.Filled)
+        {
+            float fill = image.FillAmount;
+            if (fill > 0f)
+            {
+                switch (image.FillMethod)
+                {
+                    case FillMethod.Horizontal:
+                        Patch(quad, color, 0f, 0f, fill, 1f, 0f, 0f, fill, 1f);
+                        break;
+                    case FillMethod.Vertical:
+                        Patch(quad, color, 0f, 0f, 1f, fill, 0f, 0f, 1f, fill);
+                        break;
+                    default:
+                        Pie(quad, color, fill);
+                        break;
+                }
+            }
+        }
+        else if (image.Sprite is { NineSliced: true } sprite && texture is { } sliced)
+        {
+            NineSlice(quad, color, sprite.Border, sliced, item);
+        }
+        else
+        {
+            Patch(quad, color, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // The border keeps its size in canvas units (one per texture pixel) while the middle stretches.
+    private static void NineSlice(ScreenQuad quad, Color color, Vector4 border, Texture2D texture, in UIDrawItem item)
+    {
+        float scale = item.UnitScale > 0f ? item.UnitScale : 1f;
+        float width = Vector3.Distance(item.BottomLeft, item.BottomRight) / scale;
+        float height = Vector3.Distance(item.BottomLeft, item.TopLeft) / scale;
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> txs = stackalloc float[4];
+        Span<float> tys = stackalloc float[4];
+        Edges(xs, border.X, border.Z, width);
+        Edges(ys, border.Y, border.W, height);
+        Edges(txs, border.X, border.Z, texture.Width);
+        Edges(tys, border.Y, border.W, texture.Height);
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 3; x++)
+                Patch(quad, color, xs[x], ys[y], xs[x + 1], ys[y + 1], txs[x], tys[y], txs[x + 1], tys[y + 1]);
+    }
+
+    // Fractions 0, low, 1 - high, 1 of a length; borders wider than the length shrink to fit.
+    private static void Edges(Span<float> edges, float low, float high, float length)
+    {
+        float total = low + high;
+        float fit = length > 0f && total > length ? length / total : 1f;
+        edges[0] = 0f;
+        edges[1] = length > 0f ? low * fit / length : 0f;
+        edges[2] = length > 0f ? 1f - high * fit / length : 1f;
+        edges[3] = 1f;
+    }
+
+    // A pie growing clockwise from the top; the steps fall on the corners, so the edges stay straight.
+    private static void Pie(ScreenQuad quad, Color color, float fill)
+    {
+        float end = fill * MathF.Tau;
+        float step = MathF.Tau / PieSteps;
+        Vector2 previous = OnEdge(0f);
+        for (float angle = step; ; angle += step)
+        {
+            float a = MathF.Min(angle, end);
+            Vector2 next = OnEdge(a);
+            Triangle(quad, color, new Vector2(0.5f), previous, next);
+            previous = next;
+            if (angle >= end) return;
+        }
+    }
+
+    private static Vector2 OnEdge(float angle)
+    {
+        var direction = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+        float reach = 0.5f / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
+        return new Vector2(0.5f) + direction * reach;
+    }
+
+    private static void Triangle(ScreenQuad quad, Color color, Vector2 a, Vector2 b, Vector2 c)
+    {
+        Rlgl.CheckRenderBatchLimit(3);
+        Vertex(quad, color, a.X, a.Y, a.X, a.Y);
+        Vertex(quad, color, b.X, b.Y, b.X, b.Y);
+        Vertex(quad, color, c.X, c.Y, c.X, c.Y);
+    }
+
+    /// <summary>The part (u0, v0)-(u1, v1) of the rectangle showing the texture part (tu0, tv0)-(tu1, tv1), v up.</summary>
+    private static void Patch(ScreenQuad quad, Color color, float u0, float v0, float u1, float v1,
+        float tu0, float tv0, float tu1, float tv1)
+    {
+        Rlgl.CheckRenderBatchLimit(6);
+        Vertex(quad, color, u0, v0, tu0, tv0);
+        Vertex(quad, color, u0, v1, tu0, tv1);
+        Vertex(quad, color, u1, v1, tu1, tv1);
+        Vertex(quad, color, u0, v0, tu0, tv0);
+        Vertex(quad, color, u1, v1, tu1, tv1);
+        Vertex(quad, color, u1, v0, tu1, tv0);
+    }
+
+    // Texture rows run top-down, the rectangle's v bottom-up.
+    private static void Vertex(ScreenQuad quad, Color color, float u, float v, float tu, float tv)
+    {
+        Vector2 at = quad.At(u, v);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(tu, 1f - tv);
+        Rlgl.Vertex2f(at.X, at.Y);
+    }
+
+    private void DrawText(UIText text, in UIDrawItem item, ScreenQuad quad, float pixelsPerUnit)
+    {
+        if (string.IsNullOrEmpty(text.Text)) return;
+        float pixels = text.FontSize * pixelsPerUnit;
+        if (!(pixels >= 1f)) return;
+        int alignment = (int)text.Alignment;
+        float alignX = (alignment % 3) * 0.5f;
+        float alignY = (alignment / 3) * 0.5f;
+        Vector2 min = quad.Min, max = quad.Max;
+        _text.DrawWrapped(text.Text, min, max - min, pixels, Conversion.ToRaylib(item.Color), alignX, alignY, text.Bold);
+    }
+
+    public void Dispose() => _sprites.Dispose();
+}

@@ -1,0 +1,31 @@
+using Platform.Core;
+using Platform.Input;
+
+namespace Desktop.Hosting;
+
+/// <summary>Runs the frames with no window and no drawing, as fast as the machine allows, at a fixed frame time.</summary>
+public sealed class HeadlessHost
+{
+    private readonly Runtime _runtime;
+    private readonly HostOptions _options;
+    private readonly ScriptedInputSource? _replay;
+
+    public HeadlessHost(Runtime runtime, HostOptions options, ScriptedInputSource? replay)
+    {
+        _runtime = runtime;
+        _options = options;
+        _replay = replay;
+    }
+
+    /// <summary>Runs --frames frames (or until the game quits); returns the process exit code.</summary>
+    public int Run()
+    {
+        float delta = _options.FrameDelta ?? HostOptions.DefaultHeadlessDelta;
+        int frames = _options.Frames ?? 0;
+        _runtime.Input.Source = _replay;
+        for (int frame = 0; frame < frames && !_runtime.IsQuitting; frame++)
+            _runtime.Tick(delta);
+        _runtime.Quit();
+        return 0;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+
+namespace Desktop.Hosting;
+
+/// <summary>The command line of the game, parsed without touching the window or the disk.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The fixed frame time of a headless run that was given no --dt.</summary>
+    public const float DefaultHeadlessDelta = 1f / 65f;
+
+    public const string Usage =
+        """
+        Usage: BumperSiege [options]
+
+          --frames N         quit after N frames
+          --screenshot PATH  save the last frame as a PNG (needs the window, so not with --headless)
+          --data-dir DIR     keep settings, saves and the log in DIR instead of the user's data folder
+          --seed N           seed of the game's random source
+          --dt SECONDS       advance time by exactly SECONDS each frame (repeatable runs)
+          --input FILE       replay a script of timed pointer and key events
+          --headless         run the --frames without a window, as fast as possible, at the fixed --dt
+                             (1/65 s unless given)
+          --demo             open the engine's demo scene instead of the game
+          --help             show this text
+
+        Values may follow the option or be joined to it with '=' (--frames=120).
+        """;
+
+    public int? Frames { get; private init; }
+    public string? ScreenshotPath { get; private init; }
+    public string? DataDir { get; private init; }
+    public int? Seed { get; private init; }
+    public float? FixedDelta { get; private init; }
+    public string? InputPath { get; private init; }
+    public bool Headless { get; private init; }
+    public bool Demo { get; private init; }
+    public bool ShowHelp { get; private init; }
+
+    /// <summary>Seconds each frame advances: the --dt value, else 1/65 headless, else null (the real frame time).</summary>
+    public float? FrameDelta => FixedDelta ?? (Headless ? DefaultHeadlessDelta : null);
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which option is wrong and why.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
+    {
+        options = new HostOptions();
+        int? frames = null, seed = null;
+        float? delta = null;
+        string? screenshot = null, dataDir = null, input = null;
+        bool headless = false, demo = false, help = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    help = true;
+                    continue;
+                case "--headless":
+                    headless = true;
+                    continue;
+                case "--demo":
+                    demo = true;
+                    continue;
+                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input":
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return false;
+            }
+
+            string? value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{name} needs a value";
+                    return false;
+                }
+                value = args[++i];
+            }
+            if (value.Length == 0)
+            {
+                error = $"{name} needs a value";
+                return false;
+            }
+
+            switch (name)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--frames wants a whole number of at least 1, not '{value}'";
+                        return false;
+                    }
+                    frames = n;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                    {
+                        error = $"--seed wants a whole number, not '{value}'";
+                        return false;
+                    }
+                    seed = s;
+                    break;
+                case "--dt":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt)
+                        || !float.IsFinite(dt) || dt <= 0f || dt > 1f)
+                    {
+                        error = $"--dt wants seconds above 0 and at most 1, not '{value}'";
+                        return false;
+                    }
+                    delta = dt;
+                    break;
+                case "--screenshot":
+                    screenshot = value;
+                    break;
+                case "--data-dir":
+                    dataDir = value;
+                    break;
+                case "--input":
+                    input = value;
+                    break;
+            }
+        }
+
+        if (headless && !help)
+        {
+            if (screenshot != null)
+            {
+                error = "--screenshot needs the window: a headless run has no picture to save";
+                return false;
+            }
+            if (frames == null)
+            {
+                error = "--headless needs --frames N: without a window nothing else ends the run";
+                return false;
+            }
+        }
+
+        options = new HostOptions
+        {
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            DataDir = dataDir,
+            Seed = seed,
+            FixedDelta = delta,
+            InputPath = input,
+            Headless = headless,
+            Demo = demo,
+            ShowHelp = help,
+        };
+        error = null;
+        return true;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Desktop.Text;
+
+/// <summary>
+/// Draws and measures text with the <see cref="FontCache"/> at whole pixel sizes, line by line so each line can be
+/// aligned, optionally wrapped at word boundaries to a width. Lines are encoded into one reused UTF-8 buffer and
+/// wrapped into one reused list, so drawing allocates nothing once they have grown.
+/// </summary>
+public sealed unsafe class TextPainter
+{
+    /// <summary>Distance between baselines as a multiple of the pixel size.</summary>
+    public const float LineSpacing = 1.2f;
+
+    private readonly FontCache _fonts;
+    private readonly List<(int Start, int Length)> _lines = new();
+    private byte[] _utf8 = new byte[256];
+
+    public TextPainter(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>Width of the widest line and height of all lines, in pixels, at <paramref name="size"/> pixels.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = true)
+    {
+        int pixels = FontCache.PixelSize(size);
+        Font font = _fonts.Get(pixels, bold);
+        BreakLines(text, font, pixels, float.PositiveInfinity);
+        return BoxSize(text, font, pixels);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> so that the point (<paramref name="alignX"/>, <paramref name="alignY"/>) of its
+    /// box, in fractions from the top-left, lands on <paramref name="anchor"/>; each line is aligned by
+    /// <paramref name="alignX"/> too (0 left, 0.5 centred, 1 right). Positions are snapped to whole pixels.
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 anchor, float size, Color color, float alignX = 0f, float alignY = 0f,
+        bool bold = true)
+    {
+        int pixels = FontCache.PixelSize(size);
+        Font font = _fonts.Get(pixels, bold);
+        BreakLines(text, font, pixels, float.PositiveInfinity);
+        Vector2 box = BoxSize(text, font, pixels);
+        DrawLines(text, font, pixels, new Vector2(anchor.X - box.X * alignX, anchor.Y - box.Y * alignY), box, color, alignX);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> inside the rectangle at <paramref name="topLeft"/> of <paramref name="area"/>
+    /// pixels, wrapped at spaces to its width and placed by (<paramref name="alignX"/>, <paramref name="alignY"/>),
+    /// fractions of the free space from the top-left. A word wider than the area overflows it rather than break.
+    /// </summary>
+    public void DrawWrapped(ReadOnlySpan<char> text, Vector2 topLeft, Vector2 area, float size, Color color, float alignX,
+        float alignY, bool bold)
+    {
+        int pixels = FontCache.PixelSize(size);
+        Font font = _fonts.Get(pixels, bold);
+        BreakLines(text, font, pixels, area.X);
+        Vector2 box = BoxSize(text, font, pixels);
+        var origin = new Vector2(topLeft.X + (area.X - box.X) * alignX, topLeft.Y + (area.Y - box.Y) * alignY);
+        DrawLines(text, font, pixels, origin, box, color, alignX);
+    }
+
+    private void DrawLines(ReadOnlySpan<char> text, Font font, int pixels, Vector2 origin, Vector2 box, Color color, float alignX)
+    {
+        float spacing = Spacing(font, pixels);
+        float y = origin.Y;
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            var (start, length) = _lines[i];
+            var line = text.Slice(start, length);
+            if (!line.IsEmpty)
+            {
+                float width = MeasureLine(font, line, pixels);
+                var at = new Vector2(MathF.Round(origin.X + (box.X - width) * alignX), MathF.Round(y));
+                fixed (byte* bytes = Encode(line))
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, at, pixels, spacing, color);
+            }
+            y += LineHeight(pixels);
+        }
+    }
+
+    private Vector2 BoxSize(ReadOnlySpan<char> text, Font font, int pixels)
+    {
+        float width = 0f;
+        for (int i = 0; i < _lines.Count; i++)
+            width = MathF.Max(width, MeasureLine(font, text.Slice(_lines[i].Start, _lines[i].Length), pixels));
+        return new Vector2(width, LineHeight(pixels) * (_lines.Count - 1) + pixels);
+    }
+
+    // Splits at line breaks, and at the last space that keeps a line within maxWidth.
+    private void BreakLines(ReadOnlySpan<char> text, Font font, int pixels, float maxWidth)
+    {
+        _lines.Clear();
+        int paragraphStart = 0;
+        while (true)
+        {
+            int newline = text[paragraphStart..].IndexOf('\n');
+            int paragraphEnd = newline < 0 ? text.Length : paragraphStart + newline;
+            int end = paragraphEnd > paragraphStart && text[paragraphEnd - 1] == '\r' ? paragraphEnd - 1 : paragraphEnd;
+            WrapParagraph(text, paragraphStart, end, font, pixels, maxWidth);
+            if (newline < 0) return;
+            paragraphStart = paragraphEnd + 1;
+        }
+    }
+
+    private void WrapParagraph(ReadOnlySpan<char> text, int start, int end, Font font, int pixels, float maxWidth)
+    {
+        if (float.IsPositiveInfinity(maxWidth))
+        {
+            _lines.Add((start, end - start));
+            return;
+        }
+        int lineStart = start;
+        while (true)
+        {
+            // Take words while they fit; the first word of a line is taken even when it alone is too wide.
+            int fitEnd = -1, scan = lineStart;
+            while (true)
+            {
+                int space = text[scan..end].IndexOf(' ');
+                int wordEnd = space < 0 ? end : scan + space;
+                if (fitEnd >= 0 && MeasureLine(font, text[lineStart..wordEnd], pixels) > maxWidth) break;
+                fitEnd = wordEnd;
+                if (space < 0) break;
+                scan = wordEnd + 1;
+            }
+            _lines.Add((lineStart, fitEnd - lineStart));
+            if (fitEnd >= end) return;
+            lineStart = fitEnd + 1;
+        }
+    }
+
+    private static float LineHeight(int pixels) => MathF.Round(pixels * LineSpacing);
+
+    private float MeasureLine(Font font, ReadOnlySpan<char> line, int pixels)
+    {
+        if (line.IsEmpty) return 0f;
+        fixed (byte* bytes = Encode(line))
+            return Raylib.MeasureTextEx(font, (sbyte*)bytes, pixels, Spacing(font, pixels)).X;
+    }
+
+    // The built-in font is 10 px and packed tight; it needs a pixel between glyphs, a TrueType face none.
+    private static float Spacing(Font font, int pixels) => font.BaseSize == pixels ? 0f : MathF.Max(1f, pixels / 10f);
+
+    private byte[] Encode(ReadOnlySpan<char> text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        int length = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[length] = 0;
+        return _utf8;
+    }
+}

@@ -1,0 +1,73 @@
+using Desktop.Demo;
+using Desktop.Hosting;
+using Platform.Core;
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Services;
+using Platform.Tests.Services;
+
+namespace Platform.Tests.Desktop;
+
+// The demo is what the window shows until the game exists: it must run headless without errors and its button
+// must do what it says.
+public sealed class DemoSceneTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly List<string> _problems = new();
+    private readonly Runtime _runtime;
+
+    public DemoSceneTests()
+    {
+        var log = new Log(echoToConsole: false);
+        log.LineWritten += (level, line) =>
+        {
+            if (level != LogLevel.Info) _problems.Add(line);
+        };
+        _runtime = new Runtime(new RuntimeOptions { DataPath = _data.Path, Seed = 1, Log = log, RethrowComponentErrors = true });
+        DemoScene.Register(_runtime.Scenes);
+        _runtime.Scenes.LoadScene(DemoScene.Name);
+    }
+
+    [Fact]
+    public void RunsHeadlessAndQuitsCleanly()
+    {
+        Assert.True(HostOptions.TryParse(["--headless", "--frames", "200"], out var options, out _));
+
+        int exitCode = new HeadlessHost(_runtime, options, replay: null).Run();
+
+        Assert.Equal(0, exitCode);
+        Assert.True(_runtime.IsQuitting);
+        Assert.Equal(200, _runtime.Time.FrameCount);
+        Assert.Empty(_problems);
+    }
+
+    [Fact]
+    public void TappingTheButtonRepaintsTheCube()
+    {
+        var cube = FindRenderer("Cube");
+        cube.ResolveColor(out Color before, out _);
+        // The button sits at the bottom centre of the 540 x 960 reference screen.
+        var replay = new ScriptedInputSource().PressPointer(0.1, 270, 895).ReleasePointer(0.2, 270, 895);
+        Assert.True(HostOptions.TryParse(["--headless", "--frames", "30"], out var options, out _));
+
+        new HeadlessHost(_runtime, options, replay).Run();
+
+        cube.ResolveColor(out Color after, out _);
+        Assert.NotEqual(before, after);
+        Assert.Empty(_problems);
+    }
+
+    private MeshRenderer FindRenderer(string name)
+    {
+        var renderers = new List<MeshRenderer>();
+        _runtime.FindObjectsOfType(renderers);
+        return renderers.Single(r => r.SceneObject.Name == name);
+    }
+
+    public void Dispose()
+    {
+        _runtime.Log.Dispose();
+        _data.Dispose();
+    }
+}

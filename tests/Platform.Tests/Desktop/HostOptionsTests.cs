@@ -1,0 +1,72 @@
+using Desktop.Hosting;
+
+namespace Platform.Tests.Desktop;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void NoArgumentsRunsTheWindowOnTheRealClock()
+    {
+        Assert.True(HostOptions.TryParse([], out var options, out var error));
+        Assert.Null(error);
+        Assert.False(options.Headless);
+        Assert.False(options.Demo);
+        Assert.Null(options.Frames);
+        Assert.Null(options.FrameDelta);
+    }
+
+    [Fact]
+    public void ReadsEveryOptionSeparateOrJoined()
+    {
+        string[] args =
+        [
+            "--frames", "120", "--screenshot=out/ci.png", "--data-dir", "/tmp/d", "--seed", "-7",
+            "--dt=0.0153846", "--input", "play.txt", "--demo",
+        ];
+        Assert.True(HostOptions.TryParse(args, out var options, out _));
+        Assert.Equal(120, options.Frames);
+        Assert.Equal("out/ci.png", options.ScreenshotPath);
+        Assert.Equal("/tmp/d", options.DataDir);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal(0.0153846f, options.FrameDelta);
+        Assert.Equal("play.txt", options.InputPath);
+        Assert.True(options.Demo);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "10" }, 1f / 65f)]
+    [InlineData(new[] { "--headless", "--frames", "10", "--dt", "0.02" }, 0.02f)]
+    public void HeadlessRunsAtAFixedStep(string[] args, float expected)
+    {
+        Assert.True(HostOptions.TryParse(args, out var options, out _));
+        Assert.True(options.Headless);
+        Assert.Equal(expected, options.FrameDelta);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames=" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "--frames wants")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames wants")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames wants")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed wants")]
+    [InlineData(new[] { "--dt", "0" }, "--dt wants")]
+    [InlineData(new[] { "--dt", "NaN" }, "--dt wants")]
+    [InlineData(new[] { "--dt", "2" }, "--dt wants")]
+    [InlineData(new[] { "--headless" }, "--headless needs --frames")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
+    public void RefusesBadInputWithAClearReason(string[] args, string reason)
+    {
+        Assert.False(HostOptions.TryParse(args, out _, out var error));
+        Assert.StartsWith(reason, error);
+    }
+
+    [Fact]
+    public void HelpWinsOverOtherwiseIncompleteOptions()
+    {
+        Assert.True(HostOptions.TryParse(["--headless", "--help"], out var options, out _));
+        Assert.True(options.ShowHelp);
+    }
+}
