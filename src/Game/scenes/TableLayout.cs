@@ -25,10 +25,10 @@ public static class TableLayout
     public const int BoardColumns = 7, BoardRows = 7;
     public const float TileSize = 1.2f;
 
-    /// <summary>The row of shop slots under the table.</summary>
-    public static readonly Vector3 SlotRowCentre = new(0f, 0f, -9.2f);
+    /// <summary>The row of shop slots under the table, left of the shop button in the bottom-right corner.</summary>
+    public static readonly Vector3 SlotRowCentre = new(-1.2f, 0f, -9.2f);
     public const int SlotCount = 5;
-    public const float SlotSpacing = 1.7f;
+    public const float SlotSpacing = 1.5f;
 
     /// <summary>Enemies enter at the top and walk down to the attack line just above the flippers.</summary>
     public const float EnemySpawnZ = 8f, AttackLineZ = -4.6f;

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Game.Framework;
+using Game.MergeGrid;
+using Platform.Core;
+
+namespace Game.Economy;
+
+/// <summary>
+/// The only owner of changes to the balance and the total earned, both kept in the save's progression record. Every
+/// change of the balance refreshes the "$" label and raises the change events.
+/// </summary>
+public sealed class MoneyManager : Singleton<MoneyManager>
+{
+    public const float StartingMoney = 500f;
+
+    /// <summary>Scene listeners, raised after every change of the balance.</summary>
+    public SceneEvent onMoneyChange = new();
+
+    /// <summary>Mirror of the whole-number part of the total earned; optional.</summary>
+    public IntScriptableData? _intScriptableDataTotalMoneyCount;
+
+    /// <summary>Code listeners, called with the new balance after <see cref="onMoneyChange"/>.</summary>
+    public event Action<float>? onMoneyChangeFloat;
+
+    private static SaveContainer.Progression Progression => SaveManager.saveContainer.progression;
+
+    public float Money
+    {
+        get => Progression.money;
+        set
+        {
+            Progression.money = value;
+            var label = UIManager.Instance?.MoneyText;
+            if (label != null) label.Text = "$" + UnitConversion.ConvertNumber(value);
+            onMoneyChange.Invoke();
+            onMoneyChangeFloat?.Invoke(value);
+        }
+    }
+
+    public float TotalMoneyEarned
+    {
+        get => Progression.totalMoneyEarned;
+        set
+        {
+            Progression.totalMoneyEarned = value;
+            if (_intScriptableDataTotalMoneyCount != null) _intScriptableDataTotalMoneyCount.Value = (int)value;
+        }
+    }
+
+    /// <summary>Earns <paramref name="value"/>; bonus money is not counted in the total earned.</summary>
+    public void AddMoney(int value, bool bonus)
+    {
+        Money += value;
+        if (!bonus) TotalMoneyEarned += value;
+    }
+
+    /// <summary>Pays <paramref name="value"/> without checking the balance (callers ask <see cref="HasMoney"/>).</summary>
+    public void SpendMoney(int value) => Money -= value;
+
+    public bool HasMoney(int value) => Money >= value;
+
+    public void ResetMoney() => Money = StartingMoney;
+
+    /// <summary>Shows the loaded balance unabbreviated ("$12345") and mirrors the total; raises nothing. Runs on creation.</summary>
+    public void LoadData()
+    {
+        if (_intScriptableDataTotalMoneyCount != null) _intScriptableDataTotalMoneyCount.Value = (int)TotalMoneyEarned;
+        var label = UIManager.Instance?.MoneyText;
+        if (label != null) label.Text = string.Format(CultureInfo.InvariantCulture, "${0}", (int)Money);
+    }
+
+    protected override void Awake() => LoadData();
+}

@@ -1,0 +1,104 @@
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Tweening;
+
+namespace Game.MergeGrid;
+
+/// <summary>
+/// The look of one board cell: its base colour by parity, its "unlocked" part, and the glow that flashes while a toy
+/// is dragged over it. All colours go through one reused property block, so every tile shares one material.
+/// </summary>
+public sealed class TileVisualBlock : Component
+{
+    private const float FlashSeconds = 0.1f;
+
+    public MeshRenderer? _renderer;
+    public SceneObject? visualGO;
+    public Color hoverringColor = new(1f, 0.85f, 0.4f);
+    public Color evenColor = new(0.85f, 0.85f, 0.9f);
+    public Color oddColor = new(0.6f, 0.6f, 0.7f);
+
+    public Color blinkColor;
+    public float delayTime;
+    public bool isHover;
+    public bool permanentLocked;
+    public bool locked;
+
+    private readonly MaterialPropertyBlock _propBlock = new();
+    private readonly Action<float> _stepBlink;
+    private readonly Action<float> _stepDelay;
+    private readonly Action _endHover;
+    private Tween blinkTween;
+    private Tween delayTween;
+
+    public TileVisualBlock()
+    {
+        _stepBlink = t =>
+        {
+            blinkColor = Color.LerpUnclamped(hoverringColor, Color.Black, t);
+            UpdateEffect();
+        };
+        _stepDelay = value => delayTime = value;
+        _endHover = () => isHover = false;
+    }
+
+    /// <summary>Sets the base colour from the cell's x + y; odd cells hide their unlocked part for good.</summary>
+    public void InitColor(int index)
+    {
+        Color baseColor;
+        if (index % 2 != 0)
+        {
+            permanentLocked = true;
+            visualGO?.SetActive(false);
+            baseColor = oddColor;
+        }
+        else
+        {
+            baseColor = evenColor;
+        }
+        WriteColor(ShaderProperties.BaseColor, baseColor);
+    }
+
+    /// <summary>Shows the unlocked part while <paramref name="state"/> is false, unless the cell is permanently locked.</summary>
+    public void SetLockState(bool state)
+    {
+        locked = state;
+        if (!permanentLocked) visualGO?.SetActive(!state);
+    }
+
+    /// <summary>
+    /// Called every frame (game clock) for the cell under each footprint cell of a dragged toy: restarts the glow
+    /// from <see cref="hoverringColor"/>, fading to black in 0.1 s. Locked cells never glow.
+    /// </summary>
+    public void HoverringEffect()
+    {
+        if (permanentLocked || locked) return;
+        blinkTween.Kill();
+        blinkColor = hoverringColor;
+        blinkTween = Runtime.Tweens.Value(0f, 1f, FlashSeconds, _stepBlink).SetEase(Ease.InQuad);
+        if (!isHover)
+        {
+            isHover = true;
+            delayTime = FlashSeconds;
+            delayTween = Runtime.Tweens.Value(FlashSeconds, 0f, FlashSeconds, _stepDelay).SetEase(Ease.Linear).OnComplete(_endHover);
+        }
+    }
+
+    /// <summary>Writes the animated glow as the emission colour.</summary>
+    public void UpdateEffect() => WriteColor(ShaderProperties.Emission, blinkColor);
+
+    protected override void OnDestroy()
+    {
+        blinkTween.Kill();
+        delayTween.Kill();
+    }
+
+    private void WriteColor(string property, Color color)
+    {
+        if (_renderer == null) return;
+        _renderer.GetPropertyBlock(_propBlock);
+        _propBlock.SetColor(property, color);
+        _renderer.SetPropertyBlock(_propBlock);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Numerics;
+using Game.Economy;
+using Game.Framework;
+using Game.MergeGrid;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI;
+using TextAlignment = Platform.UI.TextAlignment;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The merge grid's part of the play scene: the board, the row of slots, the drag plane, the toy shop with its toy
+/// templates, the money manager and, on the gameplay layer, the "$" money label and the shop button.
+/// The save container must be loaded before this runs.
+/// </summary>
+public static class MergeGridSceneData
+{
+    private static readonly Vector2 ReferenceResolution = new(540f, 960f);
+
+    /// <summary>
+    /// Builds the merge grid into <paramref name="scene"/>; its labels and button go under <paramref name="gameplayLayer"/>,
+    /// or under a canvas of their own when none is given. Returns the toy manager.
+    /// </summary>
+    public static ToyManager Build(Scene scene, Transform? gameplayLayer = null)
+    {
+        GridLayers.Register();
+        ColliderPointerRaycaster.Install(scene.Runtime);
+
+        var ui = gameplayLayer ?? OwnCanvas(scene);
+        var uiManager = ui.SceneObject.AddComponent<UIManager>();
+        uiManager.moneyText = MoneyLabel(ui);
+        var spawnButton = ShopButton(ui);
+
+        scene.CreateObject("Money Manager").AddComponent<MoneyManager>();
+        scene.Add(Ground());
+
+        var root = new SceneObject("Merge Grid");
+        var toyManager = root.AddComponent<ToyManager>();
+        toyManager.baseCollectSpeed = 1f;
+        toyManager.enableTapOnDrag = false;
+        toyManager.gridManager = Board(root.Transform);
+        toyManager.spawnManager = Shop(root.Transform);
+        scene.Add(root);
+
+        // Slots are bound and the button wired once every merge grid component has woken and started.
+        toyManager.StartRoutine(WireShop(toyManager, spawnButton));
+        return toyManager;
+    }
+
+    private static IEnumerator WireShop(ToyManager toyManager, SpawnButton spawnButton)
+    {
+        yield return null;
+        toyManager.LoadData();
+        spawnButton.Initialize(toyManager.spawnManager!);
+    }
+
+    private static GridManager Board(Transform parent)
+    {
+        var board = new SceneObject("Board");
+        board.Transform.SetParent(parent, false);
+        board.Transform.LocalPosition = TableLayout.BoardCentre;
+        var grid = board.AddComponent<GridManager>();
+        grid.numberOfColumns = TableLayout.BoardColumns;
+        grid.numberOfRows = TableLayout.BoardRows;
+        grid.tileSize = TableLayout.TileSize;
+        grid.gridOffset = CentringOffset(grid.numberOfColumns, grid.numberOfRows, grid.tileSize);
+        grid.tileMaterial = new Material("Tile quad", Color.Clear) { Transparent = true, Unlit = true };
+        grid.tileVisualTemplate = MergeGridTemplates.TileVisual(grid.tileSize);
+        return grid;
+    }
+
+    /// <summary>The grid centres itself by (columns div 2) cells on both axes; this offset puts the board's middle on its origin.</summary>
+    private static Vector3 CentringOffset(int columns, int rows, float size)
+    {
+        float half = columns / 2 * size;
+        return new Vector3(half - columns * size * 0.5f, 0f, half - rows * size * 0.5f);
+    }
+
+    private static SpawnManager Shop(Transform parent)
+    {
+        var shop = new SceneObject("Shop");
+        shop.Transform.SetParent(parent, false);
+        shop.Transform.LocalPosition = TableLayout.SlotRowCentre;
+        var slotMaterial = new Material("Slot pad", new Color(0.2f, 0.22f, 0.3f));
+        float first = -(TableLayout.SlotCount - 1) * 0.5f * TableLayout.SlotSpacing;
+        for (int i = 0; i < TableLayout.SlotCount; i++)
+        {
+            var slot = new SceneObject($"Slot {i}") { Layer = GridLayers.Slot };
+            slot.Transform.SetParent(shop.Transform, false);
+            slot.Transform.LocalPosition = new Vector3(first + i * TableLayout.SlotSpacing, 0f, 0f);
+            var collider = slot.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(TableLayout.SlotSpacing * 0.9f, 0f, TableLayout.SlotSpacing * 0.9f);
+            slot.AddComponent<Slot>();
+            var pad = Primitive.Create(PrimitiveType.Cylinder, "Pad");
+            pad.GetComponent<MeshRenderer>()!.Material = slotMaterial;
+            pad.Transform.SetParent(slot.Transform, false);
+            pad.Transform.LocalPosition = new Vector3(0f, -0.02f, 0f);
+            pad.Transform.LocalScale = new Vector3(TableLayout.SlotSpacing * 0.85f, 0.02f, TableLayout.SlotSpacing * 0.85f);
+        }
+        var spawnManager = shop.AddComponent<SpawnManager>();
+        spawnManager.gridObjects.Add(new GridObjectList
+        {
+            type = ToyType.Bumpers,
+            gridObjects = MergeGridTemplates.BumperToys(TableLayout.TileSize),
+            spawnPercentage = 1f,
+        });
+        return spawnManager;
+    }
+
+    /// <summary>The plane under the pointer while a toy is dragged: a trigger, so balls roll through it.</summary>
+    private static SceneObject Ground()
+    {
+        var ground = new SceneObject("Drag Ground") { Layer = GridLayers.Ground };
+        var collider = ground.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(40f, 0f, 40f);
+        collider.IsTrigger = true;
+        return ground;
+    }
+
+    private static Transform OwnCanvas(Scene scene)
+    {
+        var obj = RectTransform.NewObject("Merge Grid UI");
+        obj.AddComponent<Canvas>().SortingOrder = 10;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
+        scene.Add(obj);
+        return obj.Transform;
+    }
+
+    private static UIText MoneyLabel(Transform ui)
+    {
+        var rect = Rect(ui, "Money", new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(320f, 64f));
+        var text = rect.SceneObject.AddComponent<UIText>();
+        text.FontSize = 46f;
+        text.Bold = true;
+        text.Color = new Color(1f, 0.86f, 0.3f);
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.RaycastTarget = false;
+        text.Text = "$";
+        return text;
+    }
+
+    private static SpawnButton ShopButton(Transform ui)
+    {
+        var rect = Rect(ui, "Shop Button", new Vector2(1f, 0f), new Vector2(-14f, 16f), new Vector2(150f, 84f));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = new Color(0.2f, 0.72f, 0.35f);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+
+        var labelRect = Rect(rect, "Price", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 84f));
+        var price = labelRect.SceneObject.AddComponent<UIText>();
+        price.FontSize = 38f;
+        price.Bold = true;
+        price.Color = Color.White;
+        price.Alignment = TextAlignment.MiddleCenter;
+        price.RaycastTarget = false;
+
+        var spawnButton = rect.SceneObject.AddComponent<SpawnButton>();
+        spawnButton.button = button;
+        spawnButton.priceText = price;
+        return spawnButton;
+    }
+
+    /// <summary>A rectangle anchored and pivoted at <paramref name="corner"/> of its parent, offset in canvas units.</summary>
+    private static RectTransform Rect(Transform parent, string name, Vector2 corner, Vector2 offset, Vector2 size)
+    {
+        var rect = (RectTransform)RectTransform.NewObject(name, parent).Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = corner;
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        return rect;
+    }
+}
