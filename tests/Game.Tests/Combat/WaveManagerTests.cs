@@ -124,7 +124,7 @@ public class WaveManagerTests
         waves.WaveCount = 7;
         waves.BestWave = 6;
         waves.KillCount = 42;
-        Wallet.Money = 3210f;
+        SaveManager.saveContainer.progression.money = 3210f;
         waves.StartWave(false);
         game.Run(0.1f);
 
@@ -134,7 +134,7 @@ public class WaveManagerTests
         Assert.False(waves.isWawing);
         Assert.Equal(1, waves.WaveCount);
         Assert.Equal(0, waves.KillCount);
-        Assert.Equal(500f, Wallet.Money);
+        Assert.Equal(500f, SaveManager.saveContainer.progression.money);
         Assert.Equal(6, waves.BestWave);
         Assert.Equal(15f, waves.m_waveDuration);
         Assert.Equal(1, spawner.Removals);

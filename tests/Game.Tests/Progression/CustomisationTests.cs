@@ -48,7 +48,7 @@ public class CustomisationTests
         cheap.TryBuy();
         dear.TryBuy();
 
-        Assert.Equal(400f, Wallet.Money);
+        Assert.Equal(400f, SaveManager.saveContainer.progression.money);
         Assert.Equal(1, Utils.SaveData.GetInt("Element3"));
         Assert.Equal(0, Utils.SaveData.GetInt("Element12"));
         Assert.True(cheap.activeVisual!.ActiveSelf);
