@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Game.Framework;
@@ -19,6 +18,7 @@ public sealed class UIRevenue : PoolableObject
     private float _timer;
     private Vector3 _spawnStart;
 
+    /// <summary>Shows "$" and <paramref name="value"/> at <paramref name="position"/>; it then rises every frame (game clock) for 0.5 s.</summary>
     public void Spawn(Vector3 position, float value)
     {
         Transform.Position = position;
@@ -26,20 +26,20 @@ public sealed class UIRevenue : PoolableObject
         _timer = WaitUntilUnspawn;
         _spawnStart = position;
         SceneObject.SetActive(true);
-        StartRoutine(Rise());
     }
 
     public Vector3 SpawnStart => _spawnStart;
 
-    private IEnumerator Rise()
+    /// <summary>
+    /// Every frame (game clock) while shown: rises, and goes back to its pool once its half second is over. (A
+    /// routine would release its own object from inside itself, which the routine scheduler does not survive.)
+    /// </summary>
+    protected override void Update()
     {
-        while (_timer > 0f)
-        {
-            float delta = Time.FrameDeltaTime;
-            _timer -= delta;
-            Transform.Position += Vector3.UnitY * (textSpeed * delta);
-            yield return null;
-        }
-        ZarnPool.Release(SceneObject);
+        if (_timer <= 0f) return;
+        float delta = Time.FrameDeltaTime;
+        _timer -= delta;
+        Transform.Position += Vector3.UnitY * (textSpeed * delta);
+        if (_timer <= 0f) ZarnPool.Release(SceneObject);
     }
 }

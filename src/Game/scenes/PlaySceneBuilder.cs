@@ -37,6 +37,7 @@ public static class PlaySceneBuilder
         BuildLight(scene);
         BuildCamera(scene);
         BuildUI(scene);
+        MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
     }
 

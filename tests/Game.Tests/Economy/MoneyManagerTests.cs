@@ -1,0 +1,95 @@
+using Game.Economy;
+using Game.Framework;
+using Game.MergeGrid;
+using Platform.UI;
+
+namespace Game.Tests.Economy;
+
+public class MoneyManagerTests
+{
+    /// <summary>A money label under a UI manager, then the money manager over the given balance.</summary>
+    private static (MoneyManager Money, UIText Label) Setup(TestGame game, float balance = 500f, float earned = 1f)
+    {
+        SaveManager.NewContainer();
+        SaveManager.saveContainer.progression.money = balance;
+        SaveManager.saveContainer.progression.totalMoneyEarned = earned;
+        var ui = game.Scene.CreateObject("UI");
+        var label = game.Scene.CreateObject("Money", ui.Transform).AddComponent<UIText>();
+        ui.AddComponent<UIManager>().moneyText = label;
+        var money = game.Scene.CreateObject("Money Manager").AddComponent<MoneyManager>();
+        return (money, label);
+    }
+
+    [Theory]
+    [InlineData(500f, "$500")]
+    [InlineData(1500f, "$1500")]
+    [InlineData(12345.6f, "$12345")]
+    public void On_load_the_label_shows_the_whole_balance_unabbreviated(float balance, string text)
+    {
+        using var game = new TestGame();
+        var (_, label) = Setup(game, balance);
+
+        Assert.Equal(text, label.Text);
+    }
+
+    [Theory]
+    [InlineData(500f, -10, "$490")]
+    [InlineData(1500f, 0, "$1.5K")]
+    [InlineData(1234567f, 0, "$1.2M")]
+    [InlineData(999999f, 0, "$1000K")]
+    [InlineData(5f, -20, "$-15")]
+    public void After_a_change_the_label_shows_the_short_form(float balance, int change, string text)
+    {
+        using var game = new TestGame();
+        var (money, label) = Setup(game, balance);
+
+        money.AddMoney(change, bonus: true);
+
+        Assert.Equal(text, label.Text);
+        Assert.Equal(balance + change, SaveManager.saveContainer.progression.money);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, 1)]
+    [InlineData(false, 101f, 101)]
+    public void Bonus_money_raises_the_balance_but_not_the_total_earned(bool bonus, float total, int mirror)
+    {
+        using var game = new TestGame();
+        var (money, _) = Setup(game);
+        var totalData = new IntScriptableData("MergeGridTotalMoney" + bonus);
+        money._intScriptableDataTotalMoneyCount = totalData;
+
+        money.AddMoney(100, bonus);
+
+        Assert.Equal(600f, money.Money);
+        Assert.Equal(total, money.TotalMoneyEarned);
+        Assert.Equal(bonus ? 0 : mirror, totalData.Value);
+    }
+
+    [Theory]
+    [InlineData(500f, true)]
+    [InlineData(499.5f, false)]
+    public void Having_money_means_at_least_the_amount(float balance, bool has)
+    {
+        using var game = new TestGame();
+        var (money, _) = Setup(game, balance);
+
+        Assert.Equal(has, money.HasMoney(500));
+    }
+
+    [Fact]
+    public void Every_change_raises_the_scene_event_then_the_code_event_and_spending_may_go_negative()
+    {
+        using var game = new TestGame();
+        var (money, _) = Setup(game, 10f);
+        var heard = new List<string>();
+        money.onMoneyChange.AddListener(() => heard.Add("scene"));
+        money.onMoneyChangeFloat += v => heard.Add($"code {v}");
+
+        money.SpendMoney(4);
+        money.SpendMoney(20);
+        money.ResetMoney();
+
+        Assert.Equal(["scene", "code 6", "scene", "code -14", "scene", "code 500"], heard);
+    }
+}
