@@ -39,6 +39,7 @@ public static class PlaySceneBuilder
         BuildUI(scene);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
+        FightSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)

@@ -1,0 +1,306 @@
+using System.Numerics;
+using Game.Combat;
+using Game.Economy;
+using Game.Flow;
+using Game.Framework;
+using Game.Presentation;
+using Game.Progression;
+using Game.Table;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.UI;
+using static Game.Scenes.FightTemplates;
+using TextAlignment = Platform.UI.TextAlignment;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The fight of the play scene: the enemy pools and spawner up the table with its tier table by wave, the attack
+/// line near the flippers, the player's life and its bar, the hit flash, the kill payments and popups, and the fail
+/// screen with its reset button. The play scene builder calls <see cref="Build"/> once, after the table.
+/// </summary>
+public static class FightSceneData
+{
+    public const string ResetButtonLabel = "RESET WAVES & RETRY";
+    public const string NewRecordLabel = "NEW RECORD!";
+    public const string FailTitle = "OVERRUN!";
+    public const string KillsCaption = "KILLS";
+    public const int PlayerLife = 10;
+
+    /// <summary>Enemies of a burst appear 20 to 30 units up from the spawner: from the top of the table to beyond it.</summary>
+    public const float SpawnerZ = TableLayout.EnemySpawnZ - 21f;
+
+    /// <summary>Tier weights (grunt, runner, brute, warlord) from each wave on: the tougher tiers come in as the waves go up.</summary>
+    public static EnemySpawnRate[] TierTable() =>
+    [
+        new(1, 1f, 0f, 0f, 0f),
+        new(2, 8f, 2f, 0f, 0f),
+        new(3, 6f, 3f, 1f, 0f),
+        new(5, 5f, 4f, 2f, 0.5f),
+        new(7, 4f, 4f, 3f, 1f),
+        new(10, 3f, 4f, 4f, 2f),
+        new(14, 2f, 3f, 4f, 3f),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        Layers.SetName(EnemyLayer, EnemyLayerName);
+        Layers.SetName(AttackLineLayer, AttackLineLayerName);
+        var physics = scene.Physics;
+        for (int layer = 0; layer < Layers.Count; layer++)
+        {
+            physics.IgnoreLayerCollision(EnemyLayer, layer, layer != Ball.BallLayer && layer != AttackLineLayer);
+            physics.IgnoreLayerCollision(AttackLineLayer, layer, layer != EnemyLayer);
+        }
+
+        var fight = new SceneObject("Fight");
+        var line = new SceneObject(nameof(EnemyAttackLine)) { Layer = AttackLineLayer };
+        line.Transform.SetParent(fight.Transform, false);
+        line.Transform.LocalPosition = new Vector3(0f, 0.5f, TableLayout.AttackLineZ);
+        var lineBox = line.AddComponent<BoxCollider>();
+        lineBox.IsTrigger = true;
+        lineBox.Size = new Vector3(TableLayout.Right - TableLayout.Left + 2f, 2f, 0.4f);
+        line.AddComponent<EnemyAttackLine>();
+        TableTemplates.Block("AttackLineMark", line.Transform, new Vector3(0f, -0.72f, 0f), new Vector3(TableLayout.Right - TableLayout.Left, 0.02f, 0.12f),
+            TableTemplates.Paint("AttackLine", new Color(1f, 0.25f, 0.2f), new Color(0.5f, 0.05f, 0.05f)), solid: false);
+
+        var spawner = BuildSpawner(fight.Transform);
+        BuildPools(scene);
+
+        var combo = new SceneObject(nameof(MoneyComboDiegetic));
+        combo.Transform.SetParent(fight.Transform, false);
+        combo.Transform.LocalPosition = new Vector3(0f, 1f, 1.5f);
+        combo.Transform.LocalRotation = FacingCamera;
+        combo.AddComponent<MoneyComboDiegetic>();
+
+        var life = new SceneObject(nameof(PlayerLifeSystem)).AddComponent<PlayerLifeSystem>();
+        life.Transform.SetParent(fight.Transform, false);
+        life.startingLife = PlayerLife;
+        life._upgradeDataHealth = FindHealthUpgrade(scene);
+
+        var player = new SceneObject(nameof(Player)).AddComponent<Player>();
+        player.Transform.SetParent(fight.Transform, false);
+        player.Transform.LocalPosition = new Vector3(0f, 0f, TableLayout.Bottom);
+
+        var waves = Find<WaveManager>(scene);
+        if (waves != null) waves._enemyWaveSpawning = spawner;
+        else scene.Runtime.Log.Warning("[WARNING] fight: no wave manager in the scene; enemies are never spawned.");
+
+        BuildInterface(scene, life, waves);
+        scene.Add(fight);
+    }
+
+    private static EnemyWaveSpawning BuildSpawner(Transform fight)
+    {
+        var obj = new SceneObject(nameof(EnemyWaveSpawning));
+        obj.Transform.SetParent(fight, false);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, SpawnerZ);
+        var spawner = obj.AddComponent<EnemyWaveSpawning>();
+        spawner.enemySpawnRates = TierTable();
+        var points = new EnemySpawnPoint[5];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var point = new SceneObject("SpawnPoint" + i);
+            point.Transform.SetParent(fight, false);
+            point.Transform.LocalPosition = new Vector3(-2.4f + i * 1.2f, 0f, TableLayout.EnemySpawnZ + (i % 2) * 0.8f);
+            points[i] = point.AddComponent<EnemySpawnPoint>();
+        }
+        spawner._TransformEnemy = points;
+        return spawner;
+    }
+
+    private static void BuildPools(Scene scene)
+    {
+        var pools = Find<PoolReference>(scene);
+        if (pools == null)
+        {
+            scene.Runtime.Log.Warning("[WARNING] fight: no pool registry in the scene; enemies and popups have no pools.");
+            return;
+        }
+        SetTemplate(pools.enemyTier1Pool, Enemy(Tiers[0]), 40);
+        SetTemplate(pools.enemyTier2Pool, Enemy(Tiers[1]), 10);
+        SetTemplate(pools.enemyTier3Pool, Enemy(Tiers[2]), 6);
+        SetTemplate(pools.enemyTier4Pool, Enemy(Tiers[3]), 4);
+        SetTemplate(pools.bumpValueRef, DamagePopup(), 16);
+        SetTemplate(pools.gainMoneyRef, MoneyPopup(), 4);
+    }
+
+    private static void SetTemplate(ObjectPool? pool, SceneObject template, int size)
+    {
+        if (pool == null) return;
+        pool.template = template;
+        pool.initialSize = size;
+    }
+
+    /// <summary>The life bar under the top bar, the hit flash over everything, and the fail screen's layer.</summary>
+    private static void BuildInterface(Scene scene, PlayerLifeSystem life, WaveManager? waves)
+    {
+        var ui = Find<GameUI>(scene);
+        if (ui == null)
+        {
+            scene.Runtime.Log.Warning("[WARNING] fight: no interface in the scene; no life bar or fail screen.");
+            return;
+        }
+        var gameplay = ui.Transform.Find(InGameStateBehaviour.GameplayLayerId) ?? ui.Transform;
+        life._playerLifeBarController = LifeBar(gameplay);
+
+        var flash = Stretched("HitFX", ui.Transform);
+        flash.AddComponent<Canvas>().SortingOrder = 50;
+        var flashGroup = flash.AddComponent<CanvasGroup>();
+        flashGroup.BlocksRaycasts = false;
+        flashGroup.Interactable = false;
+        var blur = flash.AddComponent<Image>();
+        blur.RaycastTarget = false;
+        var hit = flash.AddComponent<HitFXCanvas>();
+        hit.blurIMG = blur;
+        hit.myCanvasGroup = flashGroup;
+        hit.curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 1f), new Keyframe(1f, 0f));
+
+        FailScreen(ui.Transform, waves);
+        AddFailState(scene, waves);
+    }
+
+    private static ExperienceBarController LifeBar(Transform parent)
+    {
+        var root = RectTransform.NewObject("PlayerLifeBar", parent);
+        var rect = (RectTransform)root.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(300f, 30f);
+        rect.AnchoredPosition = new Vector2(0f, -112f);
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        Box("Back", rect, Vector2.Zero, Vector2.One, new Color(0.05f, 0.05f, 0.1f, 0.85f));
+        var delayed = Box("DelayedFill", rect, Vector2.Zero, Vector2.One, new Color(1f, 0.85f, 0.5f));
+        var fill = Box("Fill", rect, Vector2.Zero, Vector2.One, new Color(0.9f, 0.25f, 0.3f));
+        var text = Label("Life", rect, "", 22f, Vector2.Zero, Color.White);
+        Label("Caption", rect, "LIFE", 18f, new Vector2(-190f, 0f), Color.White);
+
+        var bar = root.AddComponent<ExperienceBarController>();
+        bar.barBG = rect;
+        bar.fillImageRect = (RectTransform)fill.Transform;
+        bar.fillImage = fill;
+        bar.delayedFillImageRect = (RectTransform)delayed.Transform;
+        bar.canvasGroup = group;
+        bar.lifeText = text;
+        bar.lifeBarColor = fill.Color;
+        bar.blinkColor = Color.White;
+        return bar;
+    }
+
+    /// <summary>The fail layer: the wave reached, the kills, the best wave with its record badge, and the reset button.</summary>
+    private static void FailScreen(Transform uiRoot, WaveManager? waves)
+    {
+        var layer = Stretched("FailLayer", uiRoot);
+        layer.AddComponent<Canvas>().SortingOrder = 20;
+        var node = layer.AddComponent<UILayer>();
+        node.m_nodeId = FailStateBehaviour.FailLayerId;
+        node.m_autoHide = true;
+        var shade = layer.AddComponent<Image>();
+        shade.Color = new Color(0.05f, 0.02f, 0.05f, 0.85f);
+        var rect = (RectTransform)layer.Transform;
+
+        Label("Title", rect, FailTitle, 54f, new Vector2(0f, 250f), new Color(1f, 0.35f, 0.3f));
+        var wave = Label("WaveReached", rect, FailCanvasSetter.WavePrefix + "1", 40f, new Vector2(0f, 150f), Color.White);
+        Label("KillsCaption", rect, KillsCaption, 24f, new Vector2(0f, 70f), new Color(0.8f, 0.8f, 0.85f));
+        var kills = Label("Kills", rect, "0", 44f, new Vector2(0f, 25f), new Color(1f, 0.85f, 0.25f));
+        var best = Label("BestWave", rect, FailCanvasSetter.BestWavePrefix + "1", 30f, new Vector2(0f, -50f), Color.White);
+        var badge = Label("NewRecord", rect, NewRecordLabel, 30f, new Vector2(0f, -95f), new Color(0.4f, 1f, 0.5f));
+
+        var button = RectTransform.NewObject("ResetButton", rect);
+        var buttonRect = (RectTransform)button.Transform;
+        buttonRect.SizeDelta = new Vector2(380f, 90f);
+        buttonRect.AnchoredPosition = new Vector2(0f, -220f);
+        button.AddComponent<Image>().Color = new Color(0.95f, 0.55f, 0.15f);
+        var click = button.AddComponent<Button>();
+        Label("Label", buttonRect, ResetButtonLabel, 28f, Vector2.Zero, Color.White);
+        var reset = layer.AddComponent<Reset>();
+        if (waves != null) click.OnClick.Wire(waves, w => w.ResetWaveInfo());
+        click.OnClick.Wire(reset, r => r.RELOAD_TRANSITION());
+
+        var setter = layer.AddComponent<FailCanvasSetter>();
+        setter.waveCountText = wave;
+        setter.killCountText = kills;
+        setter.bestWaveText = best;
+        setter.recordDisplay = badge.SceneObject;
+    }
+
+    /// <summary>Entering the failed state shows the fail layer with the run's figures and stops the waves.</summary>
+    private static void AddFailState(Scene scene, WaveManager? waves)
+    {
+        var failState = Find<StateTransitionManager>(scene)?.statesBank.failState;
+        if (failState == null) return;
+        var behaviour = new FailStateBehaviour();
+        if (waves != null)
+            behaviour.onEnter.Wire(waves, w =>
+            {
+                var screen = FailCanvasSetter.Instance;
+                screen.SetWaveText(w.WaveCount);
+                screen.SetKillCountText(w.KillCount);
+                w.StopWaves();
+            });
+        failState.stateBehaviours.Add(behaviour);
+    }
+
+    private static UpgradeData? FindHealthUpgrade(Scene scene)
+    {
+        var upgrades = Find<UpgradesManager>(scene)?.myUpgrades;
+        if (upgrades == null) return null;
+        for (int i = 0; i < upgrades.Length; i++)
+            if (upgrades[i] != null && upgrades[i].playerPrefName.Contains("Health", StringComparison.OrdinalIgnoreCase)) return upgrades[i];
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in the trees of the scene's roots.</summary>
+    private static T? Find<T>(Scene scene) where T : Component
+    {
+        for (int i = 0; i < scene.Roots.Count; i++)
+        {
+            var found = scene.Roots[i].GetComponentInChildren<T>(true);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject Stretched(string name, Transform parent)
+    {
+        var obj = RectTransform.NewObject(name, parent);
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        return obj;
+    }
+
+    private static Image Box(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Color color)
+    {
+        var obj = RectTransform.NewObject(name, parent);
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static UIText Label(string name, RectTransform parent, string text, float size, Vector2 position, Color color)
+    {
+        var obj = RectTransform.NewObject(name, parent);
+        var rect = (RectTransform)obj.Transform;
+        rect.SizeDelta = new Vector2(500f, size * 1.5f);
+        rect.AnchoredPosition = position;
+        var label = obj.AddComponent<UIText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Color = color;
+        label.Bold = true;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

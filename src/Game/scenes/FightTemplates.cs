@@ -1,0 +1,226 @@
+using System.Numerics;
+using Game.Combat;
+using Game.Economy;
+using Game.Table;
+using Platform.Animation;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Navigation;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI;
+using static Game.Scenes.TableTemplates;
+using TextAlignment = Platform.UI.TextAlignment;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The object templates of the fight: the four enemy tiers with their health bars and animations, the damage and
+/// money popups and the turret bullet. World-space labels lie flat on the table, facing the camera above it.
+/// </summary>
+public static class FightTemplates
+{
+    public const int EnemyLayer = 14, AttackLineLayer = 15;
+    public const string EnemyLayerName = "Enemy", AttackLineLayerName = "AttackLine";
+
+    /// <summary>Lying flat, readable from above: canvas x along world +x, canvas y up the table (+z).</summary>
+    public static readonly Quaternion FacingCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+    /// <summary>How an enemy stands once spawned: facing down the table.</summary>
+    public static readonly Quaternion FacingDownTable = Rotation.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+
+    /// <summary>One enemy tier: look, toughness, pace and reward.</summary>
+    public readonly record struct Tier(string Name, float BodySize, Color Light, Color Dark, float Health, Vector2 Speed, int Reward);
+
+    public static readonly Tier[] Tiers =
+    [
+        new("Grunt", 1.1f, new Color(0.55f, 0.95f, 0.45f), new Color(0.25f, 0.7f, 0.2f), 3f, new Vector2(0.9f, 1.25f), 1),
+        new("Runner", 1.35f, new Color(0.45f, 0.8f, 1f), new Color(0.15f, 0.45f, 0.95f), 30f, new Vector2(1.1f, 1.4f), 3),
+        new("Brute", 1.75f, new Color(0.85f, 0.5f, 1f), new Color(0.55f, 0.2f, 0.8f), 60f, new Vector2(0.7f, 0.9f), 6),
+        new("Warlord", 2.3f, new Color(1f, 0.5f, 0.35f), new Color(0.85f, 0.15f, 0.1f), 100f, new Vector2(0.55f, 0.7f), 12),
+    ];
+
+    /// <summary>An enemy of <paramref name="tier"/>: a kinematic trigger capsule tagged "Enemy" that walks, with its body, bar and death puff.</summary>
+    public static SceneObject Enemy(Tier tier)
+    {
+        var root = new SceneObject("Enemy" + tier.Name) { Layer = EnemyLayer, Tag = EnemyAttackLine.EnemyTag };
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = tier.BodySize * 0.5f;
+        capsule.Height = tier.BodySize * 1.6f;
+        capsule.Center = new Vector3(0f, tier.BodySize * 0.8f, 0f);
+
+        var agent = root.AddComponent<NavAgent>();
+        agent.Acceleration = 4f;
+        agent.AngularSpeed = 180f;
+
+        var model = Shape(PrimitiveType.Capsule, "Body", root.Transform, new Vector3(0f, tier.BodySize * 0.8f, 0f),
+            new Vector3(tier.BodySize, tier.BodySize * 0.8f, tier.BodySize), Paint(tier.Name, Color.White, tier.Dark * 0.2f));
+        Shape(PrimitiveType.Sphere, "Eyes", model.Transform, new Vector3(0f, 0.45f, -0.42f), new Vector3(0.7f, 0.25f, 0.25f), Paint("Eyes", Color.White, new Color(0.6f, 0.6f, 0.6f)));
+        var animations = model.AddComponent<VertexAnimationPlayer>();
+        AddClips(animations, model.Transform.LocalScale, model.Transform.LocalPosition.Y);
+
+        var puff = Burst("DeathParticle", root.Transform, tier.Light, 18);
+        puff.PlayOnEnable = true;
+        puff.SceneObject.SetActive(false);
+
+        var enemy = root.AddComponent<EnemyOpponent>();
+        enemy.speedRange = tier.Speed;
+        enemy.maxHealth = tier.Health;
+        enemy.moneyRewardOnKill = tier.Reward;
+        enemy.agent = agent;
+        enemy.collider = capsule;
+        enemy.meshAnimator = animations;
+        enemy.mesh = model.GetComponent<MeshRenderer>();
+        enemy.deathParticle = puff.SceneObject;
+        enemy.colorGradient = new Gradient(
+            [new GradientColorKey(tier.Light, 0f), new GradientColorKey(tier.Dark, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
+        enemy.deathColor = new Color(0.3f, 0.3f, 0.32f);
+        enemy.healthBar = HealthBar(root.Transform, tier.BodySize * 1.9f + 0.4f);
+        return root;
+    }
+
+    /// <summary>"Walk" (a looping bob, the idle default), "Hit" (a quick squash) and "Death" (flattened, held).</summary>
+    private static void AddClips(VertexAnimationPlayer player, Vector3 scale, float height)
+    {
+        var walk = new AnimationClip("Walk", 0.5f, ClipWrapMode.Loop)
+            .SetCurve(TransformChannel.PositionY, new AnimationCurve(new Keyframe(0f, height), new Keyframe(0.25f, height + 0.12f), new Keyframe(0.5f, height)));
+        var hit = new AnimationClip(EnemyOpponent.HitAnimation, 0.25f)
+            .SetCurve(TransformChannel.ScaleX, new AnimationCurve(new Keyframe(0f, scale.X), new Keyframe(0.08f, scale.X * 1.35f), new Keyframe(0.25f, scale.X)))
+            .SetCurve(TransformChannel.ScaleY, new AnimationCurve(new Keyframe(0f, scale.Y), new Keyframe(0.08f, scale.Y * 0.65f), new Keyframe(0.25f, scale.Y)))
+            .SetCurve(TransformChannel.ScaleZ, new AnimationCurve(new Keyframe(0f, scale.Z), new Keyframe(0.08f, scale.Z * 1.35f), new Keyframe(0.25f, scale.Z)));
+        var death = new AnimationClip(EnemyOpponent.DeathAnimation, 0.35f, ClipWrapMode.ClampForever)
+            .SetCurve(TransformChannel.ScaleY, AnimationCurve.EaseInOut(0f, scale.Y, 0.35f, scale.Y * 0.25f))
+            .SetCurve(TransformChannel.PositionY, AnimationCurve.EaseInOut(0f, height, 0.35f, height * 0.3f))
+            .SetCurve(TransformChannel.ScaleX, AnimationCurve.EaseInOut(0f, scale.X, 0.35f, scale.X * 1.4f))
+            .SetCurve(TransformChannel.ScaleZ, AnimationCurve.EaseInOut(0f, scale.Z, 0.35f, scale.Z * 1.4f));
+        player.Clips.Add(walk);
+        player.Clips.Add(hit);
+        player.Clips.Add(death);
+        player.DefaultAnimation = "Walk";
+    }
+
+    /// <summary>A world-space bar over the enemy: back, trailing fill, fill, life number, and the damage popups' point.</summary>
+    private static LifeFeedbackController HealthBar(Transform enemy, float height)
+    {
+        var canvasObject = RectTransform.NewObject("HealthBar");
+        canvasObject.Transform.SetParent(enemy, false);
+        // Local -z is up the table once the enemy faces down it, so the bar shows above the enemy on screen.
+        canvasObject.Transform.LocalPosition = new Vector3(0f, height, -0.9f);
+        SetFlat(canvasObject.Transform, enemy);
+        var rect = (RectTransform)canvasObject.Transform;
+        rect.SizeDelta = new Vector2(2.2f, 0.45f);
+        canvasObject.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var group = canvasObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+
+        Fill("Back", rect, new Color(0.05f, 0.05f, 0.08f, 0.85f));
+        var delayed = Fill("DelayedFill", rect, new Color(1f, 0.9f, 0.6f));
+        var fill = Fill("Fill", rect, new Color(0.35f, 0.9f, 0.35f));
+        var text = Text("Life", rect, 0.42f, Color.White);
+        ((RectTransform)text.Transform).SizeDelta = new Vector2(2.2f, 0.5f);
+
+        var point = new SceneObject("DamagePoint");
+        point.Transform.SetParent(enemy, false);
+        point.Transform.LocalPosition = new Vector3(-0.9f, height + 0.3f, -1.3f);
+        SetFlat(point.Transform, enemy);
+
+        var bar = canvasObject.AddComponent<LifeFeedbackController>();
+        bar.damageFeedbackPoint = point.Transform;
+        bar.fillImageRect = (RectTransform)fill.Transform;
+        bar.fillImage = fill;
+        bar.delayedFillImageRect = (RectTransform)delayed.Transform;
+        bar.canvasGroup = group;
+        bar.lifeText = text;
+        bar.lifeBarColor = fill.Color;
+        bar.blinkColor = Color.White;
+        return bar;
+    }
+
+    /// <summary>The floating damage number over an enemy.</summary>
+    public static SceneObject DamagePopup()
+    {
+        var popup = FlatLabel("BumpHitFeedback", 0.9f, new Color(1f, 0.95f, 0.4f), out var text, out var group);
+        var feedback = popup.AddComponent<BumpHitFeedback>();
+        feedback.numberText = text;
+        feedback.canvasGroup = group;
+        return popup;
+    }
+
+    /// <summary>The rising kill money over the table.</summary>
+    public static SceneObject MoneyPopup()
+    {
+        var popup = FlatLabel("GainMoneyFeedback", 1.3f, new Color(0.45f, 1f, 0.45f), out var text, out var group);
+        var feedback = popup.AddComponent<GainMoneyFeedback>();
+        feedback.numberText = text;
+        feedback.canvasGroup = group;
+        return popup;
+    }
+
+    /// <summary>The turret's homing shot: a glowing ball that bursts on arrival.</summary>
+    public static SceneObject Bullet()
+    {
+        var root = new SceneObject("Bullet");
+        var visual = Shape(PrimitiveType.Sphere, "Visual", root.Transform, Vector3.Zero, new Vector3(0.45f), Paint("Bullet", new Color(1f, 0.9f, 0.3f), new Color(1f, 0.6f, 0.1f)));
+        var bullet = root.AddComponent<BulletAttack>();
+        bullet.moveCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        bullet.heightParabolaCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+        bullet.parabolaHeight = 3f;
+        bullet.killRadius = 2f;
+        bullet.visualGO = visual;
+        bullet.explosionFX = Burst("Explosion", root.Transform, new Color(1f, 0.6f, 0.15f), 28);
+        return root;
+    }
+
+    private static SceneObject FlatLabel(string name, float size, Color color, out UIText text, out CanvasGroup group)
+    {
+        var root = RectTransform.NewObject(name);
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(3f, size * 1.3f);
+        root.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        group = root.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        text = Text("Number", (RectTransform)root.Transform, size, color);
+        ((RectTransform)text.Transform).SizeDelta = new Vector2(3f, size * 1.3f);
+        return root;
+    }
+
+    private static Image Fill(string name, RectTransform parent, Color color)
+    {
+        var obj = RectTransform.NewObject(name, parent);
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static UIText Text(string name, RectTransform parent, float size, Color color)
+    {
+        var obj = RectTransform.NewObject(name, parent);
+        var label = obj.AddComponent<UIText>();
+        label.FontSize = size;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Color = color;
+        label.Bold = true;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>Turns <paramref name="child"/> flat towards the camera as it will stand once its enemy faces down the table.</summary>
+    private static void SetFlat(Transform child, Transform enemy)
+    {
+        var rest = enemy.Rotation;
+        enemy.Rotation = FacingDownTable;
+        child.Rotation = FacingCamera;
+        enemy.Rotation = rest;
+    }
+}
