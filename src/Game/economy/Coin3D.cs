@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Game.Presentation;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Physics;
-using Platform.Routines;
 
 namespace Game.Economy;
 
@@ -26,6 +24,9 @@ public sealed class Coin3D : Component
     public float iconDistance = 3f;
 
     private readonly List<Collider> _colliders = new();
+    private float _tumbleLeft, _t;
+    private bool _flying;
+    private Vector3 _start, _up0, _scale0;
 
     protected override void Awake()
     {
@@ -46,32 +47,43 @@ public sealed class Coin3D : Component
         var impulse = force * strength;
         rb?.AddForce(impulse, ForceMode.Impulse);
         rb?.AddTorque(impulse, ForceMode.Impulse);
-        StartRoutine(GoToUI());
+        _tumbleLeft = Runtime.Random.Range(1f, 2f);
+        _flying = false;
     }
 
-    private IEnumerator GoToUI()
+    /// <summary>
+    /// Every frame while thrown, on game time: tumbles under physics, then flies to the icon. Written as a frame step
+    /// rather than a routine because arriving deactivates the coin, which must not stop the code doing it.
+    /// </summary>
+    protected override void Update()
     {
-        float tumble = Runtime.Random.Range(1f, 2f);
-        for (float waited = 0f; waited < tumble; waited += Time.DeltaTime) yield return null;
-
-        SetPhysical(false);
-        var start = Transform.Position;
-        var up0 = Transform.Up;
-        var scale0 = Transform.LocalScale;
-        float t = 0f;
-        while (true)
+        if (!_flying)
         {
-            t += Time.DeltaTime * FlightSpeed;
-            if (t >= 1f) break;
-            float k = Math.Clamp(1f - MathF.Cos(t * MathF.PI / 2f), 0f, 1f);
-            Transform.Position = start + (IconTarget(start) - start) * k;
-            var cameraForward = mainCam is { IsAlive: true } cam ? cam.Transform.Forward : up0;
-            Transform.Up = up0 + (cameraForward - up0) * k;
-            float m = Math.Clamp(t * t * t * t, 0f, 1f);
-            Transform.LocalScale = scale0 + (new Vector3(ArrivalScale) - scale0) * m;
-            yield return null;
+            _tumbleLeft -= Time.DeltaTime;
+            if (_tumbleLeft > 0f) return;
+            SetPhysical(false);
+            _start = Transform.Position;
+            _up0 = Transform.Up;
+            _scale0 = Transform.LocalScale;
+            _t = 0f;
+            _flying = true;
         }
+        _t += Time.DeltaTime * FlightSpeed;
+        if (_t >= 1f)
+        {
+            Arrive();
+            return;
+        }
+        float k = Math.Clamp(1f - MathF.Cos(_t * MathF.PI / 2f), 0f, 1f);
+        Transform.Position = _start + (IconTarget(_start) - _start) * k;
+        var cameraForward = mainCam is { IsAlive: true } cam ? cam.Transform.Forward : _up0;
+        Transform.Up = _up0 + (cameraForward - _up0) * k;
+        float m = Math.Clamp(_t * _t * _t * _t, 0f, 1f);
+        Transform.LocalScale = _scale0 + (new Vector3(ArrivalScale) - _scale0) * m;
+    }
 
+    private void Arrive()
+    {
         if (moneyData != null) moneyData.VisualValue += moneyAmount;
         SceneObject.SetActive(false);
         HapticHandler.Instance.Light();
