@@ -3,6 +3,7 @@ using Game.Combat;
 using Game.Economy;
 using Game.Flow;
 using Game.Framework;
+using Game.MergeGrid;
 using Game.Presentation;
 using Game.Progression;
 using Game.Table;
@@ -87,8 +88,28 @@ public static class FightSceneData
         if (waves != null) waves._enemyWaveSpawning = spawner;
         else scene.Runtime.Log.Warning("[WARNING] fight: no wave manager in the scene; enemies are never spawned.");
 
+        ArmTurrets(scene);
         BuildInterface(scene, life, waves);
         scene.Add(fight);
+    }
+
+    /// <summary>Every turret toy of the shop fires the homing bullet.</summary>
+    private static void ArmTurrets(Scene scene)
+    {
+        var shop = Find<ToyManager>(scene)?.spawnManager;
+        if (shop == null) return;
+        var bullet = Bullet();
+        var turrets = new List<TurretBouncer>();
+        for (int kind = 0; kind < shop.gridObjects.Count; kind++)
+        {
+            var templates = shop.gridObjects[kind].gridObjects;
+            for (int tier = 0; tier < templates.Count; tier++)
+            {
+                if (templates[tier] == null) continue;
+                templates[tier].SceneObject.GetComponentsInChildren(true, turrets);
+                for (int i = 0; i < turrets.Count; i++) turrets[i].bulletTemplate = bullet;
+            }
+        }
     }
 
     private static EnemyWaveSpawning BuildSpawner(Transform fight)
