@@ -87,7 +87,7 @@ public sealed class PlayBot : IInputSource
             Tap(time + 0.3, screen * 0.5f);
             return;
         }
-        if (_runtime.FindFirstObjectOfType<Table.Reset>() is { } failScreen && failScreen.SceneObject.GetComponentInChildren<Button>() is { } retry)
+        if (_runtime.FindFirstObjectOfType<Table.Reset>() is { SceneObject.ActiveInHierarchy: true } failScreen && failScreen.SceneObject.GetComponentInChildren<Button>() is { } retry)
         {
             Tap(time + 1.5, Centre((RectTransform)retry.Transform));
             return;
@@ -212,6 +212,7 @@ public sealed class PlayBot : IInputSource
     {
         rect.GetWorldCorners(_corners);
         var centre = (_corners[0] + _corners[2]) * 0.5f;
-        return new Vector2(centre.X, centre.Y);
+        // Overlay canvases have y up from the bottom edge; the pointer has y down from the top.
+        return new Vector2(centre.X, _runtime.Input.ScreenSize.Y - centre.Y);
     }
 }

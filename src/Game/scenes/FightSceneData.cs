@@ -27,17 +27,17 @@ public static class FightSceneData
     public const string NewRecordLabel = "NEW RECORD!";
     public const string FailTitle = "OVERRUN!";
     public const string KillsCaption = "KILLS";
-    public const int PlayerLife = 10;
+    public const int PlayerLife = 20;
 
     /// <summary>Enemies of a burst appear 20 to 30 units up from the spawner: from the top of the table to beyond it.</summary>
-    public const float SpawnerZ = TableLayout.EnemySpawnZ - 21f;
+    public const float SpawnerZ = TableLayout.EnemySpawnZ - 20f;
 
     /// <summary>Tier weights (grunt, runner, brute, warlord) from each wave on: the tougher tiers come in as the waves go up.</summary>
     public static EnemySpawnRate[] TierTable() =>
     [
         new(1, 1f, 0f, 0f, 0f),
-        new(2, 8f, 2f, 0f, 0f),
-        new(3, 6f, 3f, 1f, 0f),
+        new(3, 8f, 1f, 0f, 0f),
+        new(4, 6f, 2f, 1f, 0f),
         new(5, 5f, 4f, 2f, 0.5f),
         new(7, 4f, 4f, 3f, 1f),
         new(10, 3f, 4f, 4f, 2f),
