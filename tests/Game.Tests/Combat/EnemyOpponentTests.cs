@@ -1,0 +1,92 @@
+using System.Numerics;
+using Game.Combat;
+using Game.Framework;
+using Game.Scenes;
+using Game.Table;
+using Platform.Physics;
+
+namespace Game.Tests.Combat;
+
+public class EnemyOpponentTests
+{
+    [Fact]
+    public void A_ball_touching_a_3_health_enemy_kills_it_counts_the_kill_and_pays_its_reward()
+    {
+        using var fight = new FightFixture();
+        var enemy = fight.Enemy(0f, 3f);
+        var ball = fight.Game.Scene.CreateObject("Ball");
+        ball.Layer = Ball.BallLayer;
+        var body = ball.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        ball.AddComponent<SphereCollider>().Radius = 0.3f;
+        ball.Transform.Position = new Vector3(0f, 0.4f, 6f);
+        body.Velocity = new Vector3(0f, 0f, -8f);
+        float money = fight.Money.Money;
+
+        fight.Game.Run(1f);
+
+        Assert.True(enemy.IsDead());
+        Assert.Equal(1, fight.Waves.KillCount);
+        Assert.Empty(fight.Spawner.activeEnemies);
+        Assert.Equal(money + enemy.moneyRewardOnKill, fight.Money.Money);
+        fight.Game.Run(1.5f);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Damage_shows_the_bar_and_a_number_and_damage_to_a_dead_enemy_is_ignored()
+    {
+        using var fight = new FightFixture();
+        fight.Spawner.enemySpawnRates = [new EnemySpawnRate(1, 0f, 1f, 0f, 0f)];
+        var enemy = fight.Enemy(0f, 3f);
+        Assert.Equal(40f, enemy.maxHealth);
+
+        enemy.TakeDamage(EnemyOpponent.BallTouchDamage);
+        fight.Game.Run(0.3f);
+
+        Assert.Equal(20f, enemy.m_currentHealth);
+        Assert.Equal("20", enemy.healthBar!.lifeText!.Text);
+        Assert.Equal(1f, enemy.healthBar.canvasGroup!.Alpha, 2);
+        var popup = enemy.healthBar.damageFeedbackPoint!.GetChild(0).SceneObject.GetComponent<BumpHitFeedback>()!;
+        Assert.Equal("20", popup.numberText!.Text);
+
+        enemy.TakeDamage(1000f);
+        enemy.TakeDamage(1000f);
+        Assert.Equal(1, fight.Waves.KillCount);
+    }
+
+    [Fact]
+    public void An_enemy_at_the_line_costs_2_life_pays_nothing_counts_no_kill_and_goes_back_to_its_pool()
+    {
+        using var fight = new FightFixture();
+        var enemy = fight.Enemy(0f, TableLayout.AttackLineZ + 1f);
+        float money = fight.Money.Money;
+
+        enemy.Attack();
+        fight.Game.Run(0.5f);
+
+        Assert.Equal(8, fight.Life.currentLife);
+        Assert.Equal(0, fight.Waves.KillCount);
+        Assert.Equal(money, fight.Money.Money);
+        Assert.Empty(fight.Spawner.activeEnemies);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+        Assert.Same(enemy, fight.Enemy(0f, 6f));
+    }
+
+    [Fact]
+    public void An_enemy_walking_into_the_attack_line_trigger_attacks()
+    {
+        using var fight = new FightFixture();
+        var line = fight.Game.Scene.Roots.First(r => r.GetComponent<EnemyAttackLine>() != null);
+        var box = line.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(10f, 2f, 0.4f);
+        var enemy = fight.Enemy(0f, TableLayout.AttackLineZ + 1.2f);
+        enemy.agent!.Speed = 3f;
+
+        fight.Game.Run(1.5f);
+
+        Assert.Equal(8, fight.Life.currentLife);
+        Assert.Empty(fight.Spawner.activeEnemies);
+    }
+}
