@@ -20,6 +20,8 @@ public sealed class LifeFeedbackController : Component
     public Image? fillImage;
     public RectTransform? delayedFillImageRect;
     public CanvasGroup? canvasGroup;
+    /// <summary>The bar's own canvas: switched off while the bar is fully faded, so hidden bars cost no layout.</summary>
+    public Canvas? canvas;
     public UIText? lifeText;
     public Color lifeBarColor = new(0.35f, 0.9f, 0.35f);
     public Color blinkColor = Color.White;
@@ -29,10 +31,11 @@ public sealed class LifeFeedbackController : Component
     public int _lastCurrentLife;
 
     private BarFill? _fill, _delayedFill;
-    private Action? _returnPopups;
+    private Action? _onHidden;
 
     protected override void Awake()
     {
+        if (canvas != null) canvas.Enabled = false;
         if (canvasGroup != null) canvasGroup.Alpha = 0f;
         if (fillImage != null) fillImage.Color = lifeBarColor;
     }
@@ -67,6 +70,7 @@ public sealed class LifeFeedbackController : Component
 
     public void Show()
     {
+        if (canvas != null) canvas.Enabled = true;
         if (canvasGroup == null) return;
         Runtime.Tweens.Kill(canvasGroup);
         canvasGroup.TweenAlpha(1f, FadeDuration);
@@ -77,8 +81,8 @@ public sealed class LifeFeedbackController : Component
     {
         if (canvasGroup == null) return;
         Runtime.Tweens.Kill(canvasGroup);
-        _returnPopups ??= ReturnPopups;
-        canvasGroup.TweenAlpha(0f, FadeDuration).SetDelay(delay).OnComplete(_returnPopups);
+        _onHidden ??= OnHidden;
+        canvasGroup.TweenAlpha(0f, FadeDuration).SetDelay(delay).OnComplete(_onHidden);
     }
 
     private void SpawnDamageNumber(int value)
@@ -91,8 +95,9 @@ public sealed class LifeFeedbackController : Component
         popup.GetComponent<BumpHitFeedback>()?.Spawn(value);
     }
 
-    private void ReturnPopups()
+    private void OnHidden()
     {
+        if (canvas != null) canvas.Enabled = false;
         var pool = PoolReference.Instance?.bumpValueRef;
         if (pool == null || damageFeedbackPoint == null) return;
         for (int i = damageFeedbackPoint.ChildCount - 1; i >= 0; i--) pool.GiveBack(damageFeedbackPoint.GetChild(i).SceneObject);

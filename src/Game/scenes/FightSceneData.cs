@@ -62,6 +62,10 @@ public static class FightSceneData
         var lineBox = line.AddComponent<BoxCollider>();
         lineBox.IsTrigger = true;
         lineBox.Size = new Vector3(TableLayout.Right - TableLayout.Left + 2f, 2f, 0.4f);
+        // A body of its own lets the line's trigger meet the enemies' body-less colliders.
+        var lineBody = line.AddComponent<Rigidbody>();
+        lineBody.IsKinematic = true;
+        lineBody.UseGravity = false;
         line.AddComponent<EnemyAttackLine>();
         TableTemplates.Block("AttackLineMark", line.Transform, new Vector3(0f, -0.72f, 0f), new Vector3(TableLayout.Right - TableLayout.Left, 0.02f, 0.12f),
             TableTemplates.Paint("AttackLine", new Color(1f, 0.25f, 0.2f), new Color(0.5f, 0.05f, 0.05f)), solid: false);

@@ -40,13 +40,14 @@ public static class FightTemplates
         new("Warlord", 2.3f, new Color(1f, 0.5f, 0.35f), new Color(0.85f, 0.15f, 0.1f), 100f, new Vector2(0.3f, 0.4f), 20),
     ];
 
-    /// <summary>An enemy of <paramref name="tier"/>: a kinematic trigger capsule tagged "Enemy" that walks, with its body, bar and death puff.</summary>
+    /// <summary>
+    /// An enemy of <paramref name="tier"/>: a trigger capsule tagged "Enemy" that walks, with its body, bar and death
+    /// puff. It has no rigid body (its collider follows its transform): the moving balls and the attack line's body
+    /// find it, and a thousand of them never test each other.
+    /// </summary>
     public static SceneObject Enemy(Tier tier)
     {
         var root = new SceneObject("Enemy" + tier.Name) { Layer = EnemyLayer, Tag = EnemyAttackLine.EnemyTag };
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
         capsule.Radius = tier.BodySize * 0.5f;
@@ -114,7 +115,8 @@ public static class FightTemplates
         SetFlat(canvasObject.Transform, enemy);
         var rect = (RectTransform)canvasObject.Transform;
         rect.SizeDelta = new Vector2(2.2f, 0.45f);
-        canvasObject.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
         var group = canvasObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
 
@@ -135,6 +137,7 @@ public static class FightTemplates
         bar.fillImage = fill;
         bar.delayedFillImageRect = (RectTransform)delayed.Transform;
         bar.canvasGroup = group;
+        bar.canvas = canvas;
         bar.lifeText = text;
         bar.lifeBarColor = fill.Color;
         bar.blinkColor = Color.White;

@@ -1,0 +1,90 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Game.Combat;
+using Game.Framework;
+using Game.Progression;
+using Game.Scenes;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Services;
+
+namespace Bench.Combat;
+
+/// <summary>
+/// The headless frame of the whole play scene during a running wave (table, ball, toys and fight), with
+/// <see cref="Enemies"/> enemies walking down the table, their health bars shown and damage numbers popping up.
+/// The wave never ends and no enemy reaches the line: an enemy low on the table steps back up, so the count stays
+/// what it is. Enemies cannot die, so the ball's hits show numbers without changing the count.
+/// </summary>
+[MemoryDiagnoser]
+public class CombatFrameBenchmark
+{
+    private const float FrameSeconds = 1f / 60f;
+    private const int PopupEveryFrames = 6;
+
+    private Runtime _runtime = null!;
+    private EnemyWaveSpawning _spawner = null!;
+    private string _dataPath = null!;
+    private int _frame;
+
+    [Params(33, 1000)]
+    public int Enemies;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dataPath = Path.Combine(Path.GetTempPath(), "bench-combat-" + Guid.NewGuid().ToString("N"));
+        _runtime = new Runtime(new RuntimeOptions { DataPath = _dataPath, Seed = 1, Log = new Log(echoToConsole: false) });
+        GameRuntime.Current = _runtime;
+        GameScenes.Start(_runtime);
+        BenchScenes.Warm(_runtime, 30);
+        var state = _runtime.FindFirstObjectOfType<Game.Flow.StateTransitionManager>()!;
+        state.SetState(Game.Flow.StateTransitionManager.States.InGame);
+        BenchScenes.Warm(_runtime, 180);
+        AreaCustomizationManager.Instance.OnCustomPhaseExit();
+        BenchScenes.Warm(_runtime, 120);
+
+        var waves = WaveManager.Instance;
+        waves.StopAllRoutines();
+        waves.m_waveDuration = float.MaxValue;
+        EnemyAttackLine.Instance.GetComponent<BoxCollider>()!.Enabled = false;
+        _spawner = EnemyWaveSpawning.Instance!;
+        _spawner.RemoveAllActiveEnemies();
+        var random = _runtime.Random;
+        for (int i = 0; i < Enemies; i++)
+        {
+            var enemy = _spawner.GetEnemyToSpawn(new Vector3(random.Range(-2.6f, 2.6f), 0f, random.Range(0f, TableLayout.EnemySpawnZ)));
+            if (enemy == null) continue;
+            enemy.maxHealth = enemy.m_currentHealth = float.MaxValue;
+            enemy.healthBar?.Show();
+        }
+        BenchScenes.Warm(_runtime, 600);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(_dataPath, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Benchmark]
+    public void WaveFrame()
+    {
+        _frame++;
+        var enemies = _spawner.activeEnemies;
+        if (_frame % PopupEveryFrames == 0 && enemies.Count > 0)
+        {
+            var bar = enemies[_frame / PopupEveryFrames % enemies.Count].healthBar;
+            bar?.SetLife(1f, 3, true);
+        }
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy.Transform.Position.Z > TableLayout.AttackLineZ + 1f) continue;
+            enemy.agent!.Warp(enemy.Transform.Position + new Vector3(0f, 0f, TableLayout.EnemySpawnZ - TableLayout.AttackLineZ - 2f));
+            enemy.StartWalking();
+        }
+        _runtime.Tick(FrameSeconds);
+    }
+}
