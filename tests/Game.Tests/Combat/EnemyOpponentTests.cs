@@ -78,6 +78,8 @@ public class EnemyOpponentTests
     {
         using var fight = new FightFixture();
         var line = fight.Game.Scene.Roots.First(r => r.GetComponent<EnemyAttackLine>() != null);
+        var body = line.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
         var box = line.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(10f, 2f, 0.4f);
