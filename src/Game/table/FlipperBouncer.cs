@@ -26,7 +26,11 @@ public sealed class FlipperBouncer : Component
     protected override void Update()
     {
         if (hinge == null) return;
-        hinge.Spring = new JointSpring(hitStrength, flipperDamper, isFlipping ? pressedPosition : restPosition);
+        float target = isFlipping ? pressedPosition : restPosition;
+        var spring = hinge.Spring;
+        // Writing an unchanged spring would change nothing, and the joint's own comparison of springs allocates.
+        if (spring.Strength != hitStrength || spring.Damper != flipperDamper || spring.TargetPosition != target)
+            hinge.Spring = new JointSpring(hitStrength, flipperDamper, target);
         hinge.UseLimits = true;
     }
 
