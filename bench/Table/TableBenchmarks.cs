@@ -14,8 +14,8 @@ namespace Bench.Table;
 
 /// <summary>
 /// A headless frame of the play scene during a wave: one free ball among 40 toys with their colliders, the flippers
-/// swinging, the HUD and the flash and squash tweens the hits start. The hole is closed so the one ball stays in
-/// play. And one trajectory prediction of 120 steps against copies of the same 40 toys.
+/// swinging, the HUD and the flash and squash tweens the hits start. The hole is closed and the ball is served
+/// again from the top every two seconds, so the one ball stays in play. And one trajectory prediction of 120 steps against copies of the same 40 toys.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -93,6 +93,13 @@ public class TableBenchmarks
         {
             if (_frame % 64 == 0) _flippers.InputUp();
             else _flippers.InputDown();
+        }
+        // The ball is served again from the top every 128 frames so that it keeps meeting toys.
+        if (_frame % 128 == 0 && BallsManager.Instance.CurrentBall is { } ball)
+        {
+            float side = _frame % 256 == 0 ? 1f : -1f;
+            ball.Transform.Position = new Vector3(side * 2.5f, 0f, 7f);
+            ball._rigidbody!.Velocity = new Vector3(-side * 6f, 0f, -4f);
         }
         _play.Tick(Frame);
     }
