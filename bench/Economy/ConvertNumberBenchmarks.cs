@@ -12,5 +12,4 @@ public class ConvertNumberBenchmarks
 
     [Benchmark]
     public string ConvertNumber() => UnitConversion.ConvertNumber(Amount);
-
 }

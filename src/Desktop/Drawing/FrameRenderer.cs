@@ -43,9 +43,9 @@ public sealed class FrameRenderer : IDisposable
         if (camera != null) DrawWorld(camera, width, height);
         else Raylib.ClearBackground(NoCameraBackground);
 
-        UIRegistry? ui = _runtime.GetSystem<UIRegistry>();
-        if (ui != null) _ui.Draw(ui, camera);
-        else if (camera == null) _text.Draw("no main camera", new Vector2(width / 2f, height / 2f), 20, Color.LightGray, 0.5f, 0.5f);
+        _ui.Draw(_runtime.UI, camera);
+        if (camera == null && _runtime.UI.DrawItems.Length == 0)
+            _text.Draw("no main camera", new Vector2(width / 2f, height / 2f), 20, Color.LightGray, 0.5f, 0.5f);
     }
 
     private void DrawWorld(Camera camera, int width, int height)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Economy;
+using Game.Flow;
 using Game.Framework;
 using Game.MergeGrid;
 using Platform.Core;
@@ -22,16 +23,16 @@ public static class MergeGridSceneData
     private static readonly Vector2 ReferenceResolution = new(540f, 960f);
 
     /// <summary>
-    /// Builds the merge grid into <paramref name="scene"/>; its labels and button go under <paramref name="gameplayLayer"/>,
-    /// or under a canvas of their own when none is given. Returns the toy manager.
+    /// Builds the merge grid into <paramref name="scene"/>; its label and button go on the scene's gameplay layer, or
+    /// on a canvas of their own when the scene has none. Returns the toy manager.
     /// </summary>
-    public static ToyManager Build(Scene scene, Transform? gameplayLayer = null)
+    public static ToyManager Build(Scene scene)
     {
         GridLayers.Register();
-        ColliderPointerRaycaster.Install(scene.Runtime);
 
-        var ui = gameplayLayer ?? OwnCanvas(scene);
-        var uiManager = ui.SceneObject.AddComponent<UIManager>();
+        var ui = GameplayLayer(scene) ?? OwnCanvas(scene);
+        // The gameplay layer is hidden outside play, so the label's holder lives outside it to stay findable.
+        var uiManager = scene.CreateObject("Merge Grid UI").AddComponent<UIManager>();
         uiManager.moneyText = MoneyLabel(ui);
         var spawnButton = ShopButton(ui);
 
@@ -121,9 +122,21 @@ public static class MergeGridSceneData
         return ground;
     }
 
+    private static Transform? GameplayLayer(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var layers = roots[i].GetComponentsInChildren<UILayer>(includeInactive: true);
+            for (int j = 0; j < layers.Count; j++)
+                if (layers[j].NodeId == InGameStateBehaviour.GameplayLayerId) return layers[j].Transform;
+        }
+        return null;
+    }
+
     private static Transform OwnCanvas(Scene scene)
     {
-        var obj = RectTransform.NewObject("Merge Grid UI");
+        var obj = RectTransform.NewObject("Merge Grid Canvas");
         obj.AddComponent<Canvas>().SortingOrder = 10;
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;

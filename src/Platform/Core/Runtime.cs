@@ -1,8 +1,14 @@
 using System.Numerics;
+using Platform.Cameras;
+using Platform.Events;
+using Platform.Input;
 using Platform.Mathematics;
 using Platform.Physics;
+using Platform.Rendering;
 using Platform.Routines;
 using Platform.Services;
+using Platform.Tweening;
+using Platform.UI;
 
 namespace Platform.Core;
 
@@ -55,6 +61,20 @@ public sealed class Runtime
         Routines = new RoutineScheduler(this);
         SharedPhysics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
+
+        // Systems run their frame hooks in this order; input is read before anything looks at it.
+        Input = new InputSystem(this);
+        Cameras = new CameraSystem();
+        UI = new UIRegistry(this);
+        Events = new EventSystem(this);
+        Rendering = new RenderRegistry();
+        Tweens = new TweenSystem(this);
+        AddSystem(Input);
+        AddSystem(Cameras);
+        AddSystem(UI);
+        AddSystem(Events);
+        AddSystem(Rendering);
+        AddSystem(Tweens);
     }
 
     public GameTime Time { get; }
@@ -65,6 +85,24 @@ public sealed class Runtime
     public SettingsStore Settings { get; }
     public Haptics Haptics { get; }
     public RandomSource Random { get; }
+
+    /// <summary>Pointer and keys, read from its source at the start of each frame.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>The main camera and the live virtual camera.</summary>
+    public CameraSystem Cameras { get; }
+
+    /// <summary>The canvases and their draw list.</summary>
+    public UIRegistry UI { get; }
+
+    /// <summary>Pointer events to UI and world objects, dispatched before Update.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>The enabled renderers, lines, particles, texts and lights the host draws.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Running tweens, advanced after Update.</summary>
+    public TweenSystem Tweens { get; }
 
     /// <summary>The physics world of every scene without local physics.</summary>
     public PhysicsWorld SharedPhysics { get; }
@@ -94,7 +132,7 @@ public sealed class Runtime
         Scenes.ApplyPending();
     }
 
-    /// <summary>Adds an engine subsystem (input, UI, tweens) that runs at fixed points of every frame, in order of adding.</summary>
+    /// <summary>Adds a subsystem that runs at fixed points of every frame, after the engine's own, in order of adding.</summary>
     public void AddSystem(IFrameSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IFrameSystem
