@@ -27,10 +27,7 @@ public sealed class FlipperBouncer : Component
     {
         if (hinge == null) return;
         float target = isFlipping ? pressedPosition : restPosition;
-        var spring = hinge.Spring;
-        // Writing an unchanged spring would change nothing, and the joint's own comparison of springs allocates.
-        if (spring.Strength != hitStrength || spring.Damper != flipperDamper || spring.TargetPosition != target)
-            hinge.Spring = new JointSpring(hitStrength, flipperDamper, target);
+        hinge.Spring = new JointSpring(hitStrength, flipperDamper, target);
         hinge.UseLimits = true;
     }
 
