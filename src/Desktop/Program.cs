@@ -1,5 +1,6 @@
 using Desktop.Demo;
 using Desktop.Hosting;
+using Game.Bot;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Input;
@@ -47,6 +48,8 @@ public static class Program
             GameScenes.Start(runtime);
         }
 
+        using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);
+        if (report != null) runtime.AddSystem(report);
         return options.Headless
             ? new HeadlessHost(runtime, options, replay).Run()
             : new WindowHost(runtime, options, replay).Run();

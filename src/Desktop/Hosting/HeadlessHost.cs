@@ -1,3 +1,4 @@
+using Game.Bot;
 using Platform.Core;
 using Platform.Input;
 
@@ -21,9 +22,9 @@ public sealed class HeadlessHost
     public int Run()
     {
         float delta = _options.FrameDelta ?? HostOptions.DefaultHeadlessDelta;
-        int frames = _options.Frames ?? 0;
-        _runtime.Input.Source = _replay;
-        for (int frame = 0; frame < frames && !_runtime.IsQuitting; frame++)
+        int frames = _options.Frames ?? int.MaxValue;
+        _runtime.Input.Source = _options.Bot ? new PlayBot(_runtime, _replay) : _replay;
+        for (int frame = 0; frame < frames && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime); frame++)
             _runtime.Tick(delta);
         _runtime.Quit();
         return 0;

@@ -21,6 +21,9 @@ public sealed class HostOptions
           --headless         run the --frames without a window, as fast as possible, at the fixed --dt
                              (1/65 s unless given)
           --demo             open the engine's demo scene instead of the game
+          --bot              let the built-in bot play, through the pointer and keys
+          --seconds S        quit after S seconds of game time
+          --report FILE      write one CSV line per completed wave to FILE
           --help             show this text
 
         Values may follow the option or be joined to it with '=' (--frames=120).
@@ -34,10 +37,16 @@ public sealed class HostOptions
     public string? InputPath { get; private init; }
     public bool Headless { get; private init; }
     public bool Demo { get; private init; }
+    public bool Bot { get; private init; }
+    public float? Seconds { get; private init; }
+    public string? ReportPath { get; private init; }
     public bool ShowHelp { get; private init; }
 
     /// <summary>Seconds each frame advances: the --dt value, else 1/65 headless, else null (the real frame time).</summary>
     public float? FrameDelta => FixedDelta ?? (Headless ? DefaultHeadlessDelta : null);
+
+    /// <summary>True once --seconds of game time have passed.</summary>
+    public bool IsOutOfTime(Platform.Core.Runtime runtime) => Seconds is { } limit && runtime.Time.Time >= limit;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which option is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
@@ -46,7 +55,9 @@ public sealed class HostOptions
         int? frames = null, seed = null;
         float? delta = null;
         string? screenshot = null, dataDir = null, input = null;
-        bool headless = false, demo = false, help = false;
+        bool headless = false, demo = false, help = false, bot = false;
+        float? seconds = null;
+        string? report = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -71,7 +82,10 @@ public sealed class HostOptions
                 case "--demo":
                     demo = true;
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input":
+                case "--bot":
+                    bot = true;
+                    continue;
+                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -130,6 +144,18 @@ public sealed class HostOptions
                 case "--input":
                     input = value;
                     break;
+                case "--seconds":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float game)
+                        || !float.IsFinite(game) || game <= 0f)
+                    {
+                        error = $"--seconds wants a number of seconds above 0, not '{value}'";
+                        return false;
+                    }
+                    seconds = game;
+                    break;
+                case "--report":
+                    report = value;
+                    break;
             }
         }
 
@@ -140,9 +166,9 @@ public sealed class HostOptions
                 error = "--screenshot needs the window: a headless run has no picture to save";
                 return false;
             }
-            if (frames == null)
+            if (frames == null && seconds == null)
             {
-                error = "--headless needs --frames N: without a window nothing else ends the run";
+                error = "--headless needs --frames N or --seconds S: without a window nothing else ends the run";
                 return false;
             }
         }
@@ -156,6 +182,9 @@ public sealed class HostOptions
             FixedDelta = delta,
             InputPath = input,
             Headless = headless,
+            Bot = bot,
+            Seconds = seconds,
+            ReportPath = report,
             Demo = demo,
             ShowHelp = help,
         };

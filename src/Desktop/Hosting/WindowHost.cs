@@ -1,5 +1,6 @@
 using Desktop.Drawing;
 using Desktop.Text;
+using Game.Bot;
 using Platform.Core;
 using Platform.Input;
 using Raylib_cs;
@@ -49,14 +50,15 @@ public sealed class WindowHost
         }
         FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
-        _runtime.Input.Source = _replay ?? (IInputSource)new RaylibInputSource();
+        var device = _replay ?? (IInputSource)new RaylibInputSource();
+        _runtime.Input.Source = _options.Bot ? new PlayBot(_runtime, device) : device;
 
         int exitCode = 0;
         using (var fonts = new FontCache(_runtime.Log))
         using (var renderer = new FrameRenderer(_runtime, new TextPainter(fonts)))
         {
             int frame = 0;
-            while (!Raylib.WindowShouldClose() && !_runtime.IsQuitting)
+            while (!Raylib.WindowShouldClose() && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime))
             {
                 ApplyFrameRate();
                 FollowWindowState();

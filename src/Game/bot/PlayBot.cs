@@ -22,10 +22,10 @@ namespace Game.Bot;
 public sealed class PlayBot : IInputSource
 {
     /// <summary>Real seconds the bot waits after each action for the game's tweens to settle.</summary>
-    public const double SettleSeconds = 0.35;
+    public const double SettleSeconds = 0.25;
 
     /// <summary>Phase actions before the bot starts the next wave in any case.</summary>
-    public const int MaxActionsPerPhase = 14;
+    public const int MaxActionsPerPhase = 20;
 
     private readonly Runtime _runtime;
     private readonly IInputSource? _device;
@@ -103,31 +103,42 @@ public sealed class PlayBot : IInputSource
         if (start != null) Tap(time + SettleSeconds, Centre(start));
     }
 
+    /// <summary>Toys first (they are the bouncers): merge, buy up to three waiting, place; then a decoration the money can spare.</summary>
     private bool PlanPhaseAction(double time, AreaCustomizationManager phase, Camera camera)
     {
+        var toys = _runtime.FindFirstObjectOfType<ToyManager>();
+        var shop = toys?.spawnManager;
+        if (toys == null || shop == null || toys.IsDraggingObject) return false;
+        if (PlanMerge(time, shop, camera)) return true;
+
+        var button = _runtime.FindFirstObjectOfType<SpawnButton>();
+        if (button?.button is { Interactable: true } buy && CountToys(shop) < 3)
+        {
+            Tap(time + SettleSeconds, Centre((RectTransform)buy.Transform));
+            return true;
+        }
+        if (PlanPlacement(time, toys, shop, camera)) return true;
+
         var money = _runtime.FindFirstObjectOfType<MoneyManager>();
+        int reserve = toys.GetNextSpawnPrice();
         for (int i = 0; i < phase._customElements.Length; i++)
         {
             var element = phase._customElements[i];
-            if (element.canBuy && !element.unlocked && money != null && money.HasMoney(element.elementPrice))
+            if (element.canBuy && !element.unlocked && money != null && money.HasMoney(element.elementPrice + reserve))
             {
                 Tap(time + SettleSeconds, ToScreen(camera, element.Transform.Position));
                 return true;
             }
         }
-
-        var toys = _runtime.FindFirstObjectOfType<ToyManager>();
-        var shop = toys?.spawnManager;
-        if (toys == null || shop == null || toys.IsDraggingObject) return false;
-        if (PlanMerge(time, shop, camera) || PlanPlacement(time, toys, shop, camera)) return true;
-
-        var button = _runtime.FindFirstObjectOfType<SpawnButton>();
-        if (button?.button is { Interactable: true } buy && shop.HasAvailableSlot())
-        {
-            Tap(time + SettleSeconds, Centre((RectTransform)buy.Transform));
-            return true;
-        }
         return false;
+    }
+
+    private static int CountToys(SpawnManager shop)
+    {
+        int count = 0;
+        for (int i = 0; i < shop.Slots.Count; i++)
+            if (shop.Slots[i].CurrentObject != null) count++;
+        return count;
     }
 
     /// <summary>Two slots holding equal toys below the top tier: drag one onto the other.</summary>
@@ -166,8 +177,6 @@ public sealed class PlayBot : IInputSource
         {
             var tile = grid.GetTile(x, y);
             if (tile == null || !tile.IsAvailable || !tile.IsPlaceable) continue;
-            // Every other cell, so the ball finds gaps between the toys.
-            if ((x + y) % 2 == 1) continue;
             float score = MathF.Abs(x - grid.Columns * 0.5f + 0.5f) + MathF.Abs(y - grid.Rows * 0.4f);
             if (score < bestScore) (best, bestScore) = (tile, score);
         }
@@ -208,11 +217,13 @@ public sealed class PlayBot : IInputSource
         return new Vector2(point.X, point.Y);
     }
 
+    /// <summary>The middle of a rectangle on screen (pixels, top-left origin), through its outermost canvas.</summary>
     private Vector2 Centre(RectTransform rect)
     {
         rect.GetWorldCorners(_corners);
         var centre = (_corners[0] + _corners[2]) * 0.5f;
-        // Overlay canvases have y up from the bottom edge; the pointer has y down from the top.
-        return new Vector2(centre.X, _runtime.Input.ScreenSize.Y - centre.Y);
+        Canvas? root = null;
+        for (Transform? t = rect; t != null; t = t.Parent) root = t.SceneObject.GetComponent<Canvas>() ?? root;
+        return root?.WorldToScreenPoint(centre) ?? new Vector2(centre.X, centre.Y);
     }
 }

@@ -26,13 +26,13 @@ public sealed class TableHud
 
     private TableHud(Transform gameplay, Transform topBar)
     {
-        Label("KillsCaption", topBar, "KILLS", 16f, new Vector2(-205f, 20f), new Color(0.7f, 0.75f, 0.85f));
-        KillCount = Label("Kills", topBar, "0", 30f, new Vector2(-205f, -12f), Color.White);
-        Label("BestCaption", topBar, "BEST", 16f, new Vector2(205f, 20f), new Color(0.7f, 0.75f, 0.85f));
-        BestWave = Label("BestWave", topBar, "#1", 30f, new Vector2(205f, -12f), Gold);
+        Label("KillsCaption", topBar, "KILLS", 14f, new Vector2(125f, 20f), new Color(0.7f, 0.75f, 0.85f));
+        KillCount = Label("Kills", topBar, "0", 26f, new Vector2(125f, -10f), Color.White);
+        Label("BestCaption", topBar, "BEST", 14f, new Vector2(215f, 20f), new Color(0.7f, 0.75f, 0.85f));
+        BestWave = Label("BestWave", topBar, "#1", 26f, new Vector2(215f, -10f), Gold);
         WaveLabel = topBar.Find("Wave")?.SceneObject.GetComponent<UIText>() ?? Label("Wave", topBar, "Wave 1", 28f, Vector2.Zero, Color.White);
-        ((RectTransform)WaveLabel.Transform).AnchoredPosition = new Vector2(0f, 10f);
-        WaveBar = Bar("WaveBar", topBar, new Vector2(0f, -26f), new Vector2(220f, 12f), Gold);
+        ((RectTransform)WaveLabel.Transform).AnchoredPosition = new Vector2(-20f, 12f);
+        WaveBar = Bar("WaveBar", topBar, new Vector2(-20f, -24f), new Vector2(150f, 12f), Gold);
 
         var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(86f, -122f), new Vector2(150f, 52f), new Color(0.07f, 0.08f, 0.14f, 0.85f));
         Label("SpeedCaption", gauge.Transform, SpeedLabel, 14f, new Vector2(0f, 10f), Color.White);

@@ -156,7 +156,7 @@ public static class TableSceneData
 
         // Inlane guides lead from the side walls down onto the flippers.
         var leftTop = new Vector2(TableLayout.Left, TableLayout.LeftFlipperPivot.Z + 1.15f);
-        var leftEnd = new Vector2(TableLayout.LeftFlipperPivot.X - 0.4f, TableLayout.LeftFlipperPivot.Z + 0.3f);
+        var leftEnd = new Vector2(TableLayout.LeftFlipperPivot.X - 0.15f, TableLayout.LeftFlipperPivot.Z + 0.42f);
         Guide("LeftInlane", table, leftTop, leftEnd, y, guide);
         Guide("RightInlane", table, new Vector2(-leftTop.X, leftTop.Y), new Vector2(-leftEnd.X, leftEnd.Y), y, guide);
     }
@@ -206,7 +206,9 @@ public static class TableSceneData
 
         var paint = Paint(name, new Color(0.95f, 0.35f, 0.3f));
         float direction = side < 0 ? 1f : -1f;
-        var arm = Block("Arm", obj.Transform, new Vector3(direction * FlipperLength * 0.5f, 0f, 0f), new Vector3(FlipperLength, 0.5f, 0.38f), paint);
+        // The arm reaches a little behind the pivot so no notch is left between it and the inlane guide.
+        const float back = 0.3f;
+        var arm = Block("Arm", obj.Transform, new Vector3(direction * (FlipperLength - back) * 0.5f, 0f, 0f), new Vector3(FlipperLength + back, 0.5f, 0.38f), paint);
         var cap = Shape(PrimitiveType.Cylinder, "Pivot", obj.Transform, Vector3.Zero, new Vector3(0.55f, 0.3f, 0.55f), Paint("PivotCap", new Color(1f, 0.9f, 0.6f)));
         var visual = arm.AddComponent<FlipperVisual>();
         var skin = arm.AddComponent<SkinPropertyBlock>();
@@ -226,12 +228,13 @@ public static class TableSceneData
     private static void BuildSlingshots(Transform table)
     {
         var paint = Paint("Slingshot", new Color(0.3f, 0.85f, 0.95f));
-        var size = new Vector3(1.5f, WallHeight, 0.3f);
+        var size = new Vector3(1.1f, WallHeight, 0.3f);
         for (int side = -1; side <= 1; side += 2)
         {
             var kicker = new SceneObject(side < 0 ? "LeftSlingshot" : "RightSlingshot");
             kicker.Transform.SetParent(table, false);
-            kicker.Transform.LocalPosition = new Vector3(side * 3.35f, WallHeight * 0.5f - BallRadius, TableLayout.LeftFlipperPivot.Z + 2.2f);
+            // Clear of the board's bottom row, with room for the ball between it, the wall and the inlane guide.
+            kicker.Transform.LocalPosition = new Vector3(side * 3.0f, WallHeight * 0.5f - BallRadius, TableLayout.LeftFlipperPivot.Z + 2.2f);
             kicker.Transform.LocalRotation = Rotation.Euler(0f, side * 62f, 0f);
             kicker.AddComponent<BoxCollider>().Size = size;
             // The squash animates a unit-scale holder, so the mesh keeps its own proportions.

@@ -26,7 +26,8 @@ public sealed class FlipperBouncer : Component
     protected override void Update()
     {
         if (hinge == null) return;
-        hinge.Spring = new JointSpring(hitStrength, flipperDamper, isFlipping ? pressedPosition : restPosition);
+        float target = isFlipping ? pressedPosition : restPosition;
+        hinge.Spring = new JointSpring(hitStrength, flipperDamper, target);
         hinge.UseLimits = true;
     }
 

@@ -1,7 +1,7 @@
 namespace Platform.Physics;
 
 /// <summary>Range of a hinge's angle in degrees, relative to the pose in which the joint was made.</summary>
-public struct JointLimits
+public struct JointLimits : IEquatable<JointLimits>
 {
     public float Min;
     public float Max;
@@ -11,4 +11,8 @@ public struct JointLimits
         Min = min;
         Max = max;
     }
+
+    public readonly bool Equals(JointLimits other) => Min == other.Min && Max == other.Max;
+    public override readonly bool Equals(object? obj) => obj is JointLimits other && Equals(other);
+    public override readonly int GetHashCode() => HashCode.Combine(Min, Max);
 }
