@@ -10,6 +10,9 @@ public sealed class LevelEndStateBehaviour : BasicStateBehaviour
 
     public string m_layerId = LevelEndLayerId;
 
+    /// <summary>The layer itself, for a layer added after the registry was filled; otherwise found by its id.</summary>
+    public UINode? m_layer;
+
     public override void OnEnterState(IStateBehaviour parentState)
     {
         base.OnEnterState(parentState);
@@ -25,6 +28,7 @@ public sealed class LevelEndStateBehaviour : BasicStateBehaviour
 
     private void Toggle(bool show)
     {
-        if (GameUI.Instance is { } ui && ui.GetNode(m_layerId, out var node)) node.Toggle(show);
+        if (m_layer != null) m_layer.Toggle(show);
+        else if (GameUI.Instance is { } ui && ui.GetNode(m_layerId, out var node)) node.Toggle(show);
     }
 }

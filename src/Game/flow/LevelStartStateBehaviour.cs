@@ -15,6 +15,6 @@ public sealed class LevelStartStateBehaviour : BasicStateBehaviour
         base.OnEnterState(parentState);
         if (_started) return;
         _started = true;
-        LevelLoader.Instance?.GetCurrentLevel()?.GameStart();
+        GameRuntime.Current.FindFirstObjectOfType<LevelLoader>()?.GetCurrentLevel()?.GameStart();
     }
 }

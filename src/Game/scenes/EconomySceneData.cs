@@ -91,20 +91,21 @@ public static class EconomySceneData
 
         var ending = Child<EndingGainManager>(economy, nameof(EndingGainManager));
         var bills = Child<Bills>(economy, nameof(Bills));
-        var collect = gameplay != null ? LevelEndLayer(gameplay.Parent!, ending, bills, moneyLabel) : null;
+        UILayer? levelEndLayer = null;
+        var collect = gameplay != null ? LevelEndLayer(gameplay.Parent!, ending, bills, moneyLabel, out levelEndLayer) : null;
 
         scene.Add(economy);
         loader.SetLevel();
         loader._currentLevelTexts = phase?.Find("LevelBack")?.Find("LevelNumber")?.SceneObject.GetComponent<UIText>() is { } label ? [label] : [];
         loader.UpdateLevelDisplay();
-        WireLevelStates(scene, loader, ending, collect);
+        WireLevelStates(scene, loader, ending, collect, levelEndLayer);
     }
 
     /// <summary>
     /// Play starts the level; a completed wave wins it; collecting the reward loads the next level and goes back to
     /// play. The table's own start-on-play gives way to the level's start.
     /// </summary>
-    private static void WireLevelStates(Scene scene, LevelLoader loader, EndingGainManager ending, Button? collect)
+    private static void WireLevelStates(Scene scene, LevelLoader loader, EndingGainManager ending, Button? collect, UILayer? levelEndLayer)
     {
         var switchboard = Find<StateTransitionManager>(scene);
         var machine = switchboard?.stateMachineManager?.description;
@@ -116,7 +117,7 @@ public static class EconomySceneData
         var tableStart = Find<WaveStartOnPlay>(scene);
         if (tableStart != null) tableStart.Enabled = false;
         inGame.stateBehaviours.Add(new LevelStartStateBehaviour());
-        win.stateBehaviours.Add(new LevelEndStateBehaviour());
+        win.stateBehaviours.Add(new LevelEndStateBehaviour { m_layer = levelEndLayer });
         machine._stateTransitions.Add(new StateTransition { startState = win, endState = inGame });
 
         // Waves also end when play stops (a fail); only a wave that ran out during play wins the level.
@@ -137,18 +138,18 @@ public static class EconomySceneData
         new(name) { levelTemplate = template, isLooped = looped };
 
     /// <summary>The level-end layer: title, reward and the collect button; the bills burst from the reward towards the money label.</summary>
-    private static Button LevelEndLayer(Transform canvas, EndingGainManager ending, Bills bills, UIText? moneyLabel)
+    private static Button LevelEndLayer(Transform canvas, EndingGainManager ending, Bills bills, UIText? moneyLabel, out UILayer layer)
     {
-        var layerObject = RectTransform.NewObject(LevelEndStateBehaviour.LevelEndLayerId);
+        var layerObject = RectTransform.NewObject(LevelEndStateBehaviour.LevelEndLayerId, canvas);
         var rect = (RectTransform)layerObject.Transform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
         layerObject.AddComponent<Canvas>().SortingOrder = 8;
-        var layer = layerObject.AddComponent<UILayer>();
+        layer = layerObject.AddComponent<UILayer>();
         layer.m_nodeId = LevelEndStateBehaviour.LevelEndLayerId;
         layer.m_autoHide = true;
-        layerObject.Transform.SetParent(canvas, false);
+        layer.SetupLayer();
 
         var box = Box("LevelEndPanel", layerObject.Transform, new Vector2(0f, 40f), new Vector2(380f, 300f), Panel);
         Label("LevelEndTitle", box.Transform, LevelCompleteTitle, 34f, new Vector2(0f, 95f), Gold);
