@@ -29,7 +29,6 @@ public static class MergeGridSceneData
     public static ToyManager Build(Scene scene)
     {
         GridLayers.Register();
-        ColliderPointerRaycaster.Install(scene.Runtime);
 
         var ui = GameplayLayer(scene) ?? OwnCanvas(scene);
         // The gameplay layer is hidden outside play, so the label's holder lives outside it to stay findable.

@@ -44,7 +44,7 @@ public static class MergeGridTemplates
         visual._renderer = plate.GetComponent<MeshRenderer>();
         visual.visualGO = block;
         visual.evenColor = new Color(0.24f, 0.27f, 0.38f);
-        visual.oddColor = new Color(0.55f, 0.78f, 0.85f);
+        visual.oddColor = new Color(0.33f, 0.52f, 0.6f);
         visual.hoverringColor = new Color(1f, 0.9f, 0.5f);
         return root;
     }
@@ -77,7 +77,7 @@ public static class MergeGridTemplates
         toy.centerUnit = unit;
 
         var material = new Material($"Toy T{tier}", TierColors[tier]);
-        float radius = 0.22f + 0.045f * tier;
+        float radius = 0.3f + 0.05f * tier;
         toy.meshRenderer = Body(root, tier, radius, material);
 
         var bumper = new SceneObject("Bumper") { Layer = GridLayers.Bumper };

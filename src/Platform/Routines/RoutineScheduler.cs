@@ -105,6 +105,8 @@ public sealed class RoutineScheduler
                 Finish(r);
                 return;
             }
+            // The body may have stopped its own routine (deactivating or pooling its object) inside MoveNext.
+            if (!r.IsRunning) return;
             if (!more)
             {
                 r._stack.Pop();

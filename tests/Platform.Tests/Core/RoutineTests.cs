@@ -132,4 +132,20 @@ public class RoutineTests
         w.Run(4);
         Assert.True(done);
     }
+
+    [Fact]
+    public void A_routine_that_deactivates_its_own_object_ends_quietly()
+    {
+        using var w = new TestWorld();
+        var obj = w.Scene.CreateObject("pooled");
+        var host = obj.AddComponent<Host>();
+        IEnumerator ReturnToPool()
+        {
+            yield return null;
+            obj.SetActive(false);
+        }
+        var routine = host.StartRoutine(ReturnToPool());
+        w.Run(3);
+        Assert.False(routine.IsRunning);
+    }
 }
