@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Economy;
 using Game.Framework;
 using Game.Presentation;
 using Game.Progression;
@@ -150,7 +151,7 @@ public sealed class WaveManager : Singleton<WaveManager>
         failScreen?.SetKillCountText(KillCount);
         StopWaves();
         AreaCustomizationManager.Instance.FailReset();
-        Wallet.Money = ResetMoney;
+        MoneyManager.Instance.Money = ResetMoney;
         WaveCount = 1;
         currentTimer = 0f;
         m_waveDuration = GetWaveDuration();

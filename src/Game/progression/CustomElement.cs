@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Economy;
 using Game.Framework;
 using Game.Presentation;
 using Platform.Core;
@@ -30,6 +31,7 @@ public sealed class CustomElement : Component, IPointerClickHandler
     public bool canBuy;
 
     private Action<float>? _onMoneyChanged;
+    private MoneyManager? _money;
     private Action? _hideOffer;
 
     public string Key => KeyPrefix + elementIndex.ToString(CultureInfo.InvariantCulture);
@@ -53,23 +55,28 @@ public sealed class CustomElement : Component, IPointerClickHandler
     {
         deactivatedVisual?.SetActive(false);
         activeVisual?.SetActive(false);
-        if (priceText != null) priceText.Text = "$" + elementPrice.ToString(CultureInfo.InvariantCulture);
+        if (priceText != null) priceText.Text = "$" + UnitConversion.ConvertNumber(elementPrice);
         UpdateStateMoneyChanged();
     }
 
     protected override void OnEnable()
     {
         _onMoneyChanged ??= _ => UpdateStateMoneyChanged();
-        Wallet.MoneyChanged += _onMoneyChanged;
+        _money = MoneyManager.Instance;
+        _money.onMoneyChangeFloat += _onMoneyChanged;
     }
 
-    protected override void OnDisable() => Wallet.MoneyChanged -= _onMoneyChanged;
+    protected override void OnDisable()
+    {
+        if (_money != null) _money.onMoneyChangeFloat -= _onMoneyChanged;
+        _money = null;
+    }
 
     public void SetIndex(int id) => elementIndex = id;
 
     public void UpdateStateMoneyChanged()
     {
-        if (buyPanel != null) buyPanel.Material = Wallet.HasMoney(elementPrice) ? buyActived : buyDeactivated;
+        if (buyPanel != null) buyPanel.Material = MoneyManager.Instance.HasMoney(elementPrice) ? buyActived : buyDeactivated;
     }
 
     public void InitByAreaCustomizationManager()
@@ -105,12 +112,12 @@ public sealed class CustomElement : Component, IPointerClickHandler
     public void TryBuy()
     {
         if (unlocked || !canBuy) return;
-        if (!Wallet.HasMoney(elementPrice))
+        if (!MoneyManager.Instance.HasMoney(elementPrice))
         {
             FastTweenAnimation.BounceAnimation(Transform, 0.1f, 0.2f);
             return;
         }
-        Wallet.SpendMoney(elementPrice);
+        MoneyManager.Instance.SpendMoney(elementPrice);
         Unlock(true);
     }
 

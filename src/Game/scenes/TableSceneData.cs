@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Combat;
 using Game.Framework;
+using Game.MergeGrid;
 using Game.Progression;
 using Game.Table;
 using Platform.Core;
@@ -15,7 +16,8 @@ namespace Game.Scenes;
 /// The pinball table of the play scene, placed from <see cref="TableLayout"/>: walls, the launcher lane and its
 /// spring, the landing points, the hole, the flippers on their hinges, the slingshots, the boost pads, the
 /// decorations of the customisation phase, and the managers of balls, waves and customisation with their HUD.
-/// The play scene builder calls <see cref="Build"/> once, after its camera and interface.
+/// The play scene builder calls <see cref="Build"/> once, after its camera, its interface and the merge grid
+/// (whose toy templates become the table's bouncers).
 /// </summary>
 public static class TableSceneData
 {
@@ -41,8 +43,10 @@ public static class TableSceneData
         input.flippers = flippers;
         input.tableMin = new Vector2(TableLayout.Left, TableLayout.Bottom);
         input.tableMax = new Vector2(TableLayout.LaneRight, TableLayout.Top);
-        int bumper = Layers.NameToLayer("Bumper");
-        input.ignoredLayerMask = bumper >= 0 ? 1 << bumper : 0;
+        input.ignoredLayerMask = 1 << GridLayers.Bumper;
+        IgnoreBoardLayers(scene.Physics);
+        var toys = scene.Runtime.FindFirstObjectOfType<ToyManager>();
+        if (toys?.spawnManager != null) AddBouncers(toys.spawnManager);
 
         var hud = TableHud.Build(scene);
         var customisation = new SceneObject(nameof(AreaCustomizationManager)).AddComponent<AreaCustomizationManager>();
@@ -65,6 +69,66 @@ public static class TableSceneData
         scene.Add(table);
         scene.Add(customisation.SceneObject);
         scene.Add(waves.SceneObject);
+    }
+
+    /// <summary>
+    /// Every toy tier bounces the ball: the two lowest as static bouncers, the middle two as bumpers, the highest as
+    /// turrets, each a little stronger than the tier below. The toy's pieces move under a unit-scale holder so the
+    /// squash animation keeps their proportions and never rescales the colliders.
+    /// </summary>
+    public static void AddBouncers(SpawnManager shop)
+    {
+        for (int kind = 0; kind < shop.gridObjects.Count; kind++)
+        {
+            var templates = shop.gridObjects[kind].gridObjects;
+            for (int tier = 0; tier < templates.Count; tier++)
+                if (templates[tier] is ButtonObject { bumperCollider: { } collider } toy) AddBouncer(toy, collider.SceneObject, tier);
+        }
+    }
+
+    private static void AddBouncer(ButtonObject toy, SceneObject bumper, int tier)
+    {
+        var visual = new SceneObject("Visual");
+        var root = toy.Transform;
+        for (int i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i);
+            if (child.GetComponent<MeshRenderer>() != null) child.SetParent(visual.Transform, false);
+        }
+        visual.Transform.SetParent(root, false);
+
+        var skin = bumper.AddComponent<SkinPropertyBlock>();
+        skin._renderer = toy.meshRenderer;
+        BouncingElement element;
+        if (tier < 2)
+        {
+            var bouncer = bumper.AddComponent<StaticBouncer>();
+            (bouncer.visualMesh, bouncer._propertyBlock) = (visual.Transform, skin);
+            element = bouncer;
+        }
+        else if (tier < 4)
+        {
+            var hit = bumper.AddComponent<Bumper>();
+            (hit.visualMesh, hit._propertyBlock) = (visual.Transform, skin);
+            hit.moneyGainOnImpact = tier;
+            element = hit;
+        }
+        else
+        {
+            var turret = bumper.AddComponent<TurretBouncer>();
+            (turret.visualMesh, turret._propertyBlock) = (visual.Transform, skin);
+            element = turret;
+        }
+        element.bouncePower = 1f + tier;
+    }
+
+    /// <summary>The ball rolls over the board's tiles, slots, drag plane and tile visuals; it only meets walls, flippers and toys.</summary>
+    private static void IgnoreBoardLayers(PhysicsWorld world)
+    {
+        world.IgnoreLayerCollision(Ball.BallLayer, GridLayers.Tile);
+        world.IgnoreLayerCollision(Ball.BallLayer, GridLayers.Slot);
+        world.IgnoreLayerCollision(Ball.BallLayer, GridLayers.Ground);
+        world.IgnoreLayerCollision(Ball.BallLayer, GridLayers.TileVisual);
     }
 
     private static void BuildWalls(Transform table)

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Game.Combat;
+using Game.Economy;
+using Game.Flow;
+using Game.Framework;
+using Game.MergeGrid;
+using Game.Progression;
+using Game.Table;
+using Platform.Cameras;
+using Platform.Core;
+using Platform.Input;
+using Platform.UI;
+
+namespace Game.Bot;
+
+/// <summary>
+/// A player made of input: it taps through the menu, and between waves buys decorations, buys toys, merges equal
+/// toys and drags the rest onto free tiles before pressing the start button; during a wave it holds Space while the
+/// ball comes down onto the flippers. It reads the game's state to decide, and acts only through the pointer and
+/// keys it reports, on top of the device it wraps.
+/// </summary>
+public sealed class PlayBot : IInputSource
+{
+    /// <summary>Real seconds the bot waits after each action for the game's tweens to settle.</summary>
+    public const double SettleSeconds = 0.35;
+
+    /// <summary>Phase actions before the bot starts the next wave in any case.</summary>
+    public const int MaxActionsPerPhase = 14;
+
+    private readonly Runtime _runtime;
+    private readonly IInputSource? _device;
+    private readonly List<BotStep> _steps = new();
+    private readonly Vector3[] _corners = new Vector3[4];
+    private int _nextStep;
+    private Vector2 _pointer = new(270f, 480f);
+    private bool _held;
+    private double _flipUntil = double.NegativeInfinity, _nextFlip;
+    private int _phaseActions;
+    private bool _wasInPhase;
+
+    public PlayBot(Runtime runtime, IInputSource? device)
+    {
+        _runtime = runtime;
+        _device = device;
+    }
+
+    /// <summary>Every frame, before the game reads its input: plays due steps, plans the next, and reports pointer and keys.</summary>
+    public void Read(double time, InputState state)
+    {
+        _device?.Read(time, state);
+        while (_nextStep < _steps.Count && _steps[_nextStep].At <= time)
+        {
+            (_held, _pointer) = (_steps[_nextStep].Held, _steps[_nextStep].Position);
+            _nextStep++;
+        }
+        if (_nextStep >= _steps.Count)
+        {
+            _steps.Clear();
+            _nextStep = 0;
+            Plan(time, state.ScreenSize);
+        }
+        state.PointerPosition = _pointer;
+        state.PointerHeld = _held;
+        state.SetKey(Key.Space, Flip(time));
+    }
+
+    private bool Flip(double time)
+    {
+        if (time < _flipUntil) return true;
+        var waves = _runtime.FindFirstObjectOfType<WaveManager>();
+        var ball = _runtime.FindFirstObjectOfType<BallsManager>()?.CurrentBall;
+        if (time < _nextFlip || waves is not { isWawing: true } || ball == null || !ball.IsAlive || !ball.CanBeCollected()) return false;
+        var position = ball.Transform.Position;
+        float velocityZ = ball._rigidbody?.Velocity.Z ?? 0f;
+        bool near = position.Z < Scenes.TableLayout.LeftFlipperPivot.Z + 1.3f && position.Z > Scenes.TableLayout.Hole.Z + 0.8f
+            && MathF.Abs(position.X) < 3.3f && velocityZ < 2f;
+        if (!near) return false;
+        _flipUntil = time + 0.18;
+        _nextFlip = time + 0.45;
+        return true;
+    }
+
+    private void Plan(double time, Vector2 screen)
+    {
+        if (GameUI.Instance is { } ui && ui.GetNode(MenuStateBehaviour.MenuId, out var menu) && menu.IsActive)
+        {
+            Tap(time + 0.3, screen * 0.5f);
+            return;
+        }
+        var phase = _runtime.FindFirstObjectOfType<AreaCustomizationManager>();
+        bool inPhase = phase is { InCustomPhase: true };
+        if (inPhase && !_wasInPhase) _phaseActions = 0;
+        _wasInPhase = inPhase;
+        if (!inPhase || _runtime.Cameras.Main is not { } camera) return;
+
+        if (_phaseActions++ < MaxActionsPerPhase && PlanPhaseAction(time, phase!, camera)) return;
+        var start = FindStartButton();
+        if (start != null) Tap(time + SettleSeconds, Centre(start));
+    }
+
+    private bool PlanPhaseAction(double time, AreaCustomizationManager phase, Camera camera)
+    {
+        var money = _runtime.FindFirstObjectOfType<MoneyManager>();
+        for (int i = 0; i < phase._customElements.Length; i++)
+        {
+            var element = phase._customElements[i];
+            if (element.canBuy && !element.unlocked && money != null && money.HasMoney(element.elementPrice))
+            {
+                Tap(time + SettleSeconds, ToScreen(camera, element.Transform.Position));
+                return true;
+            }
+        }
+
+        var toys = _runtime.FindFirstObjectOfType<ToyManager>();
+        var shop = toys?.spawnManager;
+        if (toys == null || shop == null || toys.IsDraggingObject) return false;
+        if (PlanMerge(time, shop, camera) || PlanPlacement(time, toys, shop, camera)) return true;
+
+        var button = _runtime.FindFirstObjectOfType<SpawnButton>();
+        if (button?.button is { Interactable: true } buy && shop.HasAvailableSlot())
+        {
+            Tap(time + SettleSeconds, Centre((RectTransform)buy.Transform));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Two slots holding equal toys below the top tier: drag one onto the other.</summary>
+    private bool PlanMerge(double time, SpawnManager shop, Camera camera)
+    {
+        var slots = shop.Slots;
+        for (int a = 0; a < slots.Count; a++)
+        {
+            var first = slots[a].CurrentObject;
+            if (first == null || !first.CanBeDragged || first.Tier >= shop.GetMaxTierByType(first.Type)) continue;
+            for (int b = a + 1; b < slots.Count; b++)
+            {
+                var second = slots[b].CurrentObject;
+                if (second == null || !second.CanBeDragged || second.Tier != first.Tier || second.Type != first.Type) continue;
+                Drag(time, ToScreen(camera, second.Transform.Position), ToScreen(camera, slots[a].Transform.Position));
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A toy waiting in a slot with no equal partner: drag it onto a free tile, middle of the board first.</summary>
+    private bool PlanPlacement(double time, ToyManager toys, SpawnManager shop, Camera camera)
+    {
+        var grid = toys.gridManager;
+        if (grid == null) return false;
+        GridObject? toy = null;
+        for (int i = 0; i < shop.Slots.Count && toy == null; i++)
+            if (shop.Slots[i].CurrentObject is { CanBeDragged: true } candidate) toy = candidate;
+        if (toy == null) return false;
+
+        Tile? best = null;
+        float bestScore = float.MaxValue;
+        for (int x = 0; x < grid.Columns; x++)
+        for (int y = 0; y < grid.Rows; y++)
+        {
+            var tile = grid.GetTile(x, y);
+            if (tile == null || !tile.IsAvailable || !tile.IsPlaceable) continue;
+            // Every other cell, so the ball finds gaps between the toys.
+            if ((x + y) % 2 == 1) continue;
+            float score = MathF.Abs(x - grid.Columns * 0.5f + 0.5f) + MathF.Abs(y - grid.Rows * 0.4f);
+            if (score < bestScore) (best, bestScore) = (tile, score);
+        }
+        if (best == null) return false;
+        Drag(time, ToScreen(camera, toy.Transform.Position), ToScreen(camera, best.Transform.Position + best.GetTileCenter()));
+        return true;
+    }
+
+    private RectTransform? FindStartButton()
+    {
+        var phase = _runtime.FindFirstObjectOfType<AreaCustomizationManager>();
+        var panel = phase?.canvasPhase;
+        if (panel == null) return null;
+        var button = panel.SceneObject.GetComponentInChildren<Button>();
+        return button?.Transform as RectTransform;
+    }
+
+    private void Tap(double at, Vector2 position)
+    {
+        _steps.Add(new BotStep(at, false, position));
+        _steps.Add(new BotStep(at + 0.05, true, position));
+        _steps.Add(new BotStep(at + 0.12, false, position));
+    }
+
+    private void Drag(double time, Vector2 from, Vector2 to)
+    {
+        double at = time + 0.1;
+        _steps.Add(new BotStep(at, false, from));
+        _steps.Add(new BotStep(at + 0.05, true, from));
+        for (int i = 1; i <= 8; i++) _steps.Add(new BotStep(at + 0.05 + i * 0.04, true, Vector2.Lerp(from, to, i / 8f)));
+        _steps.Add(new BotStep(at + 0.65, false, to));
+        _steps.Add(new BotStep(at + 0.65 + SettleSeconds, false, to));
+    }
+
+    private static Vector2 ToScreen(Camera camera, Vector3 world)
+    {
+        var point = camera.WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+
+    private Vector2 Centre(RectTransform rect)
+    {
+        rect.GetWorldCorners(_corners);
+        var centre = (_corners[0] + _corners[2]) * 0.5f;
+        return new Vector2(centre.X, centre.Y);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Game.Combat;
+using Game.Economy;
+using Game.MergeGrid;
+using Game.Table;
+using Platform.Core;
+
+namespace Game.Bot;
+
+/// <summary>
+/// Writes one CSV line per completed wave: wave, game seconds, money, toys on the board, balls launched, kills,
+/// life. Life stays empty until the game has a life to read. The file is flushed after every line.
+/// </summary>
+public sealed class WaveReport : IFrameSystem, IDisposable
+{
+    public const string Header = "wave,game_seconds,money,toys_on_board,balls_launched,kills,life";
+
+    private readonly Runtime _runtime;
+    private readonly StreamWriter? _writer;
+    private WaveManager? _waves;
+    private int _lastWave = -1;
+
+    public WaveReport(Runtime runtime, string path)
+    {
+        _runtime = runtime;
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            _writer = new StreamWriter(path, append: false) { AutoFlush = true };
+            _writer.WriteLine(Header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            runtime.Log.Error($"[ERROR] report: cannot write '{path}' ({e.Message}); no report is kept");
+        }
+    }
+
+    /// <summary>Lines written so far, header excluded.</summary>
+    public int Lines { get; private set; }
+
+    /// <summary>Every frame after Update: a wave number that went up by one means the previous wave was completed.</summary>
+    void IFrameSystem.AfterUpdate()
+    {
+        if (_writer == null) return;
+        if (_waves == null || !_waves.IsAlive)
+        {
+            _waves = _runtime.FindFirstObjectOfType<WaveManager>();
+            if (_waves == null) return;
+            _lastWave = _waves.WaveCount;
+        }
+        int wave = _waves.WaveCount;
+        if (wave == _lastWave + 1) Write(_lastWave);
+        _lastWave = wave;
+    }
+
+    private void Write(int completedWave)
+    {
+        var money = _runtime.FindFirstObjectOfType<MoneyManager>()?.Money ?? 0f;
+        int toys = _runtime.FindFirstObjectOfType<ToyManager>()?.gridManager?.PlacedObjects.Count ?? 0;
+        int balls = _runtime.FindFirstObjectOfType<BallsManager>()?.currentBallSpawned ?? 0;
+        _writer!.WriteLine(string.Join(",",
+            completedWave.ToString(CultureInfo.InvariantCulture),
+            _runtime.Time.Time.ToString("F2", CultureInfo.InvariantCulture),
+            money.ToString("0.##", CultureInfo.InvariantCulture),
+            toys.ToString(CultureInfo.InvariantCulture),
+            balls.ToString(CultureInfo.InvariantCulture),
+            _waves!.KillCount.ToString(CultureInfo.InvariantCulture),
+            ""));
+        Lines++;
+    }
+
+    public void Dispose() => _writer?.Dispose();
+}

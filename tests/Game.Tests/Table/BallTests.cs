@@ -1,0 +1,146 @@
+using System.Numerics;
+using Game.Framework;
+using Game.Scenes;
+using Game.Table;
+using Platform.Core;
+using Platform.Physics;
+
+namespace Game.Tests.Table;
+
+public class BallTests
+{
+    public static TheoryData<Vector3, Vector3, float, float, Vector3> Bounces => new()
+    {
+        // The worked example: reflected (0, 0, 10), speed 11 raised to 15, z doubled to 30, clamped to 20.
+        { new Vector3(0f, 0f, -10f), Vector3.UnitZ, 1f, 15f, new Vector3(0f, 0f, 20f) },
+        // Too slow: raised to exactly the minimum in the x-z plane; down the table, so no doubling.
+        { new Vector3(-3f, 0f, -4f), Vector3.UnitX, 1f, 15f, new Vector3(9f, 0f, -12f) },
+        // Nothing coming in and no power: the minimum cannot be given a direction.
+        { Vector3.Zero, Vector3.UnitZ, 0f, 15f, Vector3.Zero },
+        // Going down the table keeps its z; the outgoing speed is the incoming plus the power.
+        { new Vector3(6f, 0f, -8f), -Vector3.UnitX, 2f, 5f, new Vector3(-7.2f, 0f, -9.6f) },
+        // Any vertical part is dropped: a bounce always leaves the ball flat.
+        { new Vector3(0f, -3f, -4f), Vector3.UnitZ, 0f, 0f, new Vector3(0f, 0f, 8f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounces))]
+    public void ReflectBounce_with_drawn_angle_0(Vector3 incoming, Vector3 normal, float power, float minVelocity, Vector3 expected)
+    {
+        var velocity = Ball.BounceVelocity(incoming, normal, power, minVelocity, maxSpeed: 20f, angleDegrees: 0);
+
+        Assert.Equal(expected.X, velocity.X, 3);
+        Assert.Equal(expected.Y, velocity.Y, 3);
+        Assert.Equal(expected.Z, velocity.Z, 3);
+    }
+
+    [Fact]
+    public void ReflectBounce_turns_by_at_most_five_degrees_and_never_leaves_faster_than_maxSpeed()
+    {
+        using var game = new TestGame();
+        var ball = FreeBall(game, Vector3.Zero);
+        game.Runtime.Tick(0.02f);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            ball.ReflectBounce(new Vector3(0f, 0f, 10f), -Vector3.UnitZ, 1f, 1f);
+            var v = ball._rigidbody!.Velocity;
+            int angle = (int)MathF.Round(MathF.Atan2(-v.X, -v.Z) * 180f / MathF.PI);
+            Assert.InRange(angle, -5, 4);
+            Assert.True(v.Length() <= ball.maxSpeed + 1e-3f);
+            seen.Add(angle);
+        }
+        Assert.Equal(10, seen.Count);
+    }
+
+    [Fact]
+    public void Free_flight_falls_down_the_table_at_35_and_is_capped_at_1_8_maxSpeed()
+    {
+        using var game = new TestGame();
+        var ball = FreeBall(game, Vector3.Zero);
+        game.Runtime.Tick(0.02f);
+
+        ball._rigidbody!.Velocity = new Vector3(2f, 0f, 0f);
+        game.Runtime.Tick(0.02f);
+        Assert.Equal(-35f * 0.02f, ball._rigidbody.Velocity.Z, 3);
+
+        ball._rigidbody.Velocity = new Vector3(100f, 0f, 0f);
+        for (int i = 0; i < 5; i++)
+        {
+            game.Runtime.Tick(0.02f);
+            Assert.True(ball._rigidbody.Velocity.Length() <= 1.8f * ball.maxSpeed + 1e-3f);
+        }
+        Assert.Equal(1.8f * ball.maxSpeed, ball._rigidbody.Velocity.Length(), 2);
+    }
+
+    [Fact]
+    public void Two_holes_touched_by_one_ball_at_once_launch_one_new_ball()
+    {
+        using var game = new TestGame();
+        var manager = Manager(game);
+        int collected = 0;
+        manager.onBallCollected.AddListener(() => collected++);
+        Hole(game, new Vector3(0f, 0f, -5f));
+        Hole(game, new Vector3(0.2f, 0f, -5f));
+
+        FreeBall(game, new Vector3(0.1f, 0f, -5f));
+        game.Run(0.1f);
+
+        Assert.Equal(1, collected);
+        Assert.Equal(1, manager.currentBallSpawned);
+    }
+
+    [Fact]
+    public void Only_the_first_WaveStart_launches_a_ball_and_later_balls_come_from_the_hole()
+    {
+        using var game = new TestGame();
+        var manager = Manager(game);
+        var hole = new Vector3(20f, 0f, 0f);
+        Hole(game, hole);
+
+        manager.WaveStart();
+        game.Run(1.2f);
+        manager.WaveStart();
+        game.Run(0.2f);
+        Assert.Equal(1, manager.currentBallSpawned);
+        Assert.False(manager.CurrentBall!._rigidbody!.IsKinematic);
+
+        manager.CurrentBall.Transform.Position = hole;
+        game.Run(0.2f);
+        manager.WaveStart();
+        game.Run(0.2f);
+        Assert.Equal(2, manager.currentBallSpawned);
+    }
+
+    private static Ball FreeBall(TestGame game, Vector3 position)
+    {
+        var ball = TableTemplates.BallTemplate(new FloatScriptableData("BallValue"));
+        ball.Transform.Position = position;
+        game.Scene.Add(ball.SceneObject);
+        ball.UnfreezeRigidbody();
+        return ball;
+    }
+
+    private static BallsManager Manager(TestGame game)
+    {
+        var launch = game.Scene.CreateObject("Launch");
+        launch.Transform.Position = new Vector3(0f, 0f, 5f);
+        var target = game.Scene.CreateObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 3f);
+        var manager = game.Scene.CreateObject(nameof(BallsManager)).AddComponent<BallsManager>();
+        manager.ballTemplate = TableTemplates.BallTemplate(new FloatScriptableData("BallValue"));
+        manager.launchPosition = launch.Transform;
+        manager._launchTargetTransforms = [target.Transform];
+        return manager;
+    }
+
+    private static void Hole(TestGame game, Vector3 position)
+    {
+        var hole = game.Scene.CreateObject("Hole");
+        hole.Transform.Position = position;
+        var box = hole.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 1f, 1f);
+        box.IsTrigger = true;
+        hole.AddComponent<BallHole>();
+    }
+}
