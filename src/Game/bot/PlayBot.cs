@@ -87,6 +87,11 @@ public sealed class PlayBot : IInputSource
             Tap(time + 0.3, screen * 0.5f);
             return;
         }
+        if (_runtime.FindFirstObjectOfType<Table.Reset>() is { } failScreen && failScreen.SceneObject.GetComponentInChildren<Button>() is { } retry)
+        {
+            Tap(time + 1.5, Centre((RectTransform)retry.Transform));
+            return;
+        }
         var phase = _runtime.FindFirstObjectOfType<AreaCustomizationManager>();
         bool inPhase = phase is { InCustomPhase: true };
         if (inPhase && !_wasInPhase) _phaseActions = 0;

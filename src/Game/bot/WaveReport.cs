@@ -19,6 +19,7 @@ public sealed class WaveReport : IFrameSystem, IDisposable
     private readonly StreamWriter? _writer;
     private WaveManager? _waves;
     private int _lastWave = -1;
+    private PlayerLifeSystem? _reportedDeath;
 
     public WaveReport(Runtime runtime, string path)
     {
@@ -51,6 +52,13 @@ public sealed class WaveReport : IFrameSystem, IDisposable
         }
         int wave = _waves.WaveCount;
         if (wave == _lastWave + 1) Write(_lastWave);
+        // A death writes the wave it happened in, with its kills and a life of 0, once per life system.
+        var life = _runtime.FindFirstObjectOfType<PlayerLifeSystem>();
+        if (life is { dead: true } && life != _reportedDeath)
+        {
+            _reportedDeath = life;
+            Write(wave);
+        }
         _lastWave = wave;
     }
 
@@ -66,7 +74,7 @@ public sealed class WaveReport : IFrameSystem, IDisposable
             toys.ToString(CultureInfo.InvariantCulture),
             balls.ToString(CultureInfo.InvariantCulture),
             _waves!.KillCount.ToString(CultureInfo.InvariantCulture),
-            ""));
+            (_runtime.FindFirstObjectOfType<PlayerLifeSystem>()?.currentLife ?? 0).ToString(CultureInfo.InvariantCulture)));
         Lines++;
     }
 

@@ -3,6 +3,7 @@ using Game.Combat;
 using Game.Economy;
 using Game.Flow;
 using Game.Framework;
+using Game.MergeGrid;
 using Game.Presentation;
 using Game.Progression;
 using Game.Table;
@@ -87,8 +88,28 @@ public static class FightSceneData
         if (waves != null) waves._enemyWaveSpawning = spawner;
         else scene.Runtime.Log.Warning("[WARNING] fight: no wave manager in the scene; enemies are never spawned.");
 
+        ArmTurrets(scene);
         BuildInterface(scene, life, waves);
         scene.Add(fight);
+    }
+
+    /// <summary>Every turret toy of the shop fires the homing bullet.</summary>
+    private static void ArmTurrets(Scene scene)
+    {
+        var shop = Find<ToyManager>(scene)?.spawnManager;
+        if (shop == null) return;
+        var bullet = Bullet();
+        var turrets = new List<TurretBouncer>();
+        for (int kind = 0; kind < shop.gridObjects.Count; kind++)
+        {
+            var templates = shop.gridObjects[kind].gridObjects;
+            for (int tier = 0; tier < templates.Count; tier++)
+            {
+                if (templates[tier] == null) continue;
+                templates[tier].SceneObject.GetComponentsInChildren(true, turrets);
+                for (int i = 0; i < turrets.Count; i++) turrets[i].bulletTemplate = bullet;
+            }
+        }
     }
 
     private static EnemyWaveSpawning BuildSpawner(Transform fight)
@@ -157,8 +178,8 @@ public static class FightSceneData
         hit.myCanvasGroup = flashGroup;
         hit.curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 1f), new Keyframe(1f, 0f));
 
-        FailScreen(ui.Transform, waves);
-        AddFailState(scene, waves);
+        var failScreen = FailScreen(ui.Transform, waves);
+        AddFailState(scene, waves, failScreen);
     }
 
     private static ExperienceBarController LifeBar(Transform parent)
@@ -189,13 +210,10 @@ public static class FightSceneData
     }
 
     /// <summary>The fail layer: the wave reached, the kills, the best wave with its record badge, and the reset button.</summary>
-    private static void FailScreen(Transform uiRoot, WaveManager? waves)
+    private static SceneObject FailScreen(Transform uiRoot, WaveManager? waves)
     {
-        var layer = Stretched("FailLayer", uiRoot);
+        var layer = Stretched("FailScreen", uiRoot);
         layer.AddComponent<Canvas>().SortingOrder = 20;
-        var node = layer.AddComponent<UILayer>();
-        node.m_nodeId = FailStateBehaviour.FailLayerId;
-        node.m_autoHide = true;
         var shade = layer.AddComponent<Image>();
         shade.Color = new Color(0.05f, 0.02f, 0.05f, 0.85f);
         var rect = (RectTransform)layer.Transform;
@@ -218,19 +236,22 @@ public static class FightSceneData
         if (waves != null) click.OnClick.Wire(waves, w => w.ResetWaveInfo());
         click.OnClick.Wire(reset, r => r.RELOAD_TRANSITION());
 
-        var setter = layer.AddComponent<FailCanvasSetter>();
+        // The setter stays active while the screen is hidden, so the waves can reach it during play.
+        var setter = RectTransform.NewObject(nameof(FailCanvasSetter), uiRoot).AddComponent<FailCanvasSetter>();
         setter.waveCountText = wave;
         setter.killCountText = kills;
         setter.bestWaveText = best;
         setter.recordDisplay = badge.SceneObject;
+        layer.SetActive(false);
+        return layer;
     }
 
     /// <summary>Entering the failed state shows the fail layer with the run's figures and stops the waves.</summary>
-    private static void AddFailState(Scene scene, WaveManager? waves)
+    private static void AddFailState(Scene scene, WaveManager? waves, SceneObject failScreen)
     {
         var failState = Find<StateTransitionManager>(scene)?.statesBank.failState;
         if (failState == null) return;
-        var behaviour = new FailStateBehaviour();
+        var behaviour = new FailStateBehaviour { m_failScreen = failScreen };
         if (waves != null)
             behaviour.onEnter.Wire(waves, w =>
             {

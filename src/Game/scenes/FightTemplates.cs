@@ -34,10 +34,10 @@ public static class FightTemplates
 
     public static readonly Tier[] Tiers =
     [
-        new("Grunt", 1.1f, new Color(0.55f, 0.95f, 0.45f), new Color(0.25f, 0.7f, 0.2f), 3f, new Vector2(0.9f, 1.25f), 1),
-        new("Runner", 1.35f, new Color(0.45f, 0.8f, 1f), new Color(0.15f, 0.45f, 0.95f), 30f, new Vector2(1.1f, 1.4f), 3),
-        new("Brute", 1.75f, new Color(0.85f, 0.5f, 1f), new Color(0.55f, 0.2f, 0.8f), 60f, new Vector2(0.7f, 0.9f), 6),
-        new("Warlord", 2.3f, new Color(1f, 0.5f, 0.35f), new Color(0.85f, 0.15f, 0.1f), 100f, new Vector2(0.55f, 0.7f), 12),
+        new("Grunt", 1.1f, new Color(0.55f, 0.95f, 0.45f), new Color(0.25f, 0.7f, 0.2f), 3f, new Vector2(0.5f, 0.7f), 1),
+        new("Runner", 1.35f, new Color(0.45f, 0.8f, 1f), new Color(0.15f, 0.45f, 0.95f), 30f, new Vector2(0.75f, 0.95f), 3),
+        new("Brute", 1.75f, new Color(0.85f, 0.5f, 1f), new Color(0.55f, 0.2f, 0.8f), 60f, new Vector2(0.45f, 0.55f), 6),
+        new("Warlord", 2.3f, new Color(1f, 0.5f, 0.35f), new Color(0.85f, 0.15f, 0.1f), 100f, new Vector2(0.35f, 0.45f), 12),
     ];
 
     /// <summary>An enemy of <paramref name="tier"/>: a kinematic trigger capsule tagged "Enemy" that walks, with its body, bar and death puff.</summary>
