@@ -30,6 +30,7 @@ public sealed class PlayBot : IInputSource
     private readonly Runtime _runtime;
     private readonly IInputSource? _device;
     private readonly List<BotStep> _steps = new();
+    private readonly List<UpgradeButton> _upgradeButtons = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private int _nextStep;
     private Vector2 _pointer = new(270f, 480f);
@@ -92,6 +93,11 @@ public sealed class PlayBot : IInputSource
             Tap(time + 1.5, Centre((RectTransform)retry.Transform));
             return;
         }
+        if (FindCollectButton() is { } collect)
+        {
+            Tap(time + 1.0, Centre(collect));
+            return;
+        }
         var phase = _runtime.FindFirstObjectOfType<AreaCustomizationManager>();
         bool inPhase = phase is { InCustomPhase: true };
         if (inPhase && !_wasInPhase) _phaseActions = 0;
@@ -120,6 +126,7 @@ public sealed class PlayBot : IInputSource
         if (PlanPlacement(time, toys, shop, camera)) return true;
 
         var money = _runtime.FindFirstObjectOfType<MoneyManager>();
+        if (money != null && PlanUpgrade(time, money)) return true;
         int reserve = toys.GetNextSpawnPrice();
         for (int i = 0; i < phase._customElements.Length; i++)
         {
@@ -183,6 +190,30 @@ public sealed class PlayBot : IInputSource
         if (best == null) return false;
         Drag(time, ToScreen(camera, toy.Transform.Position), ToScreen(camera, best.Transform.Position + best.GetTileCenter()));
         return true;
+    }
+
+    /// <summary>The first shown upgrade the balance covers and that is not at its top level: tap it.</summary>
+    private bool PlanUpgrade(double time, MoneyManager money)
+    {
+        _upgradeButtons.Clear();
+        _runtime.FindObjectsOfType(_upgradeButtons);
+        for (int i = 0; i < _upgradeButtons.Count; i++)
+        {
+            var upgrade = _upgradeButtons[i].myUpgradeData;
+            if (upgrade == null || upgrade.isMaxed() || !money.HasMoney(upgrade.Price)) continue;
+            if (_upgradeButtons[i].Transform is not RectTransform rect || !rect.SceneObject.ActiveInHierarchy) continue;
+            Tap(time + SettleSeconds, Centre(rect));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The level-end screen's collect button while that screen shows.</summary>
+    private RectTransform? FindCollectButton()
+    {
+        var reward = _runtime.FindFirstObjectOfType<EndingGainManager>()?.cashGainText;
+        if (reward?.SceneObject.GetComponentInParent<UILayer>() is not { IsActive: true }) return null;
+        return reward.Transform.Parent?.Find("CollectButton") as RectTransform;
     }
 
     private RectTransform? FindStartButton()

@@ -10,16 +10,50 @@ namespace Game.Flow;
 public class Level : Component
 {
     public int moneyEarned;
+    public EnemySpawnPoint[] _enemySpawnPoints = [];
+    public EnemyOpponent? enemyOpponentTemplate;
     public int enemySpawnAmount;
+    public EnemySpawnPoint? tempGO;
     public LevelData? myLevelData;
     public int currentLevelNumber;
     public int currentEnemy;
     public bool done;
 
+    /// <summary>Cuts the spawn amount to the points there are, then shuffles the points (every order equally likely).</summary>
+    protected override void Awake()
+    {
+        enemySpawnAmount = Math.Clamp(enemySpawnAmount, 0, _enemySpawnPoints.Length);
+        for (int i = _enemySpawnPoints.Length - 1; i > 0; i--)
+        {
+            int j = Runtime.Random.Range(0, i + 1);
+            tempGO = _enemySpawnPoints[i];
+            _enemySpawnPoints[i] = _enemySpawnPoints[j];
+            _enemySpawnPoints[j] = tempGO;
+        }
+    }
+
+    /// <summary>
+    /// Places the level's first enemies: every controlled point gets one, and the first
+    /// <see cref="enemySpawnAmount"/> uncontrolled points in shuffled order; each is counted.
+    /// </summary>
     public virtual void Init(int levelNumber, LevelData levelData, ChapterData chapterData)
     {
         currentLevelNumber = levelNumber;
         myLevelData = levelData;
+        int left = enemySpawnAmount;
+        for (int i = 0; i < _enemySpawnPoints.Length; i++)
+        {
+            var point = _enemySpawnPoints[i];
+            if (point == null) continue;
+            if (!point.controlSpawn)
+            {
+                if (left <= 0) continue;
+                left--;
+            }
+            if (enemyOpponentTemplate == null || (point.controlSpawn && !point.isSpawningHere)) continue;
+            point.SpawnEnemy(enemyOpponentTemplate.SceneObject);
+            if (point._currentEnemyOpponent != null) AddEnemyCount();
+        }
     }
 
     /// <summary>Opens the first customisation phase, after which the waves run (scene wiring, when play begins).</summary>

@@ -39,6 +39,7 @@ public static class PlaySceneBuilder
         BuildUI(scene);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
+        EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
     }
 

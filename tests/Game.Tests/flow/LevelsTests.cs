@@ -217,4 +217,55 @@ public class LevelsTests
 
         Assert.True(customisation.InCustomPhase);
     }
+
+    [Fact]
+    public void Controlled_points_always_spawn_and_the_amount_picks_the_first_uncontrolled_points_after_the_shuffle()
+    {
+        using var game = new TestGame();
+        game.Scene.CreateObject("Save Manager").AddComponent<SaveManager>();
+        var holder = game.Scene.CreateObject("Level");
+        holder.SetActive(false);
+        var level = holder.AddComponent<Level>();
+        var points = new EnemySpawnPoint[5];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = game.Scene.CreateObject("Point" + i, holder.Transform).AddComponent<EnemySpawnPoint>();
+            points[i].controlSpawn = points[i].isSpawningHere = i < 2;
+        }
+        level._enemySpawnPoints = [.. points];
+        level.enemySpawnAmount = 9;
+        level.enemyOpponentTemplate = new SceneObject("Enemy").AddComponent<EnemyOpponent>();
+        holder.SetActive(true);
+        Assert.Equal(5, level.enemySpawnAmount);
+        level.enemySpawnAmount = 1;
+
+        level.Init(0, new LevelData("L"), new ChapterData("C"));
+
+        var firstUncontrolled = level._enemySpawnPoints.First(p => !p.controlSpawn);
+        var spawned = level._enemySpawnPoints.Where(p => p._currentEnemyOpponent != null).ToList();
+        Assert.Equal(3, spawned.Count);
+        Assert.Equal(3, level.currentEnemy);
+        Assert.Contains(points[0], spawned);
+        Assert.Contains(points[1], spawned);
+        Assert.Contains(firstUncontrolled, spawned);
+    }
+
+    [Fact]
+    public void The_shuffle_reaches_every_order_of_three_points_about_equally()
+    {
+        using var game = new TestGame();
+        var counts = new Dictionary<string, int>();
+        for (int run = 0; run < 1200; run++)
+        {
+            var holder = game.Scene.CreateObject("Level");
+            holder.SetActive(false);
+            var level = holder.AddComponent<Level>();
+            level._enemySpawnPoints = [.. Enumerable.Range(0, 3).Select(i => game.Scene.CreateObject("P" + i).AddComponent<EnemySpawnPoint>())];
+            holder.SetActive(true);
+            string order = string.Concat(level._enemySpawnPoints.Select(p => p.Name[1]));
+            counts[order] = counts.GetValueOrDefault(order) + 1;
+        }
+        Assert.Equal(6, counts.Count);
+        Assert.All(counts.Values, c => Assert.InRange(c, 150, 250));
+    }
 }

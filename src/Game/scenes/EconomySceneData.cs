@@ -1,0 +1,250 @@
+using System.Numerics;
+using Game.Combat;
+using Game.Economy;
+using Game.Flow;
+using Game.Framework;
+using Game.MergeGrid;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.UI;
+using TextAlignment = Platform.UI.TextAlignment;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The economy and the level sequence of the play scene: the item counters, the chapters of levels and their loader,
+/// the health and bounty upgrades with their shop buttons in the customisation phase, and the level-end screen whose
+/// collect button pays the reward with a bill burst to the money label. A completed wave wins the level. The play
+/// scene builder calls <see cref="Build"/> once, after the table and before the fight (which looks up the health
+/// upgrade).
+/// </summary>
+public static class EconomySceneData
+{
+    public const string LevelCompleteTitle = "LEVEL COMPLETE!";
+    public const string CollectLabel = "COLLECT";
+    public const string HealthTitle = "HEALTH", BountyTitle = "BOUNTY";
+
+    private static readonly Color Gold = new(1f, 0.85f, 0.25f);
+    private static readonly Color Panel = new(0.07f, 0.08f, 0.14f, 0.92f);
+
+    /// <summary>Chapter 1 opens with a first level played once; the rest loop for ever.</summary>
+    public static ChapterData[] Chapters(Level template) =>
+    [
+        new ChapterData("Harbour") { subLevels = { Level("Harbour1", template, looped: false), Level("Harbour2", template), Level("Harbour3", template) } },
+        new ChapterData("Ridge") { subLevels = { Level("Ridge1", template), Level("Ridge2", template) } },
+    ];
+
+    /// <summary>Life 10, +2 a level, from $150 (+$100 a level) up to 10 levels.</summary>
+    public static UpgradeData HealthUpgrade() => new("HealthUpgrade")
+    {
+        playerPrefName = "Health", publicNameTitle = HealthTitle, eventName = "health",
+        baseValue = FightSceneData.PlayerLife, valuePerLevel = 2f, basePrice = 150, pricePerLevel = 100, maxLevel = 10,
+        valueIntData = new FloatScriptableData("HealthValue"), priceIntData = new IntScriptableData("HealthPrice"),
+    };
+
+    /// <summary>$0 extra a kill, +$1 a level, from $100 (+$120 a level) up to 8 levels.</summary>
+    public static UpgradeData BountyUpgrade() => new("BountyUpgrade")
+    {
+        playerPrefName = "Bounty", publicNameTitle = BountyTitle, eventName = "bounty",
+        baseValue = 0f, valuePerLevel = 1f, basePrice = 100, pricePerLevel = 120, maxLevel = 8,
+        valueIntData = new FloatScriptableData("BountyValue"), priceIntData = new IntScriptableData("BountyPrice"),
+    };
+
+    public static void Build(Scene scene)
+    {
+        var economy = new SceneObject("Economy");
+        var gameplay = FindGameplayLayer(scene);
+        var moneyLabel = Find<UIManager>(scene)?.moneyText;
+
+        var levelTemplate = new SceneObject("Level").AddComponent<Level>();
+        var bank = new LevelsBank("LevelsBank") { chapters = Chapters(levelTemplate) };
+        var loaderObject = new SceneObject(nameof(LevelLoader));
+        var loader = loaderObject.AddComponent<LevelLoader>();
+        loader.levelsBank = bank;
+        loader.levelID = new IntScriptableData("LevelID");
+        loaderObject.Transform.SetParent(economy.Transform, false);
+
+        var moneyItem = new MoneyData("MoneyData");
+        var items = Child<ItemsManager>(economy, nameof(ItemsManager));
+        items.levelsBank = bank;
+        items.moneyData = moneyItem;
+        items.itemDatas = [moneyItem];
+        var player = Find<Player>(scene);
+        if (player != null) player.moneyData ??= moneyItem;
+
+        var health = HealthUpgrade();
+        var bounty = BountyUpgrade();
+        Child<UpgradesManager>(economy, nameof(UpgradesManager)).myUpgrades = [health, bounty];
+        Child<KillBounty>(economy, nameof(KillBounty)).bountyUpgrade = bounty;
+
+        var phase = gameplay?.Find("CustomisationPanel");
+        if (phase != null)
+        {
+            LevelLabel(phase);
+            UpgradeButton(phase, health, new Vector2(-82f, 340f), new Color(0.85f, 0.25f, 0.3f));
+            UpgradeButton(phase, bounty, new Vector2(82f, 340f), new Color(0.95f, 0.7f, 0.15f));
+        }
+        else
+        {
+            scene.Runtime.Log.Warning("[WARNING] economy: no customisation panel; the upgrade buttons are left out.");
+        }
+
+        var ending = Child<EndingGainManager>(economy, nameof(EndingGainManager));
+        var bills = Child<Bills>(economy, nameof(Bills));
+        UILayer? levelEndLayer = null;
+        var collect = gameplay != null ? LevelEndLayer(gameplay.Parent!, ending, bills, moneyLabel, out levelEndLayer) : null;
+
+        scene.Add(economy);
+        loader.SetLevel();
+        loader._currentLevelTexts = phase?.Find("LevelBack")?.Find("LevelNumber")?.SceneObject.GetComponent<UIText>() is { } label ? [label] : [];
+        loader.UpdateLevelDisplay();
+        WireLevelStates(scene, loader, ending, collect, levelEndLayer);
+    }
+
+    /// <summary>
+    /// Play starts the level; a completed wave wins it; collecting the reward loads the next level and goes back to
+    /// play. The table's own start-on-play gives way to the level's start.
+    /// </summary>
+    private static void WireLevelStates(Scene scene, LevelLoader loader, EndingGainManager ending, Button? collect, UILayer? levelEndLayer)
+    {
+        var switchboard = Find<StateTransitionManager>(scene);
+        var machine = switchboard?.stateMachineManager?.description;
+        var bank = switchboard?.statesBank;
+        if (machine == null || bank?.inGameState == null || bank.Value.winState == null) return;
+        var inGame = bank.Value.inGameState;
+        var win = bank.Value.winState;
+
+        var tableStart = Find<WaveStartOnPlay>(scene);
+        if (tableStart != null) tableStart.Enabled = false;
+        inGame.stateBehaviours.Add(new LevelStartStateBehaviour());
+        win.stateBehaviours.Add(new LevelEndStateBehaviour { m_layer = levelEndLayer });
+        machine._stateTransitions.Add(new StateTransition { startState = win, endState = inGame });
+
+        // Waves also end when play stops (a fail); only a wave that ran out during play wins the level.
+        Find<WaveManager>(scene)?.onWaveEnd.Wire(loader, l =>
+        {
+            if (machine.Runner?.CurrentState == inGame) l.GetCurrentLevel()?.CheckIfWin();
+        });
+        collect?.OnClick.Wire(loader, l =>
+        {
+            if (l.GetCurrentLevel() is not { done: true }) return;
+            ending.Pay();
+            l.LoadLevel();
+            StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
+        });
+    }
+
+    private static LevelData Level(string name, Level template, bool looped = true) =>
+        new(name) { levelTemplate = template, isLooped = looped };
+
+    /// <summary>The level-end layer: title, reward and the collect button; the bills burst from the reward towards the money label.</summary>
+    private static Button LevelEndLayer(Transform canvas, EndingGainManager ending, Bills bills, UIText? moneyLabel, out UILayer layer)
+    {
+        var layerObject = RectTransform.NewObject(LevelEndStateBehaviour.LevelEndLayerId, canvas);
+        var rect = (RectTransform)layerObject.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        layerObject.AddComponent<Canvas>().SortingOrder = 8;
+        layer = layerObject.AddComponent<UILayer>();
+        layer.m_nodeId = LevelEndStateBehaviour.LevelEndLayerId;
+        layer.m_autoHide = true;
+        layer.SetupLayer();
+
+        var box = Box("LevelEndPanel", layerObject.Transform, new Vector2(0f, 40f), new Vector2(380f, 300f), Panel);
+        Label("LevelEndTitle", box.Transform, LevelCompleteTitle, 34f, new Vector2(0f, 95f), Gold);
+        ending.cashGainText = Label("Reward", box.Transform, "0$", 54f, new Vector2(0f, 15f), Color.White);
+        var button = Box("CollectButton", box.Transform, new Vector2(0f, -90f), new Vector2(240f, 70f), new Color(0.2f, 0.75f, 0.3f));
+        Label("CollectLabel", button.Transform, CollectLabel, 30f, Vector2.Zero, Color.White);
+
+        bills.startPosition = ending.cashGainText.Transform;
+        bills.targetPosition = moneyLabel?.Transform ?? box.Transform;
+        bills.randomRadius = 60f;
+        var bill = RectTransform.NewObject("Bill");
+        ((RectTransform)bill.Transform).SizeDelta = new Vector2(26f, 14f);
+        var billImage = bill.AddComponent<Image>();
+        billImage.Color = new Color(0.35f, 0.8f, 0.35f);
+        billImage.RaycastTarget = false;
+        bills.billTemplate = bill;
+        return button.AddComponent<Button>();
+    }
+
+    private static void LevelLabel(Transform phase)
+    {
+        var back = Box("LevelBack", phase, new Vector2(0f, 400f), new Vector2(160f, 34f), Panel, raycast: false, bottom: true);
+        Label("LevelNumber", back.Transform, "Level 1", 20f, Vector2.Zero, Gold);
+    }
+
+    /// <summary>A shop button: title, level and price, the whole face switching between the two looks.</summary>
+    private static void UpgradeButton(Transform phase, UpgradeData upgrade, Vector2 position, Color accent)
+    {
+        var obj = Box(upgrade.publicNameTitle + "Button", phase, position, new Vector2(150f, 84f), accent, bottom: true);
+        var button = obj.AddComponent<UpgradeButton>();
+        button.myUpgradeData = upgrade;
+        var face = obj.GetComponent<Image>()!;
+        button.visualButtonsList = [face];
+        button.unlockButtonSprite = new Sprite(upgrade.publicNameTitle + "Unlocked");
+        button.lockedButtonSprite = new Sprite(upgrade.publicNameTitle + "Locked");
+        button.upgrade_textTitleRef = Label("Title", obj.Transform, upgrade.publicNameTitle, 20f, new Vector2(0f, 24f), Color.White);
+        button.upgrade_textLevelRef = Label("Level", obj.Transform, "Lv.1", 16f, new Vector2(0f, 2f), Color.White);
+        var price = RectTransform.NewObject("Price", obj.Transform);
+        button.canBuyAreaGO = price;
+        button.textDataLink_MoneyCost = Label("Cost", price.Transform, "0", 20f, new Vector2(0f, -24f), Gold);
+        var max = RectTransform.NewObject("Max", obj.Transform);
+        button.maxLevelGO = max;
+        Label("MaxLabel", max.Transform, "MAX", 20f, new Vector2(0f, -24f), Gold);
+        obj.AddComponent<Button>().OnClick.Wire(button, b => b.ToggleBuy());
+    }
+
+    private static T Child<T>(SceneObject parent, string name) where T : Component, new()
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        return obj.AddComponent<T>();
+    }
+
+    private static Transform? FindGameplayLayer(Scene scene)
+    {
+        for (int i = 0; i < scene.Roots.Count; i++)
+            if (scene.Roots[i].GetComponent<GameUI>() != null) return scene.Roots[i].Transform.Find(InGameStateBehaviour.GameplayLayerId);
+        return null;
+    }
+
+    private static T? Find<T>(Scene scene) where T : Component
+    {
+        for (int i = 0; i < scene.Roots.Count; i++)
+            if (scene.Roots[i].GetComponentInChildren<T>(true) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject Box(string name, Transform parent, Vector2 position, Vector2 size, Color color, bool raycast = true, bool bottom = false)
+    {
+        var obj = RectTransform.NewObject(name, parent);
+        var rect = (RectTransform)obj.Transform;
+        var anchor = bottom ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = raycast;
+        return obj;
+    }
+
+    private static UIText Label(string name, Transform parent, string text, float size, Vector2 position, Color color)
+    {
+        var obj = RectTransform.NewObject(name, parent);
+        var rect = (RectTransform)obj.Transform;
+        rect.SizeDelta = new Vector2(300f, size * 1.5f);
+        rect.AnchoredPosition = position;
+        var label = obj.AddComponent<UIText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Color = color;
+        label.Bold = true;
+        label.RaycastTarget = false;
+        return label;
+    }
+}
