@@ -191,22 +191,21 @@ public static class FightSceneData
         var root = RectTransform.NewObject("PlayerLifeBar", parent);
         var rect = (RectTransform)root.Transform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(300f, 30f);
-        rect.AnchoredPosition = new Vector2(0f, -112f);
-        var group = root.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
+        // Right of the speed-up button, under the top bar.
+        rect.SizeDelta = new Vector2(280f, 30f);
+        rect.AnchoredPosition = new Vector2(75f, -112f);
         Box("Back", rect, Vector2.Zero, Vector2.One, new Color(0.05f, 0.05f, 0.1f, 0.85f));
         var delayed = Box("DelayedFill", rect, Vector2.Zero, Vector2.One, new Color(1f, 0.85f, 0.5f));
         var fill = Box("Fill", rect, Vector2.Zero, Vector2.One, new Color(0.9f, 0.25f, 0.3f));
         var text = Label("Life", rect, "", 22f, Vector2.Zero, Color.White);
-        Label("Caption", rect, "LIFE", 18f, new Vector2(-190f, 0f), Color.White);
 
         var bar = root.AddComponent<ExperienceBarController>();
         bar.barBG = rect;
         bar.fillImageRect = (RectTransform)fill.Transform;
         bar.fillImage = fill;
         bar.delayedFillImageRect = (RectTransform)delayed.Transform;
-        bar.canvasGroup = group;
+        // No fade group: the bar wakes when play first shows its layer, after the life system has filled it, and a
+        // fade set up on creation would leave it invisible. It shows with the play layer and hides under the fail screen.
         bar.lifeText = text;
         bar.lifeBarColor = fill.Color;
         bar.blinkColor = Color.White;
