@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Economy;
 using Game.Framework;
 
@@ -7,6 +8,7 @@ namespace Game.Combat;
 public sealed class Player : Singleton<Player>
 {
     public const int BillCount = 5;
+    public const float BillScatterRadius = 2f, BillLifetime = 2f, BillBurstSeconds = 0.25f, BillFlightSeconds = 0.7f;
 
     public MoneyData? moneyData;
 
@@ -29,4 +31,20 @@ public sealed class Player : Singleton<Player>
     public static int BillValue(int value, int index) =>
         index < BillCount - 1 ? value / BillCount : value / BillCount + value % BillCount;
 
+
+    /// <summary>Pays <paramref name="value"/> to the player as five bills bursting around it and flying in.</summary>
+    public void PlayerGainMoney(int value)
+    {
+        var pool = PoolReference.Instance?.cashPool;
+        if (pool == null) return;
+        for (int i = 0; i < BillCount; i++)
+        {
+            var start = Transform.Position + Vector3.UnitY + Runtime.Random.InsideUnitSphere() * BillScatterRadius;
+            var bill = pool.Take(start, Runtime.Random.Rotation());
+            var billet = bill?.GetComponent<Billet>();
+            if (billet == null) continue;
+            billet.PayToPlayerAnimation(this, BillBurstSeconds, BillFlightSeconds, BillValue(value, i));
+            pool.GiveBack(bill, BillLifetime);
+        }
+    }
 }
