@@ -38,8 +38,16 @@ public sealed class TestGame : IDisposable
         for (int i = 0; i < frames; i++) Runtime.Tick(delta);
     }
 
+    /// <summary>
+    /// Tears every scene down, so components that listen to process-wide events and values let go of them before
+    /// the next test raises the same ones.
+    /// </summary>
     public void Dispose()
     {
+        var scenes = Runtime.Scenes;
+        while (scenes.SceneCount > 0) scenes.UnloadScene(scenes.GetSceneAt(0));
+        var kept = scenes.Persistent.Roots;
+        while (kept.Count > 0) Runtime.DestroyImmediate(kept[^1]);
         Runtime.Log.Dispose();
         if (OwnsFolder && Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
     }

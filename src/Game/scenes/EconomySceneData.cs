@@ -69,8 +69,6 @@ public static class EconomySceneData
         items.levelsBank = bank;
         items.moneyData = moneyItem;
         items.itemDatas = [moneyItem];
-        var player = Find<Player>(scene);
-        if (player != null) player.moneyData ??= moneyItem;
 
         var health = HealthUpgrade();
         var bounty = BountyUpgrade();

@@ -85,6 +85,7 @@ public static class FightSceneData
         life._upgradeDataHealth = FindHealthUpgrade(scene);
 
         var player = new SceneObject(nameof(Player)).AddComponent<Player>();
+        player.moneyData = Find<ItemsManager>(scene)?.moneyData;
         player.Transform.SetParent(fight.Transform, false);
         player.Transform.LocalPosition = new Vector3(0f, 0f, TableLayout.Bottom);
 
