@@ -126,17 +126,21 @@ internal sealed class ContactTracker
         }
     }
 
-    /// <summary>The simulation never tests a pair in which neither body is dynamic; triggers still want those overlaps.</summary>
+    /// <summary>
+    /// The simulation never tests a pair in which neither body is dynamic; triggers still want those overlaps. Two
+    /// colliders without bodies never report each other, so every such pair has a kinematic side, and only colliders
+    /// on kinematic bodies query the tree: a crowd of body-less triggers (walkers) never tests itself.
+    /// </summary>
     private void CollectUntestedTriggers()
     {
         var colliders = _world.Colliders;
         var tree = _world.Jitter.DynamicTree;
         for (int i = 0; i < colliders.Count; i++)
         {
-            var trigger = colliders[i];
-            if (!trigger.IsTrigger) continue;
-            var shape = trigger.Shape!;
-            var body = trigger.Body!;
+            var self = colliders[i];
+            if (self.Attached == null) continue;
+            var shape = self.Shape!;
+            var body = self.Body!;
             if (body.MotionType == MotionType.Dynamic) continue;
 
             _candidates.Clear();
@@ -147,14 +151,15 @@ internal sealed class ContactTracker
             {
                 if (_candidates[k] is not ColliderShape otherShape) continue;
                 var other = otherShape.Collider;
+                if (!self.IsTrigger && !other.IsTrigger) continue;
                 var otherBody = otherShape.RigidBody;
-                if (other == trigger || otherBody == body || otherBody.MotionType == MotionType.Dynamic) continue;
-                if (trigger.Attached == null && other.Attached == null) continue;
-                if (!_world.LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer)) continue;
+                if (other == self || otherBody == body || otherBody.MotionType == MotionType.Dynamic) continue;
+                if (!_world.LayersCollide(self.SceneObject.Layer, other.SceneObject.Layer)) continue;
                 JQuaternion orientationA = body.Orientation, orientationB = otherBody.Orientation;
                 JVector positionA = body.Position, positionB = otherBody.Position;
-                if (NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB))
-                    RecordTrigger(trigger, other);
+                if (!NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB)) continue;
+                if (self.IsTrigger) RecordTrigger(self, other);
+                else RecordTrigger(other, self);
             }
         }
     }
