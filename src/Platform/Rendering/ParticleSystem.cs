@@ -141,7 +141,7 @@ public sealed class ParticleSystem : RenderedComponent
     /// <summary>Emits <paramref name="count"/> particles now, playing or not, as far as the capacity allows.</summary>
     public void Emit(int count)
     {
-        EnsureCapacity();
+        EnsureCapacity(_count + Math.Max(0, count));
         count = Math.Min(count, _positions.Length - _count);
         if (count <= 0) return;
         var random = _random ??= new RandomSource(SceneObject.Scene?.Runtime.Random.Range(0, int.MaxValue) ?? 0);
@@ -179,7 +179,7 @@ public sealed class ParticleSystem : RenderedComponent
     {
         float dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (dt <= 0f) return;
-        EnsureCapacity();
+        EnsureCapacity(_count);
         AdvanceParticles(dt);
         if (_emitting) AdvanceEmission(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
@@ -283,10 +283,19 @@ public sealed class ParticleSystem : RenderedComponent
         _colors[i] = _colors[last];
     }
 
-    private void EnsureCapacity()
+    /// <summary>
+    /// Grows the particle arrays to hold <paramref name="needed"/> particles (doubling, at most the maximum), or shrinks
+    /// them after the maximum was lowered. Arrays grow on demand because a short trail on a copied template would
+    /// otherwise allocate its full maximum the first time it runs.
+    /// </summary>
+    private void EnsureCapacity(int needed)
     {
-        int capacity = _maxParticles;
-        if (_positions.Length == capacity) return;
+        int length = _positions.Length;
+        int capacity;
+        if (length > _maxParticles) capacity = _maxParticles;
+        else if (needed <= length) return;
+        else capacity = Math.Min(_maxParticles, Math.Max(Math.Max(16, needed), length * 2));
+        if (capacity == length) return;
         Array.Resize(ref _positions, capacity);
         Array.Resize(ref _velocities, capacity);
         Array.Resize(ref _ages, capacity);
