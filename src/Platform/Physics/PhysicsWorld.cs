@@ -135,7 +135,8 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         {
             PullTransforms(seconds);
             _contacts.BeginStep();
-            Jitter.Step(seconds, multiThread: false);
+            // The library's step costs tens of microseconds even with nothing in it; an empty world skips it.
+            if (_bodies.Count > 0 || _colliders.Count > 0) Jitter.Step(seconds, multiThread: false);
             PushTransforms();
             _contacts.EndStep();
         }
