@@ -135,10 +135,15 @@ internal sealed class ContactTracker
     {
         var colliders = _world.Colliders;
         var tree = _world.Jitter.DynamicTree;
+        bool anyBodilessTrigger = false;
+        for (int i = 0; i < colliders.Count && !anyBodilessTrigger; i++)
+            anyBodilessTrigger = colliders[i].IsTrigger && colliders[i].Attached == null;
         for (int i = 0; i < colliders.Count; i++)
         {
             var self = colliders[i];
             if (self.Attached == null) continue;
+            // A kinematic solid can only meet an untested trigger if some trigger has no body.
+            if (!self.IsTrigger && !anyBodilessTrigger) continue;
             var shape = self.Shape!;
             var body = self.Body!;
             if (body.MotionType == MotionType.Dynamic) continue;
