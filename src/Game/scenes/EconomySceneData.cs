@@ -7,7 +7,8 @@ using Game.MergeGrid;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.UI;
-using TextAlignment = Platform.UI.TextAlignment;
+using static Game.Scenes.SceneLookup;
+using static Game.Scenes.SceneUi;
 
 namespace Game.Scenes;
 
@@ -53,7 +54,7 @@ public static class EconomySceneData
     public static void Build(Scene scene)
     {
         var economy = new SceneObject("Economy");
-        var gameplay = FindGameplayLayer(scene);
+        var gameplay = GameplayLayer(scene);
         var moneyLabel = Find<UIManager>(scene)?.moneyText;
 
         var levelTemplate = new SceneObject("Level").AddComponent<Level>();
@@ -138,45 +139,36 @@ public static class EconomySceneData
     /// <summary>The level-end layer: title, reward and the collect button; the bills burst from the reward towards the money label.</summary>
     private static Button LevelEndLayer(Transform canvas, EndingGainManager ending, Bills bills, UIText? moneyLabel, out UILayer layer)
     {
-        var layerObject = RectTransform.NewObject(LevelEndStateBehaviour.LevelEndLayerId, canvas);
-        var rect = (RectTransform)layerObject.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        var layerObject = Stretched(LevelEndStateBehaviour.LevelEndLayerId, canvas);
         layerObject.AddComponent<Canvas>().SortingOrder = 8;
         layer = layerObject.AddComponent<UILayer>();
         layer.m_nodeId = LevelEndStateBehaviour.LevelEndLayerId;
         layer.m_autoHide = true;
         layer.SetupLayer();
 
-        var box = Box("LevelEndPanel", layerObject.Transform, new Vector2(0f, 40f), new Vector2(380f, 300f), Panel);
+        var box = Box("LevelEndPanel", layerObject.Transform, Centre, new Vector2(0f, 40f), new Vector2(380f, 300f), Panel);
         Label("LevelEndTitle", box.Transform, LevelCompleteTitle, 34f, new Vector2(0f, 95f), Gold);
         ending.cashGainText = Label("Reward", box.Transform, "0$", 54f, new Vector2(0f, 15f), Color.White);
-        var button = Box("CollectButton", box.Transform, new Vector2(0f, -90f), new Vector2(240f, 70f), new Color(0.2f, 0.75f, 0.3f));
+        var button = Box("CollectButton", box.Transform, Centre, new Vector2(0f, -90f), new Vector2(240f, 70f), new Color(0.2f, 0.75f, 0.3f));
         Label("CollectLabel", button.Transform, CollectLabel, 30f, Vector2.Zero, Color.White);
 
         bills.startPosition = ending.cashGainText.Transform;
         bills.targetPosition = moneyLabel?.Transform ?? box.Transform;
         bills.randomRadius = 60f;
-        var bill = RectTransform.NewObject("Bill");
-        ((RectTransform)bill.Transform).SizeDelta = new Vector2(26f, 14f);
-        var billImage = bill.AddComponent<Image>();
-        billImage.Color = new Color(0.35f, 0.8f, 0.35f);
-        billImage.RaycastTarget = false;
-        bills.billTemplate = bill;
+        bills.billTemplate = Box("Bill", null, Centre, Vector2.Zero, new Vector2(26f, 14f), new Color(0.35f, 0.8f, 0.35f), raycast: false);
         return button.AddComponent<Button>();
     }
 
     private static void LevelLabel(Transform phase)
     {
-        var back = Box("LevelBack", phase, new Vector2(0f, 400f), new Vector2(160f, 34f), Panel, raycast: false, bottom: true);
+        var back = Box("LevelBack", phase, BottomCentre, new Vector2(0f, 400f), new Vector2(160f, 34f), Panel, raycast: false);
         Label("LevelNumber", back.Transform, "Level 1", 20f, Vector2.Zero, Gold);
     }
 
     /// <summary>A shop button: title, level and price, the whole face switching between the two looks.</summary>
     private static void UpgradeButton(Transform phase, UpgradeData upgrade, Vector2 position, Color accent)
     {
-        var obj = Box(upgrade.publicNameTitle + "Button", phase, position, new Vector2(150f, 84f), accent, bottom: true);
+        var obj = Box(upgrade.publicNameTitle + "Button", phase, BottomCentre, position, new Vector2(150f, 84f), accent);
         var button = obj.AddComponent<UpgradeButton>();
         button.myUpgradeData = upgrade;
         var face = obj.GetComponent<Image>()!;
@@ -199,50 +191,5 @@ public static class EconomySceneData
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent.Transform, false);
         return obj.AddComponent<T>();
-    }
-
-    private static Transform? FindGameplayLayer(Scene scene)
-    {
-        for (int i = 0; i < scene.Roots.Count; i++)
-            if (scene.Roots[i].GetComponent<GameUI>() != null) return scene.Roots[i].Transform.Find(InGameStateBehaviour.GameplayLayerId);
-        return null;
-    }
-
-    private static T? Find<T>(Scene scene) where T : Component
-    {
-        for (int i = 0; i < scene.Roots.Count; i++)
-            if (scene.Roots[i].GetComponentInChildren<T>(true) is { } found) return found;
-        return null;
-    }
-
-    private static SceneObject Box(string name, Transform parent, Vector2 position, Vector2 size, Color color, bool raycast = true, bool bottom = false)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        var anchor = bottom ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = raycast;
-        return obj;
-    }
-
-    private static UIText Label(string name, Transform parent, string text, float size, Vector2 position, Color color)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = new Vector2(300f, size * 1.5f);
-        rect.AnchoredPosition = position;
-        var label = obj.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = TextAlignment.MiddleCenter;
-        label.Color = color;
-        label.Bold = true;
-        label.RaycastTarget = false;
-        return label;
     }
 }

@@ -12,7 +12,8 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.UI;
 using static Game.Scenes.FightTemplates;
-using TextAlignment = Platform.UI.TextAlignment;
+using static Game.Scenes.SceneLookup;
+using static Game.Scenes.SceneUi;
 
 namespace Game.Scenes;
 
@@ -28,6 +29,8 @@ public static class FightSceneData
     public const string FailTitle = "OVERRUN!";
     public const string KillsCaption = "KILLS";
     public const int PlayerLife = 20;
+
+    private const float LabelWidth = 500f;
 
     /// <summary>Enemies of a burst appear 20 to 30 units up from the spawner: from the top of the table to beyond it.</summary>
     public const float SpawnerZ = TableLayout.EnemySpawnZ - 20f;
@@ -195,10 +198,10 @@ public static class FightSceneData
         // Right of the speed-up button, under the top bar.
         rect.SizeDelta = new Vector2(280f, 30f);
         rect.AnchoredPosition = new Vector2(75f, -112f);
-        Box("Back", rect, Vector2.Zero, Vector2.One, new Color(0.05f, 0.05f, 0.1f, 0.85f));
-        var delayed = Box("DelayedFill", rect, Vector2.Zero, Vector2.One, new Color(1f, 0.85f, 0.5f));
-        var fill = Box("Fill", rect, Vector2.Zero, Vector2.One, new Color(0.9f, 0.25f, 0.3f));
-        var text = Label("Life", rect, "", 22f, Vector2.Zero, Color.White);
+        Fill("Back", rect, new Color(0.05f, 0.05f, 0.1f, 0.85f));
+        var delayed = Fill("DelayedFill", rect, new Color(1f, 0.85f, 0.5f));
+        var fill = Fill("Fill", rect, new Color(0.9f, 0.25f, 0.3f));
+        var text = Label("Life", rect, "", 22f, Vector2.Zero, Color.White, LabelWidth);
 
         var bar = root.AddComponent<ExperienceBarController>();
         bar.barBG = rect;
@@ -222,20 +225,16 @@ public static class FightSceneData
         shade.Color = new Color(0.05f, 0.02f, 0.05f, 0.85f);
         var rect = (RectTransform)layer.Transform;
 
-        Label("Title", rect, FailTitle, 54f, new Vector2(0f, 250f), new Color(1f, 0.35f, 0.3f));
-        var wave = Label("WaveReached", rect, FailCanvasSetter.WavePrefix + "1", 40f, new Vector2(0f, 150f), Color.White);
-        Label("KillsCaption", rect, KillsCaption, 24f, new Vector2(0f, 70f), new Color(0.8f, 0.8f, 0.85f));
-        var kills = Label("Kills", rect, "0", 44f, new Vector2(0f, 25f), new Color(1f, 0.85f, 0.25f));
-        var best = Label("BestWave", rect, FailCanvasSetter.BestWavePrefix + "1", 30f, new Vector2(0f, -50f), Color.White);
-        var badge = Label("NewRecord", rect, NewRecordLabel, 30f, new Vector2(0f, -95f), new Color(0.4f, 1f, 0.5f));
+        Label("Title", rect, FailTitle, 54f, new Vector2(0f, 250f), new Color(1f, 0.35f, 0.3f), LabelWidth);
+        var wave = Label("WaveReached", rect, FailCanvasSetter.WavePrefix + "1", 40f, new Vector2(0f, 150f), Color.White, LabelWidth);
+        Label("KillsCaption", rect, KillsCaption, 24f, new Vector2(0f, 70f), new Color(0.8f, 0.8f, 0.85f), LabelWidth);
+        var kills = Label("Kills", rect, "0", 44f, new Vector2(0f, 25f), new Color(1f, 0.85f, 0.25f), LabelWidth);
+        var best = Label("BestWave", rect, FailCanvasSetter.BestWavePrefix + "1", 30f, new Vector2(0f, -50f), Color.White, LabelWidth);
+        var badge = Label("NewRecord", rect, NewRecordLabel, 30f, new Vector2(0f, -95f), new Color(0.4f, 1f, 0.5f), LabelWidth);
 
-        var button = RectTransform.NewObject("ResetButton", rect);
-        var buttonRect = (RectTransform)button.Transform;
-        buttonRect.SizeDelta = new Vector2(380f, 90f);
-        buttonRect.AnchoredPosition = new Vector2(0f, -220f);
-        button.AddComponent<Image>().Color = new Color(0.95f, 0.55f, 0.15f);
+        var button = Box("ResetButton", rect, Centre, new Vector2(0f, -220f), new Vector2(380f, 90f), new Color(0.95f, 0.55f, 0.15f));
         var click = button.AddComponent<Button>();
-        Label("Label", buttonRect, ResetButtonLabel, 28f, Vector2.Zero, Color.White);
+        Label("Label", button.Transform, ResetButtonLabel, 28f, Vector2.Zero, Color.White, LabelWidth);
         var reset = layer.AddComponent<Reset>();
         if (waves != null) click.OnClick.Wire(waves, w => w.ResetWaveInfo());
         click.OnClick.Wire(reset, r => r.RELOAD_TRANSITION());
@@ -274,58 +273,5 @@ public static class FightSceneData
         for (int i = 0; i < upgrades.Length; i++)
             if (upgrades[i] != null && upgrades[i].playerPrefName.Contains("Health", StringComparison.OrdinalIgnoreCase)) return upgrades[i];
         return null;
-    }
-
-    /// <summary>The first component of type <typeparamref name="T"/> in the trees of the scene's roots.</summary>
-    private static T? Find<T>(Scene scene) where T : Component
-    {
-        for (int i = 0; i < scene.Roots.Count; i++)
-        {
-            var found = scene.Roots[i].GetComponentInChildren<T>(true);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    private static SceneObject Stretched(string name, Transform parent)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return obj;
-    }
-
-    private static Image Box(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Color color)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = new Vector2(0f, 0.5f);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static UIText Label(string name, RectTransform parent, string text, float size, Vector2 position, Color color)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = new Vector2(500f, size * 1.5f);
-        rect.AnchoredPosition = position;
-        var label = obj.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = TextAlignment.MiddleCenter;
-        label.Color = color;
-        label.Bold = true;
-        label.RaycastTarget = false;
-        return label;
     }
 }

@@ -10,7 +10,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
 using static Game.Scenes.TableTemplates;
-using TextAlignment = Platform.UI.TextAlignment;
+using static Game.Scenes.SceneUi;
 
 namespace Game.Scenes;
 
@@ -189,33 +189,6 @@ public static class FightTemplates
         text = Text("Number", (RectTransform)root.Transform, size, color);
         ((RectTransform)text.Transform).SizeDelta = new Vector2(3f, size * 1.3f);
         return root;
-    }
-
-    private static Image Fill(string name, RectTransform parent, Color color)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0f, 0.5f);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static UIText Text(string name, RectTransform parent, float size, Color color)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var label = obj.AddComponent<UIText>();
-        label.FontSize = size;
-        label.Alignment = TextAlignment.MiddleCenter;
-        label.Color = color;
-        label.Bold = true;
-        label.RaycastTarget = false;
-        return label;
     }
 
     /// <summary>Turns <paramref name="child"/> flat towards the camera as it will stand once its enemy faces down the table.</summary>

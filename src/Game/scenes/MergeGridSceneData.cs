@@ -9,6 +9,7 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
+using static Game.Scenes.SceneUi;
 using TextAlignment = Platform.UI.TextAlignment;
 
 namespace Game.Scenes;
@@ -147,46 +148,28 @@ public static class MergeGridSceneData
 
     private static UIText MoneyLabel(Transform ui)
     {
-        var rect = Rect(ui, "Money", new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(320f, 64f));
-        var text = rect.SceneObject.AddComponent<UIText>();
-        text.FontSize = 46f;
-        text.Bold = true;
-        text.Color = new Color(1f, 0.86f, 0.3f);
-        text.Alignment = TextAlignment.MiddleLeft;
-        text.RaycastTarget = false;
+        var topLeft = new Vector2(0f, 1f);
+        var rect = Rect("Money", ui, topLeft, new Vector2(18f, -14f), new Vector2(320f, 64f), pivot: topLeft);
+        var text = AddText(rect.SceneObject, 46f, new Color(1f, 0.86f, 0.3f), TextAlignment.MiddleLeft);
         text.Text = "$";
         return text;
     }
 
     private static SpawnButton ShopButton(Transform ui)
     {
-        var rect = Rect(ui, "Shop Button", new Vector2(1f, 0f), new Vector2(-14f, 16f), new Vector2(150f, 84f));
+        var bottomRight = new Vector2(1f, 0f);
+        var rect = Rect("Shop Button", ui, bottomRight, new Vector2(-14f, 16f), new Vector2(150f, 84f), pivot: bottomRight);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = new Color(0.2f, 0.72f, 0.35f);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
 
-        var labelRect = Rect(rect, "Price", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 84f));
-        var price = labelRect.SceneObject.AddComponent<UIText>();
-        price.FontSize = 38f;
-        price.Bold = true;
-        price.Color = Color.White;
-        price.Alignment = TextAlignment.MiddleCenter;
-        price.RaycastTarget = false;
+        var labelRect = Rect("Price", rect, Centre, Vector2.Zero, new Vector2(150f, 84f), pivot: Centre);
+        var price = AddText(labelRect.SceneObject, 38f, Color.White, TextAlignment.MiddleCenter);
 
         var spawnButton = rect.SceneObject.AddComponent<SpawnButton>();
         spawnButton.button = button;
         spawnButton.priceText = price;
         return spawnButton;
-    }
-
-    /// <summary>A rectangle anchored and pivoted at <paramref name="corner"/> of its parent, offset in canvas units.</summary>
-    private static RectTransform Rect(Transform parent, string name, Vector2 corner, Vector2 offset, Vector2 size)
-    {
-        var rect = (RectTransform)RectTransform.NewObject(name, parent).Transform;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = corner;
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        return rect;
     }
 }

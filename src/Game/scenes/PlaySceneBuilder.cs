@@ -8,7 +8,7 @@ using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.UI;
-using TextAlignment = Platform.UI.TextAlignment;
+using static Game.Scenes.SceneUi;
 
 namespace Game.Scenes;
 
@@ -20,6 +20,8 @@ public static class PlaySceneBuilder
 {
     public const string GameTitle = "Bumper Siege";
     public const string TapToPlay = "TAP TO PLAY";
+
+    private const float MenuLabelWidth = 520f, MenuLineHeight = 1.6f;
 
     public static void Build(Scene scene)
     {
@@ -157,8 +159,8 @@ public static class PlaySceneBuilder
         touchArea.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.25f);
         touchArea.AddComponent<UINode>().m_nodeId = MenuStateBehaviour.MenuTouchAreaId;
         touchArea.AddComponent<TouchAreaEventListener>();
-        Label("Title", menu.Transform, GameTitle, 56f, new Vector2(0f, 160f), new Color(1f, 0.85f, 0.25f), bold: true);
-        Label("TapToPlay", menu.Transform, TapToPlay, 30f, new Vector2(0f, -220f), Color.White, bold: true);
+        Label("Title", menu.Transform, GameTitle, 56f, new Vector2(0f, 160f), new Color(1f, 0.85f, 0.25f), MenuLabelWidth, MenuLineHeight);
+        Label("TapToPlay", menu.Transform, TapToPlay, 30f, new Vector2(0f, -220f), Color.White, MenuLabelWidth, MenuLineHeight);
 
         var gameplay = Stretched("GameplayLayer", root.Transform);
         var gameplayLayer = gameplay.AddComponent<UILayer>();
@@ -174,36 +176,9 @@ public static class PlaySceneBuilder
         var barImage = topBar.AddComponent<Image>();
         barImage.Color = new Color(0.07f, 0.08f, 0.14f, 0.85f);
         barImage.RaycastTarget = false;
-        Label("Wave", topBar.Transform, "WAVE 1", 28f, Vector2.Zero, Color.White, bold: true);
+        Label("Wave", topBar.Transform, "WAVE 1", 28f, Vector2.Zero, Color.White, MenuLabelWidth, MenuLineHeight);
 
         scene.Add(root);
-    }
-
-    /// <summary>A UI object covering its parent's rectangle.</summary>
-    private static SceneObject Stretched(string name, Transform parent)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return obj;
-    }
-
-    private static void Label(string name, Transform parent, string text, float fontSize, Vector2 position, Color color, bool bold)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = new Vector2(520f, fontSize * 1.6f);
-        rect.AnchoredPosition = position;
-        var label = obj.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Alignment = TextAlignment.MiddleCenter;
-        label.Color = color;
-        label.Bold = bold;
-        label.RaycastTarget = false;
     }
 
     private static void BuildLight(Scene scene)

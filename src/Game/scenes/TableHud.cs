@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Combat;
-using Game.Flow;
 using Game.Framework;
 using Game.Presentation;
 using Game.Progression;
@@ -8,7 +7,8 @@ using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.UI;
-using TextAlignment = Platform.UI.TextAlignment;
+using static Game.Scenes.SceneLookup;
+using static Game.Scenes.SceneUi;
 
 namespace Game.Scenes;
 
@@ -40,14 +40,14 @@ public sealed class TableHud
         SpeedButton = gauge.AddComponent<Button>();
 
         var banner = Panel("NewWavePanel", gameplay, out BannerPanel);
-        Box("BannerBack", banner, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(320f, 170f), new Color(0.07f, 0.08f, 0.14f, 0.9f), raycast: false);
+        Box("BannerBack", banner, Centre, new Vector2(0f, 60f), new Vector2(320f, 170f), new Color(0.07f, 0.08f, 0.14f, 0.9f), raycast: false);
         Label("BannerCaption", banner, "WAVE", 26f, new Vector2(0f, 115f), new Color(0.7f, 0.75f, 0.85f));
         NewWaveNumber = Label("BannerNumber", banner, "#1", 72f, new Vector2(0f, 45f), Gold);
 
         var phase = Panel("CustomisationPanel", gameplay, out PhasePanel);
-        var captionBack = Box("CaptionBack", phase, new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(230f, 40f), new Color(0.07f, 0.08f, 0.14f, 0.8f), raycast: false);
+        var captionBack = Box("CaptionBack", phase, TopCentre, new Vector2(0f, -122f), new Vector2(230f, 40f), new Color(0.07f, 0.08f, 0.14f, 0.8f), raycast: false);
         Label("PhaseCaption", captionBack.Transform, PhaseCaption, 14f, Vector2.Zero, Color.White);
-        var start = Box("StartWaveButton", phase, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(300f, 70f), new Color(0.2f, 0.75f, 0.3f));
+        var start = Box("StartWaveButton", phase, BottomCentre, new Vector2(0f, 250f), new Vector2(300f, 70f), new Color(0.2f, 0.75f, 0.3f));
         Label("StartWaveLabel", start.Transform, StartWaveLabel, 28f, Vector2.Zero, Color.White);
         StartButton = start.AddComponent<Button>();
     }
@@ -66,9 +66,7 @@ public sealed class TableHud
     /// <summary>Adds the table's interface to the gameplay layer of the scene's interface, with the time booster behind its gauge.</summary>
     public static TableHud Build(Scene scene)
     {
-        Transform? gameplay = null;
-        for (int i = 0; i < scene.Roots.Count && gameplay == null; i++)
-            if (scene.Roots[i].GetComponent<GameUI>() != null) gameplay = scene.Roots[i].Transform.Find(InGameStateBehaviour.GameplayLayerId);
+        var gameplay = GameplayLayer(scene);
         if (gameplay == null)
         {
             scene.Runtime.Log.Warning("[WARNING] table: no gameplay layer in the interface; the table's labels float on their own canvas.");
@@ -104,11 +102,7 @@ public sealed class TableHud
     /// <summary>A stretched sub-canvas with a canvas group that a fading panel opens and closes.</summary>
     private static Transform Panel(string name, Transform parent, out UIBehaviourBase panel)
     {
-        var obj = RectTransform.NewObject(name);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        var obj = Stretched(name, null);
         obj.AddComponent<Canvas>().SortingOrder = 5;
         obj.AddComponent<CanvasGroup>();
         panel = obj.AddComponent<UIBehaviourBase>();
@@ -117,43 +111,13 @@ public sealed class TableHud
         return obj.Transform;
     }
 
-    private static SceneObject Box(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool raycast = true)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = raycast;
-        return obj;
-    }
-
     private static Image Bar(string name, Transform parent, Vector2 position, Vector2 size, Color color)
     {
-        Box(name + "Back", parent, new Vector2(0.5f, 0.5f), position, size, new Color(0f, 0f, 0f, 0.5f), raycast: false);
-        var fill = Box(name, parent, new Vector2(0.5f, 0.5f), position, size, color, raycast: false).GetComponent<Image>()!;
+        Box(name + "Back", parent, Centre, position, size, new Color(0f, 0f, 0f, 0.5f), raycast: false);
+        var fill = Box(name, parent, Centre, position, size, color, raycast: false).GetComponent<Image>()!;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         return fill;
-    }
-
-    private static UIText Label(string name, Transform parent, string text, float size, Vector2 position, Color color)
-    {
-        var obj = RectTransform.NewObject(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = new Vector2(300f, size * 1.5f);
-        rect.AnchoredPosition = position;
-        var label = obj.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = TextAlignment.MiddleCenter;
-        label.Color = color;
-        label.Bold = true;
-        label.RaycastTarget = false;
-        return label;
     }
 }
