@@ -46,6 +46,7 @@ public sealed class Scene
         root._scene?.RemoveRoot(root);
         AddRootInternal(root);
         SetSceneOfTree(root, this);
+        Runtime.HierarchyChanged();
         Lifecycle.RefreshTree(root);
     }
 

@@ -201,6 +201,7 @@ public class Transform : Component
         }
         MarkDirty();
         if (newScene != oldScene) Scene.SetSceneOfTree(obj, newScene);
+        (newScene ?? oldScene)?.Runtime.HierarchyChanged();
         Lifecycle.RefreshTree(obj);
     }
 
@@ -209,6 +210,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Add(this);
+        SceneObject.Scene?.Runtime.HierarchyChanged();
     }
 
     public void SetAsFirstSibling()
@@ -216,6 +218,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(0, this);
+        SceneObject.Scene?.Runtime.HierarchyChanged();
     }
 
     internal void AttachChildForCopy(Transform child)

@@ -493,17 +493,31 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
             var transform = collider.Transform;
             if (collider.OwnsBody)
             {
+                var body = collider.Body!;
                 int version = transform.Version;
-                if (version == collider.SyncedVersion) continue;
+                if (version == collider.SyncedVersion)
+                {
+                    if (body.MotionType == MotionType.Kinematic && (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)) Halt(body);
+                    continue;
+                }
                 collider.SyncedVersion = version;
                 if (Vector3.Abs(transform.LossyScale) != collider.SyncedScale)
                 {
                     RefreshCollider(collider);
                     continue;
                 }
-                var body = collider.Body!;
-                body.Position = transform.Position;
-                body.Orientation = transform.Rotation;
+                // A body-less collider that moves is carried like a kinematic body: placing a static body costs the
+                // library far more than moving a kinematic one, and a crowd of walkers moves every step.
+                if (body.MotionType == MotionType.Static)
+                {
+                    body.Position = transform.Position;
+                    body.Orientation = transform.Rotation;
+                    body.MotionType = MotionType.Kinematic;
+                }
+                else
+                {
+                    Follow(body, transform.Position, transform.Rotation, step);
+                }
             }
             else if (Vector3.Abs(transform.LossyScale) != collider.SyncedScale)
             {

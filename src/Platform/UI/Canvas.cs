@@ -20,7 +20,21 @@ public sealed class Canvas : Component
     [field: SceneData] public RenderMode RenderMode { get; set; }
 
     /// <summary>Higher orders draw later, on top, and are hit first.</summary>
-    [field: SceneData] public int SortingOrder { get; set; }
+    [SceneData] private int _sortingOrder;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (IsActiveAndEnabled) Runtime.UI.CanvasOrderChanged();
+        }
+    }
+
+    /// <summary>Place in a depth-first walk of the loaded scenes, numbered by the registry when it sorts.</summary>
+    internal int HierarchyIndex;
 
     /// <summary>The camera whose pointer ray hits a world-space canvas; the main camera when not set.</summary>
     [field: SceneData] public Camera? WorldCamera { get; set; }

@@ -16,6 +16,8 @@ public sealed class UIRegistry : IFrameSystem
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sortedRoots = new();
+    private bool _orderDirty = true;
+    private int _sortedHierarchyVersion;
     private readonly List<UIDrawItem> _items = new();
     private float _screenHeight;
 
@@ -87,29 +89,62 @@ public sealed class UIRegistry : IFrameSystem
 
     internal void Add(Canvas canvas)
     {
-        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        if (_canvases.Contains(canvas)) return;
+        _canvases.Add(canvas);
+        _orderDirty = true;
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) _orderDirty = true;
+    }
 
-    // Insertion sort: stable, allocation-free and quick for the handful of canvases a game has.
+    internal void CanvasOrderChanged() => _orderDirty = true;
+
+    /// <summary>
+    /// Orders the root canvases by sorting order, then hierarchy order. The order is worked out again only after a
+    /// canvas came, went or changed its sorting order, or an object moved in the hierarchy: then one walk of the
+    /// loaded scenes numbers the canvases and a sort on those numbers follows, so the cost stays linear in the scene
+    /// however many canvases it holds.
+    /// </summary>
     private void SortRoots()
     {
+        int hierarchy = _runtime.HierarchyVersion;
+        if (!_orderDirty && hierarchy == _sortedHierarchyVersion) return;
+        _orderDirty = false;
+        _sortedHierarchyVersion = hierarchy;
+
+        int counter = 0;
+        var scenes = _runtime.Scenes;
+        for (int s = 0; s < scenes.LoadedCountWithPersistent; s++)
+        {
+            var roots = scenes.LoadedAt(s).Roots;
+            for (int i = 0; i < roots.Count; i++) Number(roots[i].Transform, ref counter);
+        }
+
         _sortedRoots.Clear();
         for (int i = 0; i < _canvases.Count; i++)
-        {
-            var canvas = _canvases[i];
-            if (!canvas.IsRootCanvas) continue;
-            int at = _sortedRoots.Count;
-            while (at > 0 && DrawsAfter(_sortedRoots[at - 1], canvas)) at--;
-            _sortedRoots.Insert(at, canvas);
-        }
+            if (_canvases[i].IsRootCanvas) _sortedRoots.Add(_canvases[i]);
+        _sortedRoots.Sort(CanvasOrder.Instance);
     }
 
-    private static bool DrawsAfter(Canvas a, Canvas b)
+    private static void Number(Transform transform, ref int counter)
     {
-        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder > b.SortingOrder;
-        return HierarchyOrder.Compare(a.Transform, b.Transform) > 0;
+        var obj = transform.SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.GetComponentAt(i) is Canvas canvas) canvas.HierarchyIndex = counter++;
+        for (int i = 0; i < transform.ChildCount; i++) Number(transform.GetChild(i), ref counter);
+    }
+
+    private sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public static readonly CanvasOrder Instance = new();
+
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            if (a!.SortingOrder != b!.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+            return a.HierarchyIndex.CompareTo(b.HierarchyIndex);
+        }
     }
 
     private void Walk(Transform transform, Canvas root, float alpha, bool blocksRaycasts)
