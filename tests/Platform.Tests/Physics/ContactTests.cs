@@ -178,6 +178,33 @@ public class ContactTests
         Assert.Equal(1, log.Count("TriggerExit"));
     }
 
+    /// <summary>A walker without a body (moved by its transform) meets a resting ball, then a kinematic line.</summary>
+    [Fact]
+    public void BodylessTriggerMovedByItsTransformMeetsBallsAndKinematicBodies()
+    {
+        using var scene = new PhysicsScene();
+        var walkerBox = scene.Box("walker", new Vector3(0, 0, 4), new Vector3(1, 1, 1));
+        walkerBox.IsTrigger = true;
+        var log = walkerBox.SceneObject.AddComponent<ContactLog>();
+        var ball = scene.Ball("ball", new Vector3(0, 0, 2), gravity: false);
+        var line = scene.Box("line", new Vector3(0, 0, -2), new Vector3(10, 1, 0.2f));
+        line.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+
+        for (int i = 0; i < 80; i++)
+        {
+            walkerBox.Transform.Position -= new Vector3(0, 0, 0.1f);
+            scene.Tick();
+        }
+
+        Assert.Equal(2, log.Count("TriggerEnter"));
+        Assert.Equal(2, log.Count("TriggerExit"));
+        Assert.Equal(new Vector3(0, 0, 2), ball.Transform.Position);
+        // Once it stops, it stays where its transform put it.
+        var stop = walkerBox.Transform.Position;
+        scene.Tick(5);
+        Assert.Equal(stop, walkerBox.Transform.Position);
+    }
+
     [Fact]
     public void HandlerErrorsAreLoggedAndTheOthersStillHearTheContact()
     {
