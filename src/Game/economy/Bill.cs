@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Game.Framework;
 using Platform.Mathematics;
-using Platform.Tweening;
 
 namespace Game.Economy;
 
@@ -18,20 +17,8 @@ public sealed class Bill : PoolableObject
 
     private IEnumerator MoveRoutine(Vector3 target, float duration)
     {
-        Transform.LocalScale = Vector3.Zero;
-        Transform.TweenScale(Vector3.One, GrowSeconds);
-        var start = Transform.Position;
-        float height = target.Y - start.Y + BaseParabolaHeight;
+        float height = target.Y - Transform.Position.Y + BaseParabolaHeight;
         float side = Runtime.Random.Range(-height / 3f, height / 3f);
-        float flight = duration - GrowSeconds;
-        float t = 0f;
-        while (t < flight)
-        {
-            t += Time.DeltaTime * FlightSpeed;
-            float k = Math.Clamp(t / flight, 0f, 1f);
-            float profile = parabola?.Evaluate(t / flight) ?? 0f;
-            Transform.Position = ParabolaPath.Point(start, target, k, profile, height, side);
-            yield return null;
-        }
+        return ParabolaPath.Fly(Transform, target, duration, GrowSeconds, FlightSpeed, parabola, height, side);
     }
 }

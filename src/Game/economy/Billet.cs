@@ -82,22 +82,10 @@ public sealed class Billet : Component
 
     private IEnumerator GoToWithParabola(Vector3 target, float duration)
     {
-        Transform.LocalScale = Vector3.Zero;
-        Transform.TweenScale(Vector3.One, GrowSeconds);
-        var start = Transform.Position;
         var spin0 = Runtime.Random.InsideUnitSphere() * FlightSpin;
         float side = Runtime.Random.Range(-parabolaHeight / 3f, parabolaHeight / 3f);
-        float flight = duration - GrowSeconds;
-        float t = 0f;
-        while (t < flight)
-        {
-            t += Time.DeltaTime * FlightSpeed;
-            float k = Math.Clamp(t / flight, 0f, 1f);
-            float profile = parabola?.Evaluate(t / flight) ?? 0f;
-            Transform.Position = ParabolaPath.Point(start, target, k, profile, parabolaHeight, side);
-            Spin(SlowedSpin(spin0, k));
-            yield return null;
-        }
+        yield return ParabolaPath.Fly(Transform, target, duration, GrowSeconds, FlightSpeed, parabola, parabolaHeight, side,
+            k => Spin(SlowedSpin(spin0, k)));
         Transform.TweenScale(0f, ShrinkSeconds);
         var complete = OnPayComplete;
         OnPayComplete = null;

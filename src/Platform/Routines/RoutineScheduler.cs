@@ -127,32 +127,20 @@ public sealed class RoutineScheduler
                 r._stack.Push(nested);
                 return false;
             case WaitSeconds w:
-                r._wait = WaitKind.GameSeconds;
-                r._resumeAt = time.FrameTimeAsDouble + w.Seconds;
-                _frame.Add(r);
-                return true;
+                return WaitOnFrame(r, WaitKind.GameSeconds, time.FrameTimeAsDouble + w.Seconds);
             case WaitRealSeconds w:
-                r._wait = WaitKind.RealSeconds;
-                r._resumeAt = time.UnscaledTimeAsDouble + w.Seconds;
-                _frame.Add(r);
-                return true;
+                return WaitOnFrame(r, WaitKind.RealSeconds, time.UnscaledTimeAsDouble + w.Seconds);
             case WaitUntil w:
-                r._wait = WaitKind.Until;
                 r._condition = w.Condition;
                 r._conditionResult = true;
-                _frame.Add(r);
-                return true;
+                return WaitOnFrame(r, WaitKind.Until, 0);
             case WaitWhile w:
-                r._wait = WaitKind.Until;
                 r._condition = w.Condition;
                 r._conditionResult = false;
-                _frame.Add(r);
-                return true;
+                return WaitOnFrame(r, WaitKind.Until, 0);
             case Routine other:
-                r._wait = WaitKind.Routine;
                 r._awaited = other;
-                _frame.Add(r);
-                return true;
+                return WaitOnFrame(r, WaitKind.Routine, 0);
             case WaitEndOfFrame:
                 r._wait = WaitKind.EndOfFrame;
                 _endOfFrame.Add(r);
@@ -162,11 +150,17 @@ public sealed class RoutineScheduler
                 _physics.Add(r);
                 return true;
             default:
-                r._wait = WaitKind.NextFrame;
-                r._resumeAt = time.FrameCount;
-                _frame.Add(r);
-                return true;
+                return WaitOnFrame(r, WaitKind.NextFrame, time.FrameCount);
         }
+    }
+
+    /// <summary>Files a routine in the list checked after Update; <paramref name="resumeAt"/> is read by its wait kind.</summary>
+    private bool WaitOnFrame(Routine r, WaitKind kind, double resumeAt)
+    {
+        r._wait = kind;
+        r._resumeAt = resumeAt;
+        _frame.Add(r);
+        return true;
     }
 
     private static void Finish(Routine r) => r.Stop();
