@@ -47,6 +47,8 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         var filter = new CollisionFilter(this, _contacts);
         Jitter.BroadPhaseFilter = filter;
         Jitter.NarrowPhaseFilter = filter;
+        var pairsFilter = Jitter.DynamicTree.Filter;
+        Jitter.DynamicTree.Filter = (a, b) => pairsFilter(a, b) && !BothBodiless(a, b);
         Jitter.PreSubStep += DriveHinges;
         _acceptsRay = AcceptsRay;
         Array.Fill(_layerMasks, uint.MaxValue);
@@ -108,6 +110,13 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
 
     public bool GetIgnoreLayerCollision(int a, int b) =>
         (uint)a < Layers.Count && (uint)b < Layers.Count && !LayersCollide(a, b);
+
+    /// <summary>
+    /// Two colliders without bodies never report each other, so the simulation need not track them as a pair: a crowd
+    /// of walkers would otherwise be re-paired every time one of them steps out of its neighbour's box.
+    /// </summary>
+    private static bool BothBodiless(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is ColliderShape { Collider.OwnsBody: true } && b is ColliderShape { Collider.OwnsBody: true };
 
     internal bool LayersCollide(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;
 
@@ -375,6 +384,8 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         var rotation = JMatrix.CreateFromQuaternion(turn * collider.PrimitiveRotation);
         var shape = new ColliderShape(collider, collider.CreatePrimitive(scale), translation, rotation);
 
+        // Set before the shape joins the tree, which pairs it with its neighbours at once.
+        collider.OwnsBody = rigidbody == null;
         JBody body;
         if (rigidbody != null)
         {
@@ -394,7 +405,6 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         }
         collider.Shape = shape;
         collider.Body = body;
-        collider.OwnsBody = rigidbody == null;
         collider.Attached = rigidbody;
         collider.SyncedVersion = transform.Version;
         collider.SyncedScale = scale;

@@ -178,7 +178,10 @@ public class ContactTests
         Assert.Equal(1, log.Count("TriggerExit"));
     }
 
-    /// <summary>A walker without a body (moved by its transform) meets a resting ball, then a kinematic line.</summary>
+    /// <summary>
+    /// A walker without a body (moved by its transform) meets a resting ball, then a kinematic line; the overlapping
+    /// neighbour walking beside it, also without a body, is never reported.
+    /// </summary>
     [Fact]
     public void BodylessTriggerMovedByItsTransformMeetsBallsAndKinematicBodies()
     {
@@ -186,6 +189,8 @@ public class ContactTests
         var walkerBox = scene.Box("walker", new Vector3(0, 0, 4), new Vector3(1, 1, 1));
         walkerBox.IsTrigger = true;
         var log = walkerBox.SceneObject.AddComponent<ContactLog>();
+        var neighbour = scene.Box("neighbour", new Vector3(0.5f, 0, 4.5f), new Vector3(1, 1, 1));
+        neighbour.IsTrigger = true;
         var ball = scene.Ball("ball", new Vector3(0, 0, 2), gravity: false);
         var line = scene.Box("line", new Vector3(0, 0, -2), new Vector3(10, 1, 0.2f));
         line.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
@@ -193,6 +198,7 @@ public class ContactTests
         for (int i = 0; i < 80; i++)
         {
             walkerBox.Transform.Position -= new Vector3(0, 0, 0.1f);
+            neighbour.Transform.Position -= new Vector3(0, 0, i % 2 == 0 ? 0.05f : 0.15f);
             scene.Tick();
         }
 
