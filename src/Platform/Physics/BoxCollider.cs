@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Platform.Core;
 
 namespace Platform.Physics;
@@ -24,9 +25,11 @@ public sealed class BoxCollider : Collider
     public override ColliderGeometry GetWorldGeometry() =>
         new(ColliderKind.Box, WorldCenter, Transform.Rotation, _size * AbsScale(Transform) * 0.5f, 0f, 0f);
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    private protected override RigidBodyShape NewPrimitive() => new BoxShape(1f);
+
+    internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scale)
     {
         var size = _size * scale;
-        return new BoxShape(Thick(size.X), Thick(size.Y), Thick(size.Z));
+        ((BoxShape)primitive).Size = new JVector(Thick(size.X), Thick(size.Y), Thick(size.Z));
     }
 }

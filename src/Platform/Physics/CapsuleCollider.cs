@@ -67,10 +67,14 @@ public sealed class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    private protected override RigidBodyShape NewPrimitive() => new CapsuleShape();
+
+    internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scale)
     {
         var (radius, halfHeight) = WorldSize(scale);
-        return new CapsuleShape(Thick(radius), Thick(halfHeight * 2f));
+        var capsule = (CapsuleShape)primitive;
+        capsule.Radius = Thick(radius);
+        capsule.Length = Thick(halfHeight * 2f);
     }
 
     private (float Radius, float HalfHeight) WorldSize(Vector3 scale)

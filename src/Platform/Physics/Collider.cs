@@ -26,6 +26,8 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal Rigidbody? Attached;
     internal ColliderShape? Shape;
+    /// <summary>The shape kept from the last time this collider left its world, reused when it comes back.</summary>
+    internal ColliderShape? SpareShape;
     internal JBody? Body;
     internal bool OwnsBody;
     internal int SyncedVersion;
@@ -64,7 +66,18 @@ public abstract class Collider : Component
     public abstract ColliderGeometry GetWorldGeometry();
 
     /// <summary>The simulation primitive for this collider at world scale <paramref name="scale"/>, centred at its origin.</summary>
-    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+    internal RigidBodyShape CreatePrimitive(Vector3 scale)
+    {
+        var primitive = NewPrimitive();
+        ResizePrimitive(primitive, scale);
+        return primitive;
+    }
+
+    /// <summary>A primitive of this collider's kind, of any size.</summary>
+    private protected abstract RigidBodyShape NewPrimitive();
+
+    /// <summary>Sizes a primitive made by <see cref="NewPrimitive"/> for world scale <paramref name="scale"/>.</summary>
+    internal abstract void ResizePrimitive(RigidBodyShape primitive, Vector3 scale);
 
     /// <summary>Rotation of the primitive within the object's local frame (a capsule's axis).</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;

@@ -29,6 +29,10 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
     private readonly List<Collider> _colliders = new();
     private readonly List<HingeJoint> _hinges = new();
     private readonly List<Collider> _reattaching = new();
+    // Simulation bodies kept for reuse, one stack for rigid bodies and one for colliders without: a pooled object that
+    // comes and goes then makes no new ones.
+    private readonly Stack<JBody> _spareRigidBodies = new();
+    private readonly Stack<JBody> _spareBodies = new();
     private readonly List<IDynamicTreeProxy> _rayCandidates = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly uint[] _layerMasks = new uint[Layers.Count];
@@ -242,7 +246,7 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
     internal void AddBody(Rigidbody rigidbody)
     {
         if (rigidbody.World != null) return;
-        var body = Jitter.CreateRigidBody();
+        var body = _spareRigidBodies.Count > 0 ? _spareRigidBodies.Pop() : Jitter.CreateRigidBody();
         rigidbody.World = this;
         rigidbody.WorldIndex = _bodies.Count;
         _bodies.Add(rigidbody);
@@ -262,7 +266,7 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         for (int i = 0; i < _reattaching.Count; i++) Detach(_reattaching[i]);
         WakeTouching(body);
         rigidbody.Release();
-        Jitter.Remove(body);
+        Park(body, _spareRigidBodies);
         RemoveAt(_bodies, rigidbody.WorldIndex, static (r, index) => r.WorldIndex = index);
         rigidbody.WorldIndex = -1;
         for (int i = 0; i < _reattaching.Count; i++) Attach(_reattaching[i]);
@@ -382,7 +386,19 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         }
         JVector translation = offset + Vector3.Transform(collider.Center * scale, turn);
         var rotation = JMatrix.CreateFromQuaternion(turn * collider.PrimitiveRotation);
-        var shape = new ColliderShape(collider, collider.CreatePrimitive(scale), translation, rotation);
+        var shape = collider.SpareShape;
+        if (shape != null)
+        {
+            // A pooled object's collider comes and goes; its shape is reused rather than made again.
+            collider.SpareShape = null;
+            collider.ResizePrimitive(shape.OriginalShape, scale);
+            shape.Translation = translation;
+            shape.Transformation = rotation;
+        }
+        else
+        {
+            shape = new ColliderShape(collider, collider.CreatePrimitive(scale), translation, rotation);
+        }
 
         // Set before the shape joins the tree, which pairs it with its neighbours at once.
         collider.OwnsBody = rigidbody == null;
@@ -396,7 +412,7 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         }
         else
         {
-            body = Jitter.CreateRigidBody();
+            body = _spareBodies.Count > 0 ? _spareBodies.Pop() : Jitter.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = collider;
             body.Position = transform.Position;
@@ -418,20 +434,33 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         if (shape == null || body == null) return;
         WakeTouching(body);
         _byShape.Remove(shape.ShapeId);
+        body.RemoveShape(shape);
         if (collider.OwnsBody)
         {
-            Jitter.Remove(body);
+            Park(body, _spareBodies);
         }
         else
         {
-            body.RemoveShape(shape);
             collider.Attached?.Colliders.Remove(collider);
             collider.Attached?.RefreshMass();
         }
+        collider.SpareShape = shape;
         collider.Shape = null;
         collider.Body = null;
         collider.Attached = null;
         collider.OwnsBody = false;
+    }
+
+    /// <summary>An empty body waits, static and still, in <paramref name="spares"/> for its next use.</summary>
+    private static void Park(JBody body, Stack<JBody> spares)
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            Halt(body);
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = null;
+        spares.Push(body);
     }
 
     /// <summary>Bodies resting on something that goes away must notice; the simulation would leave them asleep.</summary>
@@ -511,11 +540,7 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
                     continue;
                 }
                 collider.SyncedVersion = version;
-                if (Vector3.Abs(transform.LossyScale) != collider.SyncedScale)
-                {
-                    RefreshCollider(collider);
-                    continue;
-                }
+                FollowScale(collider);
                 // A body-less collider that moves is carried like a kinematic body: placing a static body costs the
                 // library far more than moving a kinematic one, and a crowd of walkers moves every step.
                 if (body.MotionType == MotionType.Static)
@@ -529,11 +554,33 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
                     Follow(body, transform.Position, transform.Rotation, step);
                 }
             }
-            else if (Vector3.Abs(transform.LossyScale) != collider.SyncedScale)
+            else
             {
-                RefreshCollider(collider);
+                FollowScale(collider);
             }
         }
+    }
+
+    /// <summary>
+    /// Resizes a collider whose world scale changed. The shape is resized in place, so it keeps its contacts and
+    /// nothing is allocated (a scale tween resizes every step); a collider on a child of its body is rebuilt, as its
+    /// offset from the body scales too.
+    /// </summary>
+    private void FollowScale(Collider collider)
+    {
+        var scale = Vector3.Abs(collider.Transform.LossyScale);
+        if (scale == collider.SyncedScale) return;
+        if (collider.Attached is { } rigidbody && rigidbody.SceneObject != collider.SceneObject)
+        {
+            RefreshCollider(collider);
+            return;
+        }
+        var shape = collider.Shape!;
+        collider.ResizePrimitive(shape.OriginalShape, scale);
+        shape.Translation = collider.Center * scale;
+        collider.SyncedScale = scale;
+        collider.Attached?.RefreshMass();
+        Jitter.DynamicTree.Update(shape);
     }
 
     private void Follow(JBody body, Vector3 position, Quaternion rotation, float step)

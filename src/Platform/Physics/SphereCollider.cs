@@ -23,7 +23,10 @@ public sealed class SphereCollider : Collider
     public override ColliderGeometry GetWorldGeometry() =>
         new(ColliderKind.Sphere, WorldCenter, Transform.Rotation, Vector3.Zero, WorldRadius(AbsScale(Transform)), 0f);
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(Thick(WorldRadius(scale)));
+    private protected override RigidBodyShape NewPrimitive() => new SphereShape();
+
+    internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scale) =>
+        ((SphereShape)primitive).Radius = Thick(WorldRadius(scale));
 
     private float WorldRadius(Vector3 scale) => _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
 }

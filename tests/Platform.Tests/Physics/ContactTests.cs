@@ -72,6 +72,32 @@ public class ContactTests
         Assert.Equal(destroy ? 0 : 1, ballLog.Count("TriggerExit")); // a destroyed object's components hear nothing
     }
 
+    /// <summary>A pooled walker's collider, switched off, moved and switched on again, takes up its new place.</summary>
+    [Fact]
+    public void ColliderSwitchedOffMovedAndOnAgainMeetsWhatIsAtItsNewPlace()
+    {
+        using var scene = new PhysicsScene();
+        var near = scene.Ball("near", Vector3.Zero, gravity: false).SceneObject.AddComponent<ContactLog>();
+        var far = scene.Ball("far", new Vector3(10, 0, 0), gravity: false).SceneObject.AddComponent<ContactLog>();
+        var walker = scene.Box("walker", Vector3.Zero, new Vector3(1.5f, 1.5f, 1.5f));
+        walker.IsTrigger = true;
+        scene.Tick(2);
+        walker.Transform.Position = new Vector3(0.1f, 0, 0);
+        scene.Tick();
+        Assert.Equal(1, near.Count("TriggerEnter"));
+
+        walker.Enabled = false;
+        scene.Tick();
+        walker.Transform.Position = new Vector3(10, 0, 0);
+        walker.Enabled = true;
+        scene.Tick(3);
+
+        Assert.Equal(1, near.Count("TriggerEnter"));
+        Assert.Equal(1, near.Count("TriggerExit"));
+        Assert.Equal(1, far.Count("TriggerEnter"));
+        Assert.Equal(new Vector3(10, 0, 0), walker.Transform.Position);
+    }
+
     [Fact]
     public void DisabledHandlersGetNoCalls()
     {
@@ -209,6 +235,37 @@ public class ContactTests
         var stop = walkerBox.Transform.Position;
         scene.Tick(5);
         Assert.Equal(stop, walkerBox.Transform.Position);
+    }
+
+    /// <summary>A trigger follows its object's scale: grown onto a resting ball it enters once, shrunk off it exits once.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggerFollowsItsScaleOntoAndOffABall(bool kinematicBody)
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball("ball", new Vector3(1.5f, 0, 0), radius: 0.25f, gravity: false);
+        var grower = scene.Scene.CreateObject("grower");
+        grower.AddComponent<SphereCollider>().IsTrigger = true;
+        if (kinematicBody) grower.AddComponent<Rigidbody>().IsKinematic = true;
+        var log = grower.AddComponent<ContactLog>();
+
+        // Radius 0.5 × scale reaches the ball's near side (1.25 away) above scale 2.5.
+        for (int i = 1; i <= 40; i++)
+        {
+            grower.Transform.LocalScale = new Vector3(i * 0.1f);
+            scene.Tick();
+            if (i == 20) Assert.Equal(0, log.Count("TriggerEnter"));
+        }
+        Assert.Equal(1, log.Count("TriggerEnter"));
+        for (int i = 40; i >= 1; i--)
+        {
+            grower.Transform.LocalScale = new Vector3(i * 0.1f);
+            scene.Tick();
+        }
+        Assert.Equal(1, log.Count("TriggerEnter"));
+        Assert.Equal(1, log.Count("TriggerExit"));
+        Assert.Equal(new Vector3(1.5f, 0, 0), ball.Transform.Position);
     }
 
     [Fact]

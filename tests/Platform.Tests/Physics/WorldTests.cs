@@ -122,12 +122,20 @@ public class WorldTests
         var ball = scene.Ball("ball", new Vector3(0, 0.5f, 0));
         ball.SceneObject.AddComponent<ContactCounter>();
         ball.Velocity = new Vector3(0.6f, 0, 0.2f);
+        // A body-less trigger that pulses in size and comes and goes, as a pooled walker does.
+        var pulse = scene.Scene.CreateObject("pulse");
+        pulse.Transform.Position = new Vector3(4, 0.5f, 4);
+        pulse.AddComponent<SphereCollider>().IsTrigger = true;
         var hits = new List<RaycastHit>();
         var ray = new Ray(new Vector3(0, 5, 0), -Vector3.UnitY);
 
         void Frame(int i)
         {
             capsule.Transform.Position = new Vector3(MathF.Sin(i * 0.05f) * 3f, 1, -3);
+            capsule.Transform.LocalScale = new Vector3(1f + 0.3f * MathF.Sin(i * 0.1f));
+            pulse.Transform.LocalScale = new Vector3(1f + 0.5f * MathF.Sin(i * 0.2f));
+            // Switched off and on like a pooled object's collider.
+            if (i % 10 == 0) pulse.GetComponent<SphereCollider>()!.Enabled = i % 20 != 0;
             scene.World.Raycast(ray, 10f, Layers.AllLayers, out _);
             scene.World.RaycastAll(ray, 10f, Layers.AllLayers, hits);
             scene.Tick();
