@@ -125,7 +125,7 @@ public sealed class UIRegistry : IFrameSystem
         _sortedRoots.Clear();
         for (int i = 0; i < _canvases.Count; i++)
             if (_canvases[i].IsRootCanvas) _sortedRoots.Add(_canvases[i]);
-        _sortedRoots.Sort(CanvasOrder.Instance);
+        _sortedRoots.Sort(CanvasOrder);
     }
 
     private static void Number(Transform transform, ref int counter)
@@ -136,16 +136,9 @@ public sealed class UIRegistry : IFrameSystem
         for (int i = 0; i < transform.ChildCount; i++) Number(transform.GetChild(i), ref counter);
     }
 
-    private sealed class CanvasOrder : IComparer<Canvas>
-    {
-        public static readonly CanvasOrder Instance = new();
-
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            if (a!.SortingOrder != b!.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-            return a.HierarchyIndex.CompareTo(b.HierarchyIndex);
-        }
-    }
+    // A comparison delegate, not a comparer: sorting through a comparer allocates a delegate per sort.
+    private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
 
     private void Walk(Transform transform, Canvas root, float alpha, bool blocksRaycasts)
     {
