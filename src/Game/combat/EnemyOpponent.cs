@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Game.Framework;
 using Game.Presentation;
@@ -9,7 +8,6 @@ using Platform.Mathematics;
 using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Routines;
 using Platform.Tweening;
 
 namespace Game.Combat;
@@ -131,7 +129,7 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         WaveManager.Instance.OnEnemyDied(this);
         MoneyComboDiegetic.Instance.AddMoneyAccumulate(moneyRewardOnKill);
         if (collider != null) collider.Enabled = false;
-        StartRoutine(Disappear());
+        Disappear();
     }
 
     /// <summary>
@@ -173,10 +171,13 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         TakeDamage(BallBodyDamage);
     }
 
-    private IEnumerator Disappear()
+    /// <summary>After 1 to 1.5 game seconds on the table, shrinks back into its pool.</summary>
+    private void Disappear()
     {
-        yield return new WaitSeconds(Runtime.Random.Range(1f, 1.5f));
         _giveBack ??= () => _myPool?.GiveBack(SceneObject);
-        Transform.TweenScale(0f, ShrinkDuration).SetEase(Ease.InBack).OnComplete(_giveBack);
+        Transform.TweenScale(0f, ShrinkDuration)
+            .SetDelay(Runtime.Random.Range(1f, 1.5f))
+            .SetEase(Ease.InBack)
+            .OnComplete(_giveBack);
     }
 }

@@ -1,4 +1,5 @@
 using Game.Framework;
+using Game.Presentation;
 using Platform.Core;
 using Platform.UI;
 

@@ -1,4 +1,5 @@
 using Game.Framework;
+using Game.Presentation;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;

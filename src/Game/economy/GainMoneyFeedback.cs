@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Framework;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
@@ -17,7 +18,7 @@ public sealed class GainMoneyFeedback : Component
 
     public void Spawn(int value)
     {
-        if (numberText != null) numberText.Text = UnitConversion.ConvertNumber(value);
+        if (numberText != null) numberText.Text = NumberTexts.ShortOf(value);
         Transform.KillTweens();
         Transform.LocalScale = Vector3.One;
         Transform.TweenPunchScale(new Vector3(0.1f), 0.25f, 1, 1f);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Game.Economy;
 
-namespace Game.Combat;
+namespace Game.Presentation;
 
 /// <summary>
 /// Cached texts of the small whole numbers that health bars and damage popups show many times a second, so showing

@@ -42,14 +42,45 @@ public sealed class Ball : Singleton<Ball>
     private bool _collected;
     private bool _isCombo;
     private bool _canBeBoosted;
+    private Action? _land, _recycle;
     public float timeElapsed;
 
     public bool IsCombo => _isCombo;
 
-    protected override void Awake()
+    /// <summary><see cref="Land"/> as a callback, made once.</summary>
+    public Action LandCallback => _land ??= Land;
+
+    /// <summary>Hands the ball back to the launcher's pool, as a callback made once.</summary>
+    public Action RecycleCallback => _recycle ??= Recycle;
+
+    /// <summary>Each launch, the first included, starts a fresh ball: its value, no combo or boost, its own colour.</summary>
+    protected override void OnEnable()
     {
         moneyValue = (int)(ballInitialValue?.Value ?? 0f);
         RefreshValueText();
+        _collected = false;
+        _isCombo = false;
+        _canBeBoosted = false;
+        timeElapsed = 0f;
+        PaddleHits = 0;
+        comboFX?.Stop(clear: true);
+        if (_renderer != null)
+        {
+            _renderer.GetPropertyBlock(_propBlock);
+            if (_propBlock.HasColor(ShaderProperties.BaseColor))
+            {
+                _propBlock.Clear();
+                _renderer.SetPropertyBlock(_propBlock);
+            }
+        }
+    }
+
+    /// <summary>Hands the ball to physics where it stands, at rest (the end of its launch jump).</summary>
+    public void Land()
+    {
+        if (!IsActiveAndEnabled) return;
+        UnfreezeRigidbody();
+        ResetVelocity();
     }
 
     /// <summary>Every physics step: the table gravity, then the free-flight cap.</summary>
@@ -94,6 +125,8 @@ public sealed class Ball : Singleton<Ball>
     }
 
     public int GetBallValue() => moneyValue;
+
+    private void Recycle() => BallsManager.Instance.Recycle(this);
 
     public void StartTimeElapsedRoutine() => StartRoutine(TimeElapsedRoutine());
 

@@ -7,8 +7,8 @@ using Platform.Tweening;
 namespace Game.Table;
 
 /// <summary>
-/// The trigger at the bottom of the table. It takes each ball once: the ball sinks in a short jump and is destroyed,
-/// and the next ball is launched at once, without waiting for the sinking to end.
+/// The trigger at the bottom of the table. It takes each ball once: the ball sinks in a short jump and goes back to
+/// the launcher's pool, and the next ball is launched at once, without waiting for the sinking to end.
 /// </summary>
 public sealed class BallHole : Component, ITriggerHandler
 {
@@ -22,10 +22,9 @@ public sealed class BallHole : Component, ITriggerHandler
 
         ball.Collect();
         ball.FreezeRigibody();
-        var ballObject = ball.SceneObject;
         ball.Transform.TweenJump(Transform.Position + new Vector3(0f, -SinkDepth, 0f), SinkJumpHeight, 1, SinkDuration)
             .SetEase(Ease.OutExpo)
-            .OnComplete(() => Runtime.Destroy(ballObject));
+            .OnComplete(ball.RecycleCallback);
         BallsManager.Instance.BallDestroyed();
     }
 }

@@ -1,16 +1,15 @@
-using System.Collections;
 using Game.Framework;
 using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.Routines;
 using Platform.Tweening;
 
 namespace Game.Table;
 
 /// <summary>
 /// Launches the balls: the first when the first wave starts, then a new one each time the hole takes one. A new ball
-/// jumps from the launcher onto a random landing point and is handed to physics when it lands.
+/// jumps from the launcher onto a random landing point and is handed to physics when it lands. Balls are copies of
+/// <see cref="ballTemplate"/> kept in a pool: a sunk ball comes back for a later launch.
 /// </summary>
 public sealed class BallsManager : Singleton<BallsManager>
 {
@@ -22,6 +21,9 @@ public sealed class BallsManager : Singleton<BallsManager>
     public Transform[] _launchTargetTransforms = [];
     public int currentBallSpawned;
 
+    private readonly Queue<double> _launchesDue = new();
+    private ObjectPool? _pool;
+
     /// <summary>The ball launched last (it may be sinking into the hole already).</summary>
     public Ball? CurrentBall { get; private set; }
 
@@ -31,11 +33,12 @@ public sealed class BallsManager : Singleton<BallsManager>
         if (currentBallSpawned == 0) LaunchBall();
     }
 
+    /// <summary>Launches a ball <see cref="LaunchDelay"/> game seconds from now.</summary>
     public void LaunchBall()
     {
         HapticHandler.Instance.Light();
         currentBallSpawned++;
-        StartRoutine(LaunchRoutine());
+        _launchesDue.Enqueue(Time.TimeAsDouble + LaunchDelay);
     }
 
     /// <summary>The hole took a ball: tell the listeners, then launch the next one.</summary>
@@ -45,31 +48,50 @@ public sealed class BallsManager : Singleton<BallsManager>
         LaunchBall();
     }
 
-    private IEnumerator LaunchRoutine()
+    /// <summary>A sunk ball leaves the table and waits in the pool for a later launch.</summary>
+    public void Recycle(Ball ball)
     {
-        yield return new WaitSeconds(LaunchDelay);
-        if (ballTemplate == null || launchPosition == null)
+        if (_pool != null) _pool.GiveBack(ball.SceneObject);
+        else Runtime.Destroy(ball.SceneObject);
+    }
+
+    protected override void Update()
+    {
+        double now = Time.TimeAsDouble;
+        while (_launchesDue.Count > 0 && _launchesDue.Peek() <= now)
+        {
+            _launchesDue.Dequeue();
+            Launch();
+        }
+    }
+
+    /// <summary>A launch still waiting when the launcher goes away is dropped, as a routine would be.</summary>
+    protected override void OnDisable() => _launchesDue.Clear();
+
+    private void Launch()
+    {
+        if (ballTemplate == null || launchPosition == null || SceneObject.Scene == null)
         {
             Runtime.Log.Warning("[WARNING] BallsManager: no ball template or launch position; no ball launched.");
-            yield break;
+            return;
         }
-        var ball = Instantiate(ballTemplate.SceneObject, launchPosition.Position, launchPosition.Rotation).GetComponent<Ball>()!;
+        if (_pool == null)
+        {
+            _pool = SceneObject.Scene.CreateObject("BallPool").AddComponent<ObjectPool>();
+            _pool.poolName = "Balls";
+            _pool.template = ballTemplate.SceneObject;
+        }
+        var ball = _pool.Take(launchPosition.Position, launchPosition.Rotation)?.GetComponent<Ball>();
+        if (ball == null) return;
         CurrentBall = ball;
         if (_launchTargetTransforms.Length == 0)
         {
-            Land(ball);
-            yield break;
+            ball.Land();
+            return;
         }
         var target = _launchTargetTransforms[Runtime.Random.Range(0, _launchTargetTransforms.Length)];
         ball.Transform.TweenJump(target.Position, LaunchJumpHeight, 1, LaunchJumpDuration)
             .SetEase(Ease.Linear)
-            .OnComplete(() => Land(ball));
-    }
-
-    private static void Land(Ball ball)
-    {
-        if (!ball.IsAlive) return;
-        ball.UnfreezeRigidbody();
-        ball.ResetVelocity();
+            .OnComplete(ball.LandCallback);
     }
 }

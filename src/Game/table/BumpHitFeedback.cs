@@ -1,6 +1,6 @@
 using System.Numerics;
-using Game.Combat;
 using Game.Framework;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;

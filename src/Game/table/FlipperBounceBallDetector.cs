@@ -21,10 +21,10 @@ public sealed class FlipperBounceBallDetector : Component, ITriggerHandler
         if (other.SceneObject.Layer == Ball.BallLayer) hasBall = false;
     }
 
-    /// <summary>A flip: tells the last ball that came by, if it still exists, that the paddle hit it.</summary>
+    /// <summary>A flip: tells the last ball that came by, if it is still in play, that the paddle hit it.</summary>
     public void ToggleHit()
     {
-        hasBall = currentBall != null && currentBall.IsAlive;
+        hasBall = currentBall != null && currentBall.IsActiveAndEnabled;
         if (hasBall) currentBall!.PaddleHit();
     }
 }

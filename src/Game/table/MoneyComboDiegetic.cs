@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Game.Economy;
 using Game.Framework;
 using Platform.Core;
-using Platform.Routines;
 
 namespace Game.Table;
 
@@ -16,27 +14,28 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
     public const float CollectDelay = 0.3f;
 
     public int moneyAcumulated;
-    public Routine? moneyAcumulatedCollectRoutine;
 
-    private readonly WaitSeconds _wait = new(CollectDelay);
+    // A countdown, not a restarted routine: a kill then allocates nothing. NaN while nothing is waiting.
+    private double _collectAt = double.NaN;
 
     public void AddMoneyAccumulate(int value)
     {
         moneyAcumulated += value;
-        if (moneyAcumulatedCollectRoutine != null) StopRoutine(moneyAcumulatedCollectRoutine);
-        moneyAcumulatedCollectRoutine = StartRoutine(Collect());
+        _collectAt = Time.TimeAsDouble + CollectDelay;
     }
 
-    private IEnumerator Collect()
+    protected override void Update()
     {
-        _wait.Seconds = CollectDelay;
-        yield return _wait;
+        if (!(Time.TimeAsDouble >= _collectAt)) return;
+        _collectAt = double.NaN;
         int amount = moneyAcumulated;
         moneyAcumulated = 0;
-        moneyAcumulatedCollectRoutine = null;
         MoneyManager.Instance.AddMoney(amount, false);
         PopUp(amount);
     }
+
+    /// <summary>Going away stops the countdown; the sum so far is paid with the next reward.</summary>
+    protected override void OnDisable() => _collectAt = double.NaN;
 
     /// <summary>The rising amount over the table, from the money popup pool.</summary>
     private void PopUp(int amount)

@@ -3,7 +3,9 @@ using Game.Framework;
 using Game.Scenes;
 using Game.Table;
 using Platform.Core;
+using Platform.Mathematics;
 using Platform.Physics;
+using Platform.Rendering;
 
 namespace Game.Tests.Table;
 
@@ -94,9 +96,7 @@ public class BallTests
     public void Only_the_first_WaveStart_launches_a_ball_and_later_balls_come_from_the_hole()
     {
         using var game = new TestGame();
-        var manager = Manager(game);
-        var hole = new Vector3(20f, 0f, 0f);
-        Hole(game, hole);
+        var (manager, hole) = ManagerAndHole(game);
 
         manager.WaveStart();
         game.Run(1.2f);
@@ -110,6 +110,49 @@ public class BallTests
         manager.WaveStart();
         game.Run(0.2f);
         Assert.Equal(2, manager.currentBallSpawned);
+    }
+
+    [Fact]
+    public void A_sunk_ball_comes_back_from_the_pool_fresh_for_a_later_launch()
+    {
+        using var game = new TestGame();
+        var (manager, hole) = ManagerAndHole(game);
+        manager.WaveStart();
+        game.Run(1.2f);
+        var first = manager.CurrentBall!;
+        first.AddMoneyValue(7);
+        first.ActiveBoost();
+        first._renderer!.SetPropertyBlock(Tinted(Color.Red));
+
+        first.Transform.Position = hole;
+        game.Run(0.2f);
+        Assert.NotSame(first, manager.CurrentBall);
+        game.Run(BallHole.SinkDuration + 0.2f);
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        first.Transform.Position = hole;
+        manager.CurrentBall!.Transform.Position = hole;
+        game.Run(BallHole.SinkDuration + 1.2f);
+        var reused = manager.CurrentBall!;
+        Assert.Same(first, reused);
+        Assert.True(reused.CanBeCollected());
+        Assert.False(reused.IsBoostActive());
+        Assert.Equal(0, reused.GetBallValue());
+        Assert.False(reused._rigidbody!.IsKinematic);
+        // Back in play: it falls down the table again.
+        float z = reused.Transform.Position.Z;
+        game.Run(0.2f);
+        Assert.True(reused.Transform.Position.Z < z - 0.1f, $"{z} -> {reused.Transform.Position.Z}");
+        var block = new MaterialPropertyBlock();
+        reused._renderer!.GetPropertyBlock(block);
+        Assert.False(block.HasColor(ShaderProperties.BaseColor));
+    }
+
+    private static MaterialPropertyBlock Tinted(Color color)
+    {
+        var block = new MaterialPropertyBlock();
+        block.SetColor(ShaderProperties.BaseColor, color);
+        return block;
     }
 
     private static Ball FreeBall(TestGame game, Vector3 position)
@@ -132,6 +175,14 @@ public class BallTests
         manager.launchPosition = launch.Transform;
         manager._launchTargetTransforms = [target.Transform];
         return manager;
+    }
+
+    /// <summary>A launcher and a hole off the table, where a test puts a ball to sink it.</summary>
+    private static (BallsManager Manager, Vector3 Hole) ManagerAndHole(TestGame game)
+    {
+        var hole = new Vector3(20f, 0f, 0f);
+        Hole(game, hole);
+        return (Manager(game), hole);
     }
 
     private static void Hole(TestGame game, Vector3 position)
