@@ -13,14 +13,19 @@ namespace Bench.Combat;
 /// <summary>
 /// The headless frame of the whole play scene during a running wave (table, ball, toys and fight), with
 /// <see cref="Enemies"/> enemies walking down the table, their health bars shown and damage numbers popping up.
-/// The wave never ends and no enemy reaches the line: an enemy low on the table steps back up, so the count stays
-/// what it is. Enemies cannot die, so the ball's hits show numbers without changing the count.
+/// The wave never ends and no enemy reaches the line: an enemy low on the table steps back up. Balls wear enemies
+/// down but never kill them. <see cref="WaveFrameWithKills"/> also kills one enemy three times a second (it pays,
+/// pops its money up, shrinks back into its pool) and sends a new one in, so the count stays what it is.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class CombatFrameBenchmark
 {
     private const float FrameSeconds = 1f / 60f;
     private const int PopupEveryFrames = 6;
+    private const int KillEveryFrames = 20;
+    // Below the cache of number texts, as every real enemy's health is.
+    private const float Health = 1000f;
 
     private Runtime _runtime = null!;
     private EnemyWaveSpawning _spawner = null!;
@@ -52,13 +57,17 @@ public class CombatFrameBenchmark
         _spawner.RemoveAllActiveEnemies();
         var random = _runtime.Random;
         for (int i = 0; i < Enemies; i++)
-        {
-            var enemy = _spawner.GetEnemyToSpawn(new Vector3(random.Range(-2.6f, 2.6f), 0f, random.Range(0f, TableLayout.EnemySpawnZ)));
-            if (enemy == null) continue;
-            enemy.maxHealth = enemy.m_currentHealth = float.MaxValue;
-            enemy.healthBar?.Show();
-        }
-        BenchScenes.Warm(_runtime, 600);
+            Spawn(new Vector3(random.Range(-2.6f, 2.6f), 0f, random.Range(0f, TableLayout.EnemySpawnZ)));
+        for (int i = 0; i < 1200; i++) WaveFrameWithKills();
+    }
+
+    private void Spawn(Vector3 position)
+    {
+        var enemy = _spawner.GetEnemyToSpawn(position);
+        if (enemy == null) return;
+        enemy.maxHealth = enemy.m_currentHealth = Health;
+        enemy.healthBar?.Init((int)Health);
+        enemy.healthBar?.Show();
     }
 
     [GlobalCleanup]
@@ -69,7 +78,12 @@ public class CombatFrameBenchmark
     }
 
     [Benchmark]
-    public void WaveFrame()
+    public void WaveFrame() => Frame(kills: false);
+
+    [Benchmark]
+    public void WaveFrameWithKills() => Frame(kills: true);
+
+    private void Frame(bool kills)
     {
         _frame++;
         var enemies = _spawner.activeEnemies;
@@ -78,9 +92,16 @@ public class CombatFrameBenchmark
             var bar = enemies[_frame / PopupEveryFrames % enemies.Count].healthBar;
             bar?.SetLife(1f, 3, true);
         }
+        if (kills && _frame % KillEveryFrames == 0 && enemies.Count > 0)
+        {
+            var victim = enemies[_frame / KillEveryFrames % enemies.Count];
+            victim.TakeDamage(victim.m_currentHealth);
+            Spawn(new Vector3(_runtime.Random.Range(-2.6f, 2.6f), 0f, TableLayout.EnemySpawnZ));
+        }
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
+            if (enemy.m_currentHealth < Health / 2f) enemy.m_currentHealth = Health;
             if (enemy.Transform.Position.Z > TableLayout.AttackLineZ + 1f) continue;
             enemy.agent!.Warp(enemy.Transform.Position + new Vector3(0f, 0f, TableLayout.EnemySpawnZ - TableLayout.AttackLineZ - 2f));
             enemy.StartWalking();
