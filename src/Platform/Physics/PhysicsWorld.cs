@@ -51,8 +51,7 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         var filter = new CollisionFilter(this, _contacts);
         Jitter.BroadPhaseFilter = filter;
         Jitter.NarrowPhaseFilter = filter;
-        var pairsFilter = Jitter.DynamicTree.Filter;
-        Jitter.DynamicTree.Filter = (a, b) => pairsFilter(a, b) && !BothBodiless(a, b);
+        Jitter.DynamicTree.Filter = MayPair;
         Jitter.PreSubStep += DriveHinges;
         _acceptsRay = AcceptsRay;
         Array.Fill(_layerMasks, uint.MaxValue);
@@ -116,11 +115,15 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         (uint)a < Layers.Count && (uint)b < Layers.Count && !LayersCollide(a, b);
 
     /// <summary>
-    /// Two colliders without bodies never report each other, so the simulation need not track them as a pair: a crowd
-    /// of walkers would otherwise be re-paired every time one of them steps out of its neighbour's box.
+    /// Which shapes the simulation tracks as a pair: never two of one body, and never two colliders without bodies,
+    /// which never report each other; a crowd of walkers would otherwise be re-paired every time one of them steps
+    /// out of its neighbour's box.
     /// </summary>
-    private static bool BothBodiless(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        a is ColliderShape { Collider.OwnsBody: true } && b is ColliderShape { Collider.OwnsBody: true };
+    private static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not ColliderShape shapeA || b is not ColliderShape shapeB) return World.DefaultDynamicTreeFilter(a, b);
+        return shapeA.RigidBody != shapeB.RigidBody && !(shapeA.Collider.OwnsBody && shapeB.Collider.OwnsBody);
+    }
 
     internal bool LayersCollide(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;
 
