@@ -1,4 +1,5 @@
 using Game.Economy;
+using Tests.Shared;
 
 namespace Game.Tests.Economy;
 
@@ -36,9 +37,10 @@ public class UnitConversionTests
     public void A_conversion_allocates_only_its_result_string()
     {
         UnitConversion.ConvertNumber(123456f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) UnitConversion.ConvertNumber(123456f);
-        long perCall = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000;
+        long perCall = AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < 1000; i++) UnitConversion.ConvertNumber(123456f);
+        }) / 1000;
 
         // "123.5K": a string object of six characters is 34 bytes, rounded up to 40 on 64-bit.
         Assert.InRange(perCall, 32, 40);

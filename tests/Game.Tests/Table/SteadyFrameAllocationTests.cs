@@ -3,6 +3,7 @@ using Game.Combat;
 using Game.MergeGrid;
 using Game.Scenes;
 using Game.Table;
+using Tests.Shared;
 
 namespace Game.Tests.Table;
 
@@ -48,9 +49,10 @@ public class SteadyFrameAllocationTests
         // A minute of play first: pools and contact caches grow while the ball meets each toy for the first time.
         for (int i = 0; i < 4000; i++) Tick();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++) Tick();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < 2000; i++) Tick();
+        });
 
         Assert.True(BallsManager.Instance.CurrentBall!.IsAlive);
         // Bounces turn by a random angle, so now and then the ball still meets a toy in a new way and the physics'

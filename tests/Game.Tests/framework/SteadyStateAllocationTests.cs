@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Framework;
 using Platform.Core;
+using Tests.Shared;
 
 namespace Game.Tests.Framework;
 
@@ -11,9 +12,10 @@ public class SteadyStateAllocationTests
     {
         action();
         action();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < repeat; i++) action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < repeat; i++) action();
+        });
     }
 
     [Fact]

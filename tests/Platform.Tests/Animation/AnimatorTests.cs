@@ -1,5 +1,6 @@
 using Platform.Animation;
 using Platform.Tests.Rendering;
+using Tests.Shared;
 
 namespace Platform.Tests.Animation;
 
@@ -246,9 +247,7 @@ public sealed class AnimatorTests : IDisposable
         }
         Frames();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.BytesOf(Frames));
         Assert.True(_entered.Count >= 10);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Tests.Rendering;
+using Tests.Shared;
 
 namespace Platform.Tests.Animation;
 
@@ -182,9 +183,7 @@ public sealed class ClipPlayerTests : IDisposable
         }
         Frames();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.BytesOf(Frames));
         Assert.NotEmpty(_events);
         Assert.NotEmpty(_finished);
     }

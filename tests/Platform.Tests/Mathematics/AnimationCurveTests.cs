@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Tests.Shared;
 
 namespace Platform.Tests.Mathematics;
 
@@ -119,9 +120,10 @@ public class AnimationCurveTests
     {
         var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 2f), new Keyframe(3f, -1f), new Keyframe(4f, 0f));
         float sum = curve.Evaluate(0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) sum += curve.Evaluate(i * 0.005f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < 1000; i++) sum += curve.Evaluate(i * 0.005f);
+        }));
         Assert.True(float.IsFinite(sum));
     }
 }

@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Tests.Shared;
 
 namespace Platform.Tests.Mathematics;
 
@@ -55,10 +56,11 @@ public class GradientTests
     {
         Gradient gradient = RedToBlueFading();
         gradient.Evaluate(0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 1000; i++) sum += gradient.Evaluate(i / 1000f).B;
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < 1000; i++) sum += gradient.Evaluate(i / 1000f).B;
+        }));
         Assert.True(sum > 0f);
     }
 }

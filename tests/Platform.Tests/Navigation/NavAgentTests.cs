@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Navigation;
 using Platform.Tests.Rendering;
+using Tests.Shared;
 
 namespace Platform.Tests.Navigation;
 
@@ -148,12 +149,14 @@ public sealed class NavAgentTests : IDisposable
         var agent = CreateAgent(acceleration: 5f);
         _world.Runtime.Tick(Dt);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 500; frame++)
+        long allocated = AllocationMeter.BytesOf(() =>
         {
-            if (frame % 100 == 0) agent.SetDestination(new Vector3(frame % 200 == 0 ? 3f : -3f, 0f, 1f));
-            agent.Update();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int frame = 0; frame < 500; frame++)
+            {
+                if (frame % 100 == 0) agent.SetDestination(new Vector3(frame % 200 == 0 ? 3f : -3f, 0f, 1f));
+                agent.Update();
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
+using Tests.Shared;
 
 namespace Platform.Tests.Physics;
 
@@ -141,10 +142,12 @@ public class WorldTests
             scene.Tick();
         }
 
-        for (int i = 0; i < 200; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 200; i < 400; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frame = 0;
+        for (; frame < 200; frame++) Frame(frame);
+        long allocated = AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < 200; i++) Frame(frame++);
+        });
 
         int calls = ball.SceneObject.GetComponent<ContactCounter>()!.Calls;
         Assert.True(calls > 100, $"{calls} contact calls, {allocated} bytes, ball at {ball.Transform.Position}");

@@ -1,5 +1,6 @@
 using Platform.Mathematics;
 using Platform.Rendering;
+using Tests.Shared;
 
 namespace Platform.Tests.Rendering;
 
@@ -89,9 +90,10 @@ public sealed class MeshRendererTests : IDisposable
         }
         Frame(0);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i < 1000; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 1; i < 1000; i++) Frame(i);
+        }));
     }
 
     [Fact]

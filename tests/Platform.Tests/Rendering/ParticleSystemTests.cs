@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Tests.Shared;
 
 namespace Platform.Tests.Rendering;
 
@@ -237,9 +238,10 @@ public sealed class ParticleSystemTests : IDisposable
         system.Play();
         _world.Run(0.5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) system.Update();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < 200; i++) system.Update();
+        }));
         Assert.True(system.ParticleCount > 0);
     }
 

@@ -3,6 +3,7 @@ using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tests.Mathematics;
 using Platform.Tweening;
+using Tests.Shared;
 
 namespace Platform.Tests.Tweening;
 
@@ -272,9 +273,10 @@ public class TweenControlTests : IDisposable
         var seq = _world.Tweens.Sequence().Append(_world.NewTransform().TweenScale(2f, 100f)).AppendCallback(() => sink++);
         for (int i = 0; i < 10; i++) _world.Tweens.Advance(0.016f, 0.016f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) _world.Tweens.Advance(0.016f, 0.016f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < 100; i++) _world.Tweens.Advance(0.016f, 0.016f);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(seq.IsPlaying && sink > 0f);

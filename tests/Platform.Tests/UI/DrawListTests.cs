@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Cameras;
 using Platform.Mathematics;
 using Platform.UI;
+using Tests.Shared;
 
 namespace Platform.Tests.UI;
 
@@ -108,13 +109,14 @@ public class DrawListTests : IDisposable
         }
         for (int i = 0; i < 100; i++) _ui.World.Frame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = AllocationMeter.BytesOf(() =>
         {
-            _ui.World.Frame();
-            _ui.Runtime.UI.Refresh();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 200; i++)
+            {
+                _ui.World.Frame();
+                _ui.Runtime.UI.Refresh();
+            }
+        });
 
         Assert.Equal(0, allocated);
     }
