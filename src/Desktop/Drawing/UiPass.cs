@@ -198,14 +198,14 @@ public sealed class UiPass : IDisposable
 
     private void DrawText(UIText text, in UIDrawItem item, ScreenQuad quad, float pixelsPerUnit)
     {
-        if (string.IsNullOrEmpty(text.Text)) return;
+        if (text.Characters.IsEmpty) return;
         float pixels = text.FontSize * pixelsPerUnit;
         if (!(pixels >= 1f)) return;
         int alignment = (int)text.Alignment;
         float alignX = (alignment % 3) * 0.5f;
         float alignY = (alignment / 3) * 0.5f;
         Vector2 min = quad.Min, max = quad.Max;
-        _text.DrawWrapped(text.Text, min, max - min, pixels, Conversion.ToRaylib(item.Color), alignX, alignY, text.Bold);
+        _text.DrawWrapped(text.Characters, min, max - min, pixels, Conversion.ToRaylib(item.Color), alignX, alignY, text.Bold);
     }
 
     public void Dispose() => _sprites.Dispose();
