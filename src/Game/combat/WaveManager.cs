@@ -255,6 +255,6 @@ public sealed class WaveManager : Singleton<WaveManager>
 
     private static void SetNumber(UIText? label, int value)
     {
-        if (label != null) label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label != null) NumberTexts.Show(label, value);
     }
 }

@@ -31,7 +31,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         {
             Progression.money = value;
             var label = UIManager.Instance?.MoneyText;
-            if (label != null) label.Text = "$" + UnitConversion.ConvertNumber(value);
+            if (label != null) UnitConversion.Show(label, value, "$");
             onMoneyChange.Invoke();
             onMoneyChangeFloat?.Invoke(value);
         }

@@ -1,4 +1,5 @@
 using Game.Framework;
+using Platform.UI;
 
 namespace Game.Economy;
 
@@ -15,7 +16,15 @@ public static class UnitConversion
     /// The short text of <paramref name="nb"/> without a currency sign (1250 → "1.2K", 999999 → "1000K", -1500 →
     /// "-1500"). Allocates only the returned string.
     /// </summary>
-    public static string ConvertNumber(float nb)
+    public static string ConvertNumber(float nb) => Write("", nb).ToString();
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> and the short text of <paramref name="nb"/> on <paramref name="label"/>,
+    /// allocating nothing: for labels rewritten whenever the balance moves.
+    /// </summary>
+    public static void Show(UIText label, float nb, string prefix = "") => label.SetText(Write(prefix, nb).AsSpan());
+
+    private static StringFast Write(string prefix, float nb)
     {
         float divisor;
         if (nb >= 1_000_000_000f) (_suffix, divisor) = ("B", 1_000_000_000f);
@@ -25,6 +34,6 @@ public static class UnitConversion
 
         float quotient = nb / divisor;
         float rounded = (float)(Math.Round((double)quotient * 10d, MidpointRounding.ToEven) / 10d);
-        return Builder.Clear().Append(rounded).Append(_suffix).ToString();
+        return Builder.Clear().Append(prefix).Append(rounded).Append(_suffix);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Flow;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
@@ -85,10 +86,11 @@ public sealed class UpgradeButton : Component
     public void UpdateVisual()
     {
         if (myUpgradeData == null) return;
-        if (textDataLink_MoneyCost != null) textDataLink_MoneyCost.Text = UnitConversion.ConvertNumber(myUpgradeData.Price);
+        // Rewritten on every change of the balance: written in place, so an unchanged price allocates nothing.
+        if (textDataLink_MoneyCost != null) UnitConversion.Show(textDataLink_MoneyCost, myUpgradeData.Price);
         if (upgrade_textTitleRef != null) upgrade_textTitleRef.Text = myUpgradeData.publicNameTitle;
         if (upgrade_ImageIcon != null) upgrade_ImageIcon.Sprite = myUpgradeData.upgrade_iconSprite;
-        if (upgrade_textLevelRef != null) upgrade_textLevelRef.Text = myUpgradeData.GetLevelTextDisplay();
+        if (upgrade_textLevelRef != null) NumberTexts.Show(upgrade_textLevelRef, myUpgradeData.DisplayedLevel, UpgradeData.LevelTextPrefix);
 
         bool maxed = myUpgradeData.isMaxed();
         canBuyAreaGO?.SetActive(!maxed);

@@ -85,7 +85,12 @@ public sealed class UpgradeData(string name) : DataAsset(name)
 
     public bool isMaxed() => currentLevel >= maxLevel - 1;
 
-    public string GetLevelTextDisplay() => "Lv." + (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+    public const string LevelTextPrefix = "Lv.";
+
+    public string GetLevelTextDisplay() => LevelTextPrefix + DisplayedLevel.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level as players count it, from 1.</summary>
+    public int DisplayedLevel => currentLevel + 1;
 
     public float GetLevelFactor() => 1f + LevelNumber() / 10f;
 

@@ -23,6 +23,9 @@ public sealed class StringFast
 
     public int Length => m_bufferPos;
 
+    /// <summary>The characters built so far, without making a string.</summary>
+    public ReadOnlySpan<char> AsSpan() => m_buffer.AsSpan(0, m_bufferPos);
+
     public StringFast Clear()
     {
         m_bufferPos = 0;

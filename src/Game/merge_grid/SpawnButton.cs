@@ -1,5 +1,5 @@
-using System.Globalization;
 using Game.Economy;
+using Game.Presentation;
 using Platform.Core;
 using Platform.UI;
 
@@ -52,7 +52,7 @@ public sealed class SpawnButton : Component
         if (_spawnManager == null || toyManager == null) return;
         int price = toyManager.GetNextSpawnPrice();
         if (button != null) button.Interactable = _spawnManager.HasAvailableSlot() && toyManager.HasEnoughMoney(price);
-        if (priceText != null) priceText.Text = string.Format(CultureInfo.InvariantCulture, "${0}", price);
+        if (priceText != null) NumberTexts.Show(priceText, price, "$");
     }
 
     protected override void OnDestroy()

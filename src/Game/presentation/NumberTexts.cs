@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Economy;
+using Platform.UI;
 
 namespace Game.Presentation;
 
@@ -25,5 +26,17 @@ public static class NumberTexts
     {
         if ((uint)value >= CacheSize) return UnitConversion.ConvertNumber(value);
         return Short[value] ??= UnitConversion.ConvertNumber(value);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="prefix"/> and the digits of <paramref name="value"/> straight into
+    /// <paramref name="label"/>, allocating nothing: for counters and prices that change during play.
+    /// </summary>
+    public static void Show(UIText label, int value, string prefix = "")
+    {
+        Span<char> text = stackalloc char[prefix.Length + 11];
+        prefix.CopyTo(text);
+        value.TryFormat(text[prefix.Length..], out int digits, provider: CultureInfo.InvariantCulture);
+        label.SetText(text[..(prefix.Length + digits)]);
     }
 }

@@ -2,6 +2,7 @@ using Game.Economy;
 using Game.Framework;
 using Game.MergeGrid;
 using Platform.UI;
+using Tests.Shared;
 
 namespace Game.Tests.Economy;
 
@@ -91,5 +92,21 @@ public class MoneyManagerTests
         money.ResetMoney();
 
         Assert.Equal(["scene", "code 6", "scene", "code -14", "scene", "code 500"], heard);
+    }
+
+    [Fact]
+    public void Changing_the_balance_rewrites_its_label_without_allocating()
+    {
+        using var game = new TestGame();
+        var (money, label) = Setup(game, 900f);
+        money.AddMoney(1, bonus: true);
+
+        long bytes = AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < 200; i++) money.AddMoney(1, bonus: true);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(UnitConversion.ConvertNumber(money.Money), label.Text[1..]);
     }
 }

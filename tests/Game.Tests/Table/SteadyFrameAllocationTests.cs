@@ -21,9 +21,9 @@ public class SteadyFrameAllocationTests
             var position = new Vector3(-3.6f + i % 8 * 1.03f, 0f, -2.6f + i / 8 * 1.9f + i % 2 * 0.5f);
             game.Runtime.Instantiate(templates[i % templates.Count].SceneObject, position, Quaternion.Identity).SetActive(true);
         }
-        // The hole is closed so that no new ball (a new object) is ever made while measuring; the ball is served
-        // again from the top every 128 frames (two flipper swings, so the play repeats itself) so that it keeps meeting toys.
-        game.Runtime.FindFirstObjectOfType<BallHole>()!.SceneObject.SetActive(false);
+        // The ball is served again from the top every 128 frames (two flipper swings, so the play repeats itself) so
+        // that it keeps meeting toys; one that drains comes back from the launcher's pool. The balance moves twice a
+        // second, rewriting every label that shows it or depends on it.
         var waves = WaveManager.Instance;
         waves.maxWaveDuration = waves.baseWaveDuration = 1e6f;
         waves.StartWave(false);
@@ -44,6 +44,7 @@ public class SteadyFrameAllocationTests
                 ball.Transform.Position = new Vector3(side * 2.5f, 0f, 7f);
                 ball._rigidbody!.Velocity = new Vector3(-side * 6f, 0f, -4f);
             }
+            if (frame % 30 == 0) Game.Economy.MoneyManager.Instance.AddMoney(1, false);
             game.Runtime.Tick(1f / 65f);
         }
         // A minute of play first: pools and contact caches grow while the ball meets each toy for the first time.
