@@ -45,7 +45,8 @@ public sealed class TableHud
         NewWaveNumber = Label("BannerNumber", banner, "#1", 72f, new Vector2(0f, 45f), Gold);
 
         var phase = Panel("CustomisationPanel", gameplay, out PhasePanel);
-        var captionBack = Box("CaptionBack", phase, TopCentre, new Vector2(0f, -122f), new Vector2(230f, 40f), new Color(0.07f, 0.08f, 0.14f, 0.8f), raycast: false);
+        // Under the life bar, which shares the top of the table with it.
+        var captionBack = Box("CaptionBack", phase, TopCentre, new Vector2(0f, -158f), new Vector2(260f, 34f), new Color(0.07f, 0.08f, 0.14f, 0.8f), raycast: false);
         Label("PhaseCaption", captionBack.Transform, PhaseCaption, 14f, Vector2.Zero, Color.White);
         var start = Box("StartWaveButton", phase, BottomCentre, new Vector2(0f, 250f), new Vector2(300f, 70f), new Color(0.2f, 0.75f, 0.3f));
         Label("StartWaveLabel", start.Transform, StartWaveLabel, 28f, Vector2.Zero, Color.White);
