@@ -112,10 +112,8 @@ public sealed class Runtime
 
     public bool IsQuitting { get; private set; }
 
-    /// <summary>Bumped whenever a live object changes parent or place among its siblings; readers re-sort on a change.</summary>
-    public int HierarchyVersion { get; private set; }
-
-    internal void HierarchyChanged() => HierarchyVersion++;
+    /// <summary>A live object changed parent or place among its siblings (or joined a scene as a root).</summary>
+    internal void HierarchyChanged(Transform moved) => UI.HierarchyChanged(moved);
 
     /// <summary>Advances one frame by <paramref name="realDelta"/> real seconds. See the class summary for the order.</summary>
     public void Tick(float realDelta)

@@ -46,7 +46,7 @@ public sealed class Scene
         root._scene?.RemoveRoot(root);
         AddRootInternal(root);
         SetSceneOfTree(root, this);
-        Runtime.HierarchyChanged();
+        Runtime.HierarchyChanged(root.Transform);
         Lifecycle.RefreshTree(root);
     }
 

@@ -201,7 +201,7 @@ public class Transform : Component
         }
         MarkDirty();
         if (newScene != oldScene) Scene.SetSceneOfTree(obj, newScene);
-        (newScene ?? oldScene)?.Runtime.HierarchyChanged();
+        (newScene ?? oldScene)?.Runtime.HierarchyChanged(this);
         Lifecycle.RefreshTree(obj);
     }
 
@@ -210,7 +210,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Add(this);
-        SceneObject.Scene?.Runtime.HierarchyChanged();
+        SceneObject.Scene?.Runtime.HierarchyChanged(this);
     }
 
     public void SetAsFirstSibling()
@@ -218,7 +218,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(0, this);
-        SceneObject.Scene?.Runtime.HierarchyChanged();
+        SceneObject.Scene?.Runtime.HierarchyChanged(this);
     }
 
     internal void AttachChildForCopy(Transform child)

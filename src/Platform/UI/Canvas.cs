@@ -10,14 +10,21 @@ namespace Platform.UI;
 /// The root of a UI tree (an object with a <see cref="RectTransform"/>). A screen overlay canvas covers the screen:
 /// its size in canvas units is the screen size divided by the scale factor of a <see cref="CanvasScaler"/> on the
 /// same object (1 without one), and its world space is screen pixels with y up. A world-space canvas is placed by its
-/// own transform. Canvases draw by <see cref="SortingOrder"/>, then in hierarchy order; a canvas inside another is
-/// drawn as part of the outer one, and disabling it hides its subtree.
+/// own transform. Canvases draw by <see cref="SortingOrder"/>; within one order, world-space canvases first, in the
+/// order they were enabled, then screen overlays in hierarchy order. A canvas inside another is drawn as part of the
+/// outer one, and disabling it hides its subtree.
 /// </summary>
 public sealed class Canvas : Component
 {
     private bool _missingRectReported;
 
-    [field: SceneData] public RenderMode RenderMode { get; set; }
+    [SceneData] private RenderMode _renderMode;
+
+    public RenderMode RenderMode
+    {
+        get => _renderMode;
+        set { if (_renderMode != value) { _renderMode = value; OrderChanged(renumber: true); } }
+    }
 
     /// <summary>Higher orders draw later, on top, and are hit first.</summary>
     [SceneData] private int _sortingOrder;
@@ -25,16 +32,20 @@ public sealed class Canvas : Component
     public int SortingOrder
     {
         get => _sortingOrder;
-        set
-        {
-            if (_sortingOrder == value) return;
-            _sortingOrder = value;
-            if (IsActiveAndEnabled) Runtime.UI.CanvasOrderChanged();
-        }
+        set { if (_sortingOrder != value) { _sortingOrder = value; OrderChanged(renumber: false); } }
+    }
+
+    /// <summary>The registry sorts again; a change of render mode also needs the hierarchy numbered.</summary>
+    private void OrderChanged(bool renumber)
+    {
+        if (IsActiveAndEnabled) Runtime.UI.CanvasOrderChanged(renumber);
     }
 
     /// <summary>Place in a depth-first walk of the loaded scenes, numbered by the registry when it sorts.</summary>
     internal int HierarchyIndex;
+
+    /// <summary>When the registry last took this canvas in, counted up: the order of world-space canvases.</summary>
+    internal int EnableOrder;
 
     /// <summary>The camera whose pointer ray hits a world-space canvas; the main camera when not set.</summary>
     [field: SceneData] public Camera? WorldCamera { get; set; }

@@ -8,8 +8,8 @@ namespace Platform.UI;
 
 /// <summary>
 /// The enabled canvases of a runtime and, after each <see cref="Refresh"/>, the list of graphics in draw order:
-/// root canvases by sorting order then hierarchy order, and inside a canvas depth first, so later items are drawn
-/// on top. The same list answers which graphic the pointer hits. Refreshing allocates nothing once the list has grown.
+/// root canvases by sorting order, then world-space ones in the order they were enabled before screen overlays in
+/// hierarchy order, and inside a canvas depth first, so later items are drawn on top. The same list answers which graphic the pointer hits. Refreshing allocates nothing once the list has grown.
 /// </summary>
 public sealed class UIRegistry : IFrameSystem
 {
@@ -17,7 +17,8 @@ public sealed class UIRegistry : IFrameSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sortedRoots = new();
     private bool _orderDirty = true;
-    private int _sortedHierarchyVersion;
+    private bool _numberingDirty = true;
+    private int _enableCounter;
     private readonly List<UIDrawItem> _items = new();
     private float _screenHeight;
 
@@ -91,7 +92,9 @@ public sealed class UIRegistry : IFrameSystem
     {
         if (_canvases.Contains(canvas)) return;
         _canvases.Add(canvas);
+        canvas.EnableOrder = ++_enableCounter;
         _orderDirty = true;
+        if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) _numberingDirty = true;
     }
 
     internal void Remove(Canvas canvas)
@@ -99,27 +102,72 @@ public sealed class UIRegistry : IFrameSystem
         if (_canvases.Remove(canvas)) _orderDirty = true;
     }
 
-    internal void CanvasOrderChanged() => _orderDirty = true;
+    internal void CanvasOrderChanged(bool renumber)
+    {
+        _orderDirty = true;
+        _numberingDirty |= renumber;
+    }
 
     /// <summary>
-    /// Orders the root canvases by sorting order, then hierarchy order. The order is worked out again only after a
-    /// canvas came, went or changed its sorting order, or an object moved in the hierarchy: then one walk of the
-    /// loaded scenes numbers the canvases and a sort on those numbers follows, so the cost stays linear in the scene
-    /// however many canvases it holds.
+    /// An object moved in the hierarchy. Only a tree with a canvas in it can change the order: one with a screen
+    /// overlay needs the hierarchy numbered again, one with only world-space canvases (a health bar, a popup, moved
+    /// every few frames) just a new sort.
+    /// </summary>
+    internal void HierarchyChanged(Transform moved)
+    {
+        if (_numberingDirty) return;
+        switch (CanvasesIn(moved))
+        {
+            case CanvasKinds.Overlay:
+                _orderDirty = _numberingDirty = true;
+                break;
+            case CanvasKinds.WorldOnly:
+                _orderDirty = true;
+                break;
+        }
+    }
+
+    private enum CanvasKinds { None, WorldOnly, Overlay }
+
+    private static CanvasKinds CanvasesIn(Transform transform)
+    {
+        var found = CanvasKinds.None;
+        var obj = transform.SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            if (obj.GetComponentAt(i) is not Canvas canvas) continue;
+            if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) return CanvasKinds.Overlay;
+            found = CanvasKinds.WorldOnly;
+        }
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            var below = CanvasesIn(transform.GetChild(i));
+            if (below == CanvasKinds.Overlay) return below;
+            if (below == CanvasKinds.WorldOnly) found = below;
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Orders the root canvases (see the class summary). The order is worked out again only after a canvas came,
+    /// went or changed its sorting order or render mode, or a tree holding a canvas moved in the hierarchy. Screen
+    /// overlays need their hierarchy order: then one walk of the loaded scenes numbers the canvases, so the cost stays
+    /// linear in the scene however many canvases it holds; world-space canvases only need the sort.
     /// </summary>
     private void SortRoots()
     {
-        int hierarchy = _runtime.HierarchyVersion;
-        if (!_orderDirty && hierarchy == _sortedHierarchyVersion) return;
+        if (!_orderDirty && !_numberingDirty) return;
         _orderDirty = false;
-        _sortedHierarchyVersion = hierarchy;
-
-        int counter = 0;
-        var scenes = _runtime.Scenes;
-        for (int s = 0; s < scenes.LoadedCountWithPersistent; s++)
+        if (_numberingDirty)
         {
-            var roots = scenes.LoadedAt(s).Roots;
-            for (int i = 0; i < roots.Count; i++) Number(roots[i].Transform, ref counter);
+            _numberingDirty = false;
+            int counter = 0;
+            var scenes = _runtime.Scenes;
+            for (int s = 0; s < scenes.LoadedCountWithPersistent; s++)
+            {
+                var roots = scenes.LoadedAt(s).Roots;
+                for (int i = 0; i < roots.Count; i++) Number(roots[i].Transform, ref counter);
+            }
         }
 
         _sortedRoots.Clear();
@@ -138,7 +186,12 @@ public sealed class UIRegistry : IFrameSystem
 
     // A comparison delegate, not a comparer: sorting through a comparer allocates a delegate per sort.
     private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
+    {
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        bool aOverlay = a.RenderMode == RenderMode.ScreenSpaceOverlay, bOverlay = b.RenderMode == RenderMode.ScreenSpaceOverlay;
+        if (aOverlay != bOverlay) return aOverlay ? 1 : -1;
+        return aOverlay ? a.HierarchyIndex.CompareTo(b.HierarchyIndex) : a.EnableOrder.CompareTo(b.EnableOrder);
+    };
 
     private void Walk(Transform transform, Canvas root, float alpha, bool blocksRaycasts)
     {

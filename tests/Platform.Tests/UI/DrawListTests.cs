@@ -40,6 +40,35 @@ public class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void WorldSpaceCanvasesDrawFirstInTheOrderTheyCameAndOverlaysKeepTheirHierarchyOrder()
+    {
+        var early = _ui.World.Scene.CreateObject("Early");
+        var hud = _ui.AddCanvas("Hud");
+        _ui.AddImage("Hud", hud.Transform, 0, 0, 10, 10);
+        var holder = _ui.World.Scene.CreateObject("Enemy");
+        var bars = new Canvas[2];
+        for (int i = 0; i < bars.Length; i++)
+        {
+            bars[i] = _ui.AddCanvas("Bar" + i, parent: holder.Transform);
+            bars[i].RenderMode = RenderMode.WorldSpace;
+            _ui.AddImage("Bar" + i, bars[i].Transform, 0, 0, 10, 10);
+        }
+        var popup = _ui.AddCanvas("Popup");
+        _ui.AddImage("Popup", popup.Transform, 0, 0, 10, 10);
+        Assert.Equal(new[] { "Bar0", "Bar1", "Hud", "Popup" }, DrawnNames());
+
+        // Enabled again, a world-space canvas comes last among them; moving one elsewhere changes nothing.
+        bars[0].Enabled = false;
+        bars[0].Enabled = true;
+        bars[1].Transform.SetParent(null, true);
+        Assert.Equal(new[] { "Bar1", "Bar0", "Hud", "Popup" }, DrawnNames());
+
+        // An overlay moved before another in the hierarchy draws before it.
+        popup.Transform.SetParent(early.Transform, true);
+        Assert.Equal(new[] { "Bar1", "Bar0", "Popup", "Hud" }, DrawnNames());
+    }
+
+    [Fact]
     public void ColourCombinesTintAndTheAlphaOfEveryGroupAbove()
     {
         var canvas = _ui.AddCanvas("Canvas");
