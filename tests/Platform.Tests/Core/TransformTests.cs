@@ -21,6 +21,10 @@ public class TransformTests
 
         // Turning 90 degrees about y takes +z to +x; the parent's scale doubles the offset.
         Near(new Vector3(12, 0, 0), child.Transform.Position);
+        // Scale, then turn, then move, per axis: (1, 1, 1) scaled by (2, 3, 4) to (2, 3, 4), turned to (4, 3, -2).
+        parent.Transform.LocalScale = new Vector3(2, 3, 4);
+        Near(new Vector3(14, 3, -2), parent.Transform.TransformPoint(Vector3.One));
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
         Near(Vector3.UnitX, child.Transform.Forward);
         Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(12, 0, 0)));
         Near(Vector3.UnitZ, parent.Transform.InverseTransformDirection(Vector3.UnitX));
