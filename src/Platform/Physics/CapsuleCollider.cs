@@ -18,23 +18,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!IsUsableSize(value, nameof(Radius))) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetSize(ref _radius, value, nameof(Radius));
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!IsUsableSize(value, nameof(Height))) return;
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetSize(ref _height, value, nameof(Height));
     }
 
     /// <summary>The local axis of the capsule: 0 = x, 1 = y, 2 = z; other values are refused.</summary>

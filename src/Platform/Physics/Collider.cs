@@ -103,6 +103,14 @@ public abstract class Collider : Component
         return false;
     }
 
+    /// <summary>Sets a size field to <paramref name="value"/> and rebuilds the shape; a negative or non-finite size is refused.</summary>
+    protected void SetSize(ref float field, float value, string what)
+    {
+        if (!IsUsableSize(value, what)) return;
+        field = value;
+        ShapeChanged();
+    }
+
     protected bool IsUsableSize(float value, string what)
     {
         if (float.IsFinite(value) && value >= 0) return true;
