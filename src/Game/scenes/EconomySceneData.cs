@@ -24,6 +24,8 @@ public static class EconomySceneData
     public const string LevelCompleteTitle = "LEVEL COMPLETE!";
     public const string CollectLabel = "COLLECT";
     public const string HealthTitle = "HEALTH", BountyTitle = "BOUNTY";
+    public const string LevelFormat = "Level {0}";
+    public const float LevelCountSeconds = 0.6f;
 
     private static readonly Color Gold = new(1f, 0.85f, 0.25f);
     private static readonly Color Panel = new(0.07f, 0.08f, 0.14f, 0.92f);
@@ -79,7 +81,7 @@ public static class EconomySceneData
         var phase = gameplay?.Find("CustomisationPanel");
         if (phase != null)
         {
-            LevelLabel(phase);
+            LevelLabel(phase, loader.levelID);
             UpgradeButton(phase, health, new Vector2(-82f, 340f), new Color(0.85f, 0.25f, 0.3f));
             UpgradeButton(phase, bounty, new Vector2(82f, 340f), new Color(0.95f, 0.7f, 0.15f));
         }
@@ -95,8 +97,6 @@ public static class EconomySceneData
 
         scene.Add(economy);
         loader.SetLevel();
-        loader._currentLevelTexts = phase?.Find("LevelBack")?.Find("LevelNumber")?.SceneObject.GetComponent<UIText>() is { } label ? [label] : [];
-        loader.UpdateLevelDisplay();
         WireLevelStates(scene, loader, ending, collect, levelEndLayer);
     }
 
@@ -128,6 +128,8 @@ public static class EconomySceneData
         {
             if (l.GetCurrentLevel() is not { done: true }) return;
             ending.Pay();
+            // The reward also flies to the player as billets, which count it into the money item.
+            Player.Instance.PlayerGainMoney(ending.gainAmount);
             l.LoadLevel();
             StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
         });
@@ -159,10 +161,17 @@ public static class EconomySceneData
         return button.AddComponent<Button>();
     }
 
-    private static void LevelLabel(Transform phase)
+    /// <summary>"Level n" bound to the level id (shown from 1), counting up when a new level opens; built apart so it wakes bound.</summary>
+    private static void LevelLabel(Transform phase, IntScriptableData? levelId)
     {
-        var back = Box("LevelBack", phase, BottomCentre, new Vector2(0f, 400f), new Vector2(160f, 34f), Panel, raycast: false);
-        Label("LevelNumber", back.Transform, "Level 1", 20f, Vector2.Zero, Gold);
+        var back = Box("LevelBack", null, BottomCentre, new Vector2(0f, 400f), new Vector2(160f, 34f), Panel, raycast: false);
+        var label = Label("LevelNumber", back.Transform, LevelFormat, 20f, Vector2.Zero, Gold);
+        var count = label.SceneObject.AddComponent<IntDataText>();
+        count.data = levelId;
+        count.offset = 1;
+        count.animate = true;
+        count.animateDuration = LevelCountSeconds;
+        back.Transform.SetParent(phase, false);
     }
 
     /// <summary>A shop button: title, level and price, the whole face switching between the two looks.</summary>

@@ -155,7 +155,8 @@ public static class FightSceneData
         SetTemplate(pools.gainMoneyRef, MoneyPopup(), 4);
     }
 
-    private static void SetTemplate(ObjectPool? pool, SceneObject template, int size)
+    /// <summary>Gives a named pool its template and the copies it makes up front.</summary>
+    public static void SetTemplate(ObjectPool? pool, SceneObject template, int size)
     {
         if (pool == null) return;
         pool.template = template;

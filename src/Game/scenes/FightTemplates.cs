@@ -179,7 +179,8 @@ public static class FightTemplates
         return root;
     }
 
-    private static SceneObject FlatLabel(string name, float size, Color color, out UIText text, out CanvasGroup group)
+    /// <summary>A world-space label with a fade group; the caller turns it to face the camera.</summary>
+    public static SceneObject FlatLabel(string name, float size, Color color, out UIText text, out CanvasGroup group)
     {
         var root = RectTransform.NewObject(name);
         ((RectTransform)root.Transform).SizeDelta = new Vector2(3f, size * 1.3f);

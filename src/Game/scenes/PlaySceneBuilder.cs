@@ -43,6 +43,7 @@ public static class PlaySceneBuilder
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
+        FeedbackSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)
@@ -74,7 +75,6 @@ public static class PlaySceneBuilder
         var registry = scene.CreateObject(nameof(PoolReference));
         var pools = registry.AddComponent<PoolReference>();
         ObjectPool Pool(string name) => CreatePool(registry.Transform, name, new SceneObject(name), initialSize: 0);
-        pools.cashPool = Pool("Billet");
         pools.gainMoneyRef = Pool("GainMoneyFeedback");
         pools.bumpValueRef = Pool("BumpHitFeedback");
         pools.comboFeedbackPool = Pool("ComboFeedback");
