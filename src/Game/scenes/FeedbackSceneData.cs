@@ -5,6 +5,7 @@ using Game.Framework;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
 using static Game.Scenes.FightSceneData;
@@ -26,6 +27,8 @@ public static class FeedbackSceneData
     public const string ComboText = "COMBO!";
     public const string RewardsCaption = "REWARDS";
     public const float BilletParabolaHeight = 1.2f;
+    public const int AimPoints = 20, AimStepsPerPoint = 3;
+    public const float AimLineWidth = 0.12f, AimMaxDistance = 14f;
 
     private static readonly Color BillGreen = new(0.35f, 0.85f, 0.4f);
 
@@ -41,6 +44,46 @@ public static class FeedbackSceneData
         SetTemplate(pools.comboFeedbackPool, ComboPopup(), 2);
         BilletPool(pools, items.moneyData);
         ItemLabel(scene, items.moneyData);
+        AimAid(scene);
+    }
+
+    /// <summary>
+    /// The aim aid: a predictor over copies of the table's walls and toys, with the table's gravity, drawing a faint
+    /// dotted line about 0.9 s ahead of the ball; the copies are renewed at each wave start, when the board is set.
+    /// </summary>
+    private static void AimAid(Scene scene)
+    {
+        var balls = Find<BallsManager>(scene);
+        if (balls == null) return;
+        var obj = new SceneObject(nameof(Table.AimAid));
+        var line = obj.AddComponent<LineRenderer>();
+        line.Width = AimLineWidth;
+        line.Material = new Material("AimLine", Color.White) { Unlit = true, Transparent = true };
+        var predictor = obj.AddComponent<PredictionManager>();
+        predictor.maxIterations = AimPoints;
+        predictor.stepsPerPoint = AimStepsPerPoint;
+        predictor.maxDistance = AimMaxDistance;
+        predictor.subjectLayer = Ball.BallLayer;
+        predictor.gravity = new Vector3(0f, 0f, -Ball.TableGravity);
+        var aid = obj.AddComponent<AimAid>();
+        aid.predictor = predictor;
+        aid.balls = balls;
+        aid.probe = AimProbe(balls.ballTemplate?._rigidbody?.Mass ?? 1f);
+        aid.lineColor = new Color(0.85f, 0.95f, 1f);
+        Find<WaveManager>(scene)?.onWaveStart.Wire(aid, a => a.RefreshObstacles());
+        scene.Add(obj);
+    }
+
+    /// <summary>What the aim aid predicts: the ball's shape, mass and flat motion, pulled by the world's gravity.</summary>
+    private static SceneObject AimProbe(float mass)
+    {
+        var probe = new SceneObject("AimProbe") { Layer = Ball.BallLayer };
+        probe.AddComponent<SphereCollider>().Radius = BallRadius;
+        var body = probe.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.AngularDrag = 0f;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        return probe;
     }
 
     /// <summary>The combo popup: "COMBO!" lying flat towards the camera under a root the pool turns freely.</summary>
@@ -74,11 +117,11 @@ public static class FeedbackSceneData
         pools.cashPool = pool;
     }
 
+    /// <summary>A billet: a unit root (its flight scales it from 0 to 1 and back) holding a small flat green bill.</summary>
     public static SceneObject Billet(ItemData moneyItem, ObjectPoolRef poolRef)
     {
-        var obj = Primitive.Create(PrimitiveType.Cube, nameof(Economy.Billet));
-        obj.GetComponent<MeshRenderer>()!.Material = Paint("Billet", BillGreen, new Color(0.1f, 0.4f, 0.1f));
-        obj.Transform.LocalScale = new Vector3(0.5f, 0.03f, 0.25f);
+        var obj = new SceneObject(nameof(Economy.Billet));
+        Shape(PrimitiveType.Cube, "Bill", obj.Transform, Vector3.Zero, new Vector3(0.5f, 0.03f, 0.25f), Paint("Billet", BillGreen, new Color(0.1f, 0.4f, 0.1f)));
         var billet = obj.AddComponent<Billet>();
         billet.moneyData = moneyItem;
         billet.billetsPoolRef = poolRef;

@@ -2,7 +2,9 @@ using Game.Combat;
 using Game.Economy;
 using Game.Flow;
 using Game.Framework;
+using Game.Progression;
 using Game.Scenes;
+using Game.Table;
 using Platform.UI;
 
 namespace Game.Tests.Scenes;
@@ -38,6 +40,37 @@ public class FeedbackSceneTests
         Assert.Equal("10", counter.valueText.Text);
         Assert.Equal(billets.Count, billets.IdleCount);
         Assert.Equal("Level 2", levelText.Text);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_landed_ball_shows_its_predicted_path_faintly_for_a_moment_unless_the_aim_aid_is_off(int setting, bool shown)
+    {
+        using var game = new TestGame();
+        game.Runtime.Settings.SetInt(AimAid.SettingKey, setting);
+        GameScenes.Start(game.Runtime);
+        game.Runtime.Tick(0.02f);
+        var aid = game.Runtime.FindFirstObjectOfType<AimAid>()!;
+        var line = aid.predictor!.lineRenderer!;
+        StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
+        game.Run(2.5f);
+        AreaCustomizationManager.Instance.OnCustomPhaseExit();
+
+        var balls = BallsManager.Instance;
+        for (int i = 0; i < 200 && balls.CurrentBall is not { _rigidbody.IsKinematic: false }; i++) game.Runtime.Tick(0.02f);
+        var ball = balls.CurrentBall!;
+        var start = ball.Transform.Position;
+        game.Runtime.Tick(0.02f);
+
+        Assert.Equal(shown, line.PositionCount > 1);
+        if (!shown) return;
+        Assert.InRange(line.Color.A, 0.05f, AimAid.StartAlpha);
+        // Ahead of the ball: down the table from where it landed.
+        Assert.True(line.GetPosition(line.PositionCount - 1).Z < start.Z - 1f);
+        game.Run(AimAid.ShowSeconds + 0.1f);
+        Assert.Equal(0, line.PositionCount);
         Assert.Empty(game.Errors);
     }
 
