@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Economy;
 using Game.Framework;
+using Game.Presentation;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
@@ -26,6 +27,7 @@ public static class FeedbackSceneData
 {
     public const string ComboText = "COMBO!";
     public const string RewardsCaption = "REWARDS";
+    public const string BallTag = "Ball";
     public const float BilletParabolaHeight = 1.2f;
     public const int AimPoints = 20, AimStepsPerPoint = 3;
     public const float AimLineWidth = 0.12f, AimMaxDistance = 14f;
@@ -45,6 +47,25 @@ public static class FeedbackSceneData
         BilletPool(pools, items.moneyData);
         ItemLabel(scene, items.moneyData);
         AimAid(scene);
+        TableReactions(scene);
+    }
+
+    /// <summary>
+    /// Small reactions of the table: each tap on the speed-up gauge pulls the camera back a little, and a ball
+    /// dropping into the hole (balls are tagged for it) gives a medium pulse.
+    /// </summary>
+    private static void TableReactions(Scene scene)
+    {
+        if (Find<CameraOffsetTapReaction>(scene) is { } camera && Find<TimeTapBooster>(scene)?.barFillamount?.Transform.Parent is { } gauge
+            && gauge.SceneObject.GetComponent<Button>() is { } speedUp)
+            speedUp.OnClick.Wire(camera, c => c.TapReaction());
+        var balls = Find<BallsManager>(scene);
+        var hole = Find<BallHole>(scene);
+        if (balls?.ballTemplate == null || hole == null) return;
+        balls.ballTemplate.SceneObject.Tag = BallTag;
+        var sink = hole.SceneObject.AddComponent<TriggerHelper>();
+        sink.tagFilter = BallTag;
+        sink.onTrigger.Wire(hole, _ => HapticHandler.Instance.Medium());
     }
 
     /// <summary>

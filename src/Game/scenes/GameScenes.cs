@@ -8,7 +8,27 @@ public static class GameScenes
 {
     public const string Play = "Play";
 
+    /// <summary>The game's levels, each with its scene; the menu finds the loaded one in it by identity.</summary>
+    public static readonly LevelCollection AllLevels = new("AllLevels") { m_levels = { new LevelInfo("Level1") { m_sceneName = Play } } };
+
     public static void RegisterAll(SceneManager scenes) => scenes.Register(Play, PlaySceneBuilder.Build);
+
+    /// <summary>
+    /// Starts the game as a player gets it: a loading manager kept across scene loads loads the first level's scene,
+    /// so the menu knows which level is loaded. Tests, the bot and the benchmarks take <see cref="Start"/>.
+    /// </summary>
+    public static Scene StartThroughLoading(Runtime runtime)
+    {
+        GameRuntime.Current = runtime;
+        RegisterAll(runtime.Scenes);
+        var holder = new SceneObject(nameof(LoadingManager));
+        holder.AddComponent<LoadingManager>();
+        runtime.Scenes.Persistent.Add(holder);
+        // Without a loading screen or callbacks the pipeline has nothing to wait for: the scene is in when this returns.
+        LoadingManager.StartLoading(AllLevels.m_levels[0], out _);
+        Utils.SaveData.OnGameLoad();
+        return runtime.Scenes.ActiveScene;
+    }
 
     /// <summary>
     /// Starts the game on <paramref name="runtime"/>: makes it the game's runtime, registers the scenes, loads the

@@ -48,7 +48,7 @@ public static class PlaySceneBuilder
 
     private static void BuildStateMachine(Scene scene)
     {
-        var levels = new LevelCollection("AllLevels") { m_levels = { new LevelInfo("Level1") { m_sceneName = GameScenes.Play } } };
+        var levels = GameScenes.AllLevels;
         var currentLevelIndex = new IntScriptableData("CurrentLevelIndex");
         var menu = new State("MenuState");
         var inGame = new State("InGameState");
