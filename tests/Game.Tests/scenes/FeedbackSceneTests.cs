@@ -33,11 +33,11 @@ public class FeedbackSceneTests
         var billets = PoolReference.Instance!.cashPool!;
         Assert.Equal(Player.BillCount, billets.Count - billets.IdleCount);
         // Booked at once, shown as each billet lands.
-        Assert.Equal(10, item.Value);
+        Assert.Equal(Level.FirstReward, item.Value);
         Assert.Equal("0", counter.valueText.Text);
 
         game.Run(3f);
-        Assert.Equal("10", counter.valueText.Text);
+        Assert.Equal("25", counter.valueText.Text);
         Assert.Equal(billets.Count, billets.IdleCount);
         Assert.Equal("Level 2", levelText.Text);
         Assert.Empty(game.Errors);
