@@ -2,9 +2,11 @@ using Game.Combat;
 using Game.Economy;
 using Game.Flow;
 using Game.Framework;
+using Game.Presentation;
 using Game.Progression;
 using Game.Scenes;
 using Game.Table;
+using Platform.Services;
 using Platform.UI;
 
 namespace Game.Tests.Scenes;
@@ -72,6 +74,28 @@ public class FeedbackSceneTests
         game.Run(AimAid.ShowSeconds + 0.1f);
         Assert.Equal(0, line.PositionCount);
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Speed_up_taps_pull_the_camera_back_and_a_ball_dropping_into_the_hole_gives_a_medium_pulse()
+    {
+        using var game = new TestGame();
+        GameScenes.Start(game.Runtime);
+        game.Runtime.Tick(0.02f);
+        StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
+        game.Run(2.5f);
+        AreaCustomizationManager.Instance.OnCustomPhaseExit();
+        game.Run(1f);
+
+        TimeTapBooster.Instance.barFillamount!.Transform.Parent!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(CameraOffsetTapReaction.Instance.targetOffsetZ > 0f);
+
+        var balls = BallsManager.Instance;
+        for (int i = 0; i < 300 && balls.CurrentBall is not { _rigidbody.IsKinematic: false }; i++) game.Runtime.Tick(0.02f);
+        var ball = balls.CurrentBall!;
+        ball.Transform.Position = game.Runtime.FindFirstObjectOfType<BallHole>()!.Transform.Position;
+        game.Runtime.Tick(0.02f);
+        Assert.Equal(HapticPulse.Medium, game.Runtime.Haptics.LastPulse);
     }
 
     private static UIText FindLevelLabel(TestGame game)
