@@ -30,7 +30,7 @@ public static class FeedbackSceneData
     public const string BallTag = "Ball";
     public const float BilletParabolaHeight = 1.2f;
     public const int AimPoints = 20, AimStepsPerPoint = 3;
-    public const float AimLineWidth = 0.12f, AimMaxDistance = 14f;
+    public const float AimLineWidth = 0.16f, AimMaxDistance = 14f;
 
     private static readonly Color BillGreen = new(0.35f, 0.85f, 0.4f);
 

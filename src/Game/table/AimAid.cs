@@ -17,7 +17,7 @@ public sealed class AimAid : Component
 {
     public const string SettingKey = "AimAid";
     public const Key ToggleKey = Key.A;
-    public const float ShowSeconds = 0.9f, StartAlpha = 0.45f;
+    public const float ShowSeconds = 0.9f, StartAlpha = 0.6f;
 
     public PredictionManager? predictor;
     public BallsManager? balls;
