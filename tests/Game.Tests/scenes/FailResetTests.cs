@@ -1,7 +1,7 @@
 using Game.Combat;
 using Game.Economy;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Save;
 using Game.MergeGrid;
 using Game.Scenes;
 using Game.Table;
