@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Economy;
 using Game.Framework;
+using Game.Framework.Pools;
 using Game.Presentation;
 using Game.Table;
 using Platform.Core;
@@ -9,12 +10,12 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
+using TextAlignment = Platform.UI.TextAlignment;
 using static Game.Scenes.FightSceneData;
 using static Game.Scenes.FightTemplates;
 using static Game.Scenes.SceneLookup;
 using static Game.Scenes.SceneUi;
 using static Game.Scenes.TableTemplates;
-using TextAlignment = Platform.UI.TextAlignment;
 
 namespace Game.Scenes;
 

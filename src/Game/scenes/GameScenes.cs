@@ -1,4 +1,7 @@
 using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Loading;
+using Game.Framework.Save;
 using Platform.Core;
 
 namespace Game.Scenes;

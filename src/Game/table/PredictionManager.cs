@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Singletons;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;
@@ -44,8 +44,18 @@ public sealed class PredictionManager : Singleton<PredictionManager>
     public Vector3 previousPointPos;
     public int currentPoint;
 
+    /// <summary>
+    /// The prediction world's layer for every obstacle copy. Copies never meet each other: two that overlap where the
+    /// originals never could pair (a toy against its neighbour) would only cost time, and deep overlaps with
+    /// coinciding centres make the library's contact search fail.
+    /// </summary>
+    public const int ObstacleLayer = Layers.Count - 1;
+
+    private const float MinObstacleSize = 0.02f, UprightAxis = 0.99f;
+
     private readonly List<Collider> _found = new();
     private SceneObject? _dummySource;
+    private bool _warnedOfFailure;
 
     protected override void Start()
     {
@@ -55,6 +65,7 @@ public sealed class PredictionManager : Singleton<PredictionManager>
         predictionScene = PredictionScenes.Create(Runtime);
         predictionPhysicsScene = predictionScene.Physics;
         predictionPhysicsScene.Gravity = gravity;
+        predictionPhysicsScene.IgnoreLayerCollision(ObstacleLayer, ObstacleLayer);
         lineRenderer = GetComponent<LineRenderer>();
         CopyObstacles();
     }
@@ -66,6 +77,11 @@ public sealed class PredictionManager : Singleton<PredictionManager>
     public void predict(SceneObject subject, Vector3 currentPosition, Vector3 force)
     {
         if (currentPhysicsScene == null || predictionPhysicsScene == null || predictionScene == null) return;
+        if (!IsFinite(currentPosition) || !IsFinite(force))
+        {
+            Runtime.Log.Warning($"[WARNING] PredictionManager: no prediction from {currentPosition} with force {force} (not finite).");
+            return;
+        }
         if (dummy == null || dummy.IsDestroyed || _dummySource != subject) MakeDummy(subject);
         dummy!.Transform.Position = currentPosition;
         if (predictionBallRigidbody != null)
@@ -82,7 +98,7 @@ public sealed class PredictionManager : Singleton<PredictionManager>
         float step = StepSeconds;
         for (int i = 0; i < maxIterations && currentDistance <= maxDistance; i++)
         {
-            predictionPhysicsScene.Step(step);
+            if (!TryStep(step)) return;
             var position = dummy.Transform.Position;
             if (i > 0) currentDistance += Vector3.Distance(previousPointPos, position);
             lineRenderer?.SetPosition(i, position);
@@ -95,8 +111,37 @@ public sealed class PredictionManager : Singleton<PredictionManager>
             // The line's pattern repeats once per line width.
             if (lineRenderer.Material is { } material && lineRenderer.Width > 0f) material.MainTextureScale = new Vector2(1f / lineRenderer.Width, 1f);
         }
-        // The copy waits, still, for the next prediction.
-        predictionBallRigidbody?.IsKinematic = true;
+    }
+
+    /// <summary>
+    /// One step of the prediction world. The physics library can fail on a contact search inside a step; the
+    /// prediction is then dropped (one warning a session), its copy remade next time, and the game goes on.
+    /// </summary>
+    private bool TryStep(float step)
+    {
+        try
+        {
+            predictionPhysicsScene!.Step(step);
+            return true;
+        }
+        catch (ArithmeticException e)
+        {
+            DropPrediction(e);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            DropPrediction(e);
+        }
+        return false;
+    }
+
+    private void DropPrediction(Exception e)
+    {
+        if (!_warnedOfFailure) Runtime.Log.Warning($"[WARNING] PredictionManager: a prediction failed in the physics library ({e.Message}); it is dropped.");
+        _warnedOfFailure = true;
+        CleanLineRendere();
+        PredictionScenes.Discard(Runtime, dummy);
+        dummy = null;
     }
 
     public void CleanLineRendere()
@@ -127,13 +172,22 @@ public sealed class PredictionManager : Singleton<PredictionManager>
         {
             var collider = _found[i];
             if (collider.IsTrigger || !collider.Enabled || collider.SceneObject.Scene == predictionScene) continue;
-            if (collider.AttachedRigidbody != null || !MeetsSubject(collider.SceneObject.Layer)) continue;
+            if (collider.AttachedRigidbody != null || !MeetsSubject(collider.SceneObject.Layer) || IsDegenerate(collider)) continue;
             var copy = CopyCollider(collider);
             Runtime.Scenes.MoveObjectToScene(copy, predictionScene);
             dummyObstacles.Add(copy);
         }
         _found.Clear();
     }
+
+    /// <summary>A collider shrunk to (almost) nothing, such as a toy popping in from zero scale, would be no obstacle and a bad shape.</summary>
+    private static bool IsDegenerate(Collider collider)
+    {
+        var size = collider.Bounds.Size;
+        return !IsFinite(size) || MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < MinObstacleSize;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private bool MeetsSubject(int layer) =>
         subjectLayer < 0 || layer != subjectLayer && currentPhysicsScene?.GetIgnoreLayerCollision(subjectLayer, layer) != true;
@@ -156,18 +210,21 @@ public sealed class PredictionManager : Singleton<PredictionManager>
         dummyObstacles.Clear();
     }
 
-    /// <summary>A bare collider of the same world shape and layer, bouncing like the original when that is a bouncer.</summary>
+    /// <summary>A bare collider of the same world shape on <see cref="ObstacleLayer"/>, bouncing like the original when that is a bouncer.</summary>
     private static SceneObject CopyCollider(Collider original)
     {
         var shape = original.GetWorldGeometry();
-        var copy = new SceneObject(original.SceneObject.Name) { Layer = original.SceneObject.Layer };
+        var copy = new SceneObject(original.SceneObject.Name) { Layer = ObstacleLayer };
         copy.Transform.SetPositionAndRotation(shape.Center, shape.Rotation);
         switch (shape.Kind)
         {
             case ColliderKind.Box:
                 copy.AddComponent<BoxCollider>().Size = shape.HalfExtents * 2f;
                 break;
+            // An upright capsule meets bodies kept in the table's plane as a circle of its radius: a sphere serves, and
+            // spares the library's capsule search, which fails on the deep, centred overlaps of a table's toys.
             case ColliderKind.Sphere:
+            case ColliderKind.Capsule when MathF.Abs(shape.Axis.Y) > UprightAxis:
                 copy.AddComponent<SphereCollider>().Radius = shape.Radius;
                 break;
             default:

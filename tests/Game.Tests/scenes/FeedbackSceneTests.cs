@@ -1,7 +1,8 @@
 using Game.Combat;
 using Game.Economy;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Pools;
 using Game.Presentation;
 using Game.Progression;
 using Game.Scenes;

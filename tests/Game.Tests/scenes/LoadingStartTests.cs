@@ -1,5 +1,5 @@
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Loading;
 using Game.Scenes;
 
 namespace Game.Tests.Scenes;
