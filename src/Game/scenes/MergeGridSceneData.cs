@@ -21,8 +21,6 @@ namespace Game.Scenes;
 /// </summary>
 public static class MergeGridSceneData
 {
-    private static readonly Vector2 ReferenceResolution = new(540f, 960f);
-
     /// <summary>
     /// Builds the merge grid into <paramref name="scene"/>; its label and button go on the scene's gameplay layer, or
     /// on a canvas of their own when the scene has none. Returns the toy manager.
@@ -87,7 +85,7 @@ public static class MergeGridSceneData
         var shop = new SceneObject("Shop");
         shop.Transform.SetParent(parent, false);
         shop.Transform.LocalPosition = TableLayout.SlotRowCentre;
-        var slotMaterial = new Material("Slot pad", new Color(0.2f, 0.22f, 0.3f));
+        var slotMaterial = new Material("Slot pad", Palette.SlotPad);
         float first = -(TableLayout.SlotCount - 1) * 0.5f * TableLayout.SlotSpacing;
         for (int i = 0; i < TableLayout.SlotCount; i++)
         {
@@ -137,11 +135,7 @@ public static class MergeGridSceneData
 
     private static Transform OwnCanvas(Scene scene)
     {
-        var obj = RectTransform.NewObject("Merge Grid Canvas");
-        obj.AddComponent<Canvas>().SortingOrder = 10;
-        var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        var obj = ScaledCanvas("Merge Grid Canvas", sortingOrder: 10);
         scene.Add(obj);
         return obj.Transform;
     }
@@ -150,7 +144,7 @@ public static class MergeGridSceneData
     {
         var topLeft = new Vector2(0f, 1f);
         var rect = Rect("Money", ui, topLeft, new Vector2(18f, -14f), new Vector2(320f, 64f), pivot: topLeft);
-        var text = AddText(rect.SceneObject, 46f, new Color(1f, 0.86f, 0.3f), TextAlignment.MiddleLeft);
+        var text = AddText(rect.SceneObject, 46f, Palette.MoneyText, TextAlignment.MiddleLeft);
         text.Text = "$";
         return text;
     }
@@ -160,7 +154,7 @@ public static class MergeGridSceneData
         var bottomRight = new Vector2(1f, 0f);
         var rect = Rect("Shop Button", ui, bottomRight, new Vector2(-14f, 16f), new Vector2(150f, 84f), pivot: bottomRight);
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = new Color(0.2f, 0.72f, 0.35f);
+        image.Color = Palette.ShopButton;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
 

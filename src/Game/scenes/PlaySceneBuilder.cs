@@ -88,8 +88,8 @@ public static class PlaySceneBuilder
     {
         var holder = scene.CreateObject(nameof(FXLoopManager));
         var effects = holder.AddComponent<FXLoopManager>();
-        effects.deathFXPool = CreatePool(holder.Transform, "DeathPuff", Burst("DeathPuff", new Color(0.85f, 0.85f, 0.9f), speed: 2f, size: 0.45f), initialSize: 4);
-        effects.explosionFXPool = CreatePool(holder.Transform, "Explosion", Burst("Explosion", new Color(1f, 0.55f, 0.1f), speed: 5f, size: 0.35f), initialSize: 4);
+        effects.deathFXPool = CreatePool(holder.Transform, "DeathPuff", Burst("DeathPuff", Palette.DeathPuff, speed: 2f, size: 0.45f), initialSize: 4);
+        effects.explosionFXPool = CreatePool(holder.Transform, "Explosion", Burst("Explosion", Palette.Explosion, speed: 5f, size: 0.35f), initialSize: 4);
     }
 
     private static ObjectPool CreatePool(Transform parent, string name, SceneObject template, int initialSize)
@@ -131,7 +131,7 @@ public static class PlaySceneBuilder
         cameraObject.Transform.LookAt(TableLayout.CameraTarget, Vector3.UnitZ);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = TableLayout.CameraFieldOfView;
-        camera.BackgroundColor = new Color(0.11f, 0.13f, 0.2f);
+        camera.BackgroundColor = Palette.Background;
 
         var placement = scene.CreateObject("Virtual Camera");
         placement.Transform.SetPositionAndRotation(cameraObject.Transform.Position, cameraObject.Transform.Rotation);
@@ -145,21 +145,16 @@ public static class PlaySceneBuilder
     /// </summary>
     private static void BuildUI(Scene scene)
     {
-        var root = RectTransform.NewObject(nameof(GameUI));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(540f, 960f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var root = ScaledCanvas(nameof(GameUI));
         root.AddComponent<GameUI>();
 
         var menu = Stretched("Menu", root.Transform);
         menu.AddComponent<UILayer>().m_nodeId = MenuStateBehaviour.MenuId;
         var touchArea = Stretched("MenuTouchArea", menu.Transform);
-        touchArea.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.25f);
+        touchArea.AddComponent<Image>().Color = Palette.MenuShade;
         touchArea.AddComponent<UINode>().m_nodeId = MenuStateBehaviour.MenuTouchAreaId;
         touchArea.AddComponent<TouchAreaEventListener>();
-        Label("Title", menu.Transform, GameTitle, 56f, new Vector2(0f, 160f), new Color(1f, 0.85f, 0.25f), MenuLabelWidth, MenuLineHeight);
+        Label("Title", menu.Transform, GameTitle, 56f, new Vector2(0f, 160f), Palette.Gold, MenuLabelWidth, MenuLineHeight);
         Label("TapToPlay", menu.Transform, TapToPlay, 30f, new Vector2(0f, -220f), Color.White, MenuLabelWidth, MenuLineHeight);
 
         var gameplay = Stretched("GameplayLayer", root.Transform);
@@ -174,7 +169,7 @@ public static class PlaySceneBuilder
         bar.SizeDelta = new Vector2(0f, 90f);
         bar.AnchoredPosition = Vector2.Zero;
         var barImage = topBar.AddComponent<Image>();
-        barImage.Color = new Color(0.07f, 0.08f, 0.14f, 0.85f);
+        barImage.Color = Palette.TopBar;
         barImage.RaycastTarget = false;
         Label("Wave", topBar.Transform, "WAVE 1", 28f, Vector2.Zero, Color.White, MenuLabelWidth, MenuLineHeight);
 
