@@ -49,7 +49,40 @@ public static class EconomySceneData
         valueIntData = new FloatScriptableData("BountyValue"), priceIntData = new IntScriptableData("BountyPrice"),
     };
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// The economy's own scene: the balance, the upgrade buttons and the level label low on the screen, and the
+    /// level-end panel shown from the start, whose collect button pays the reward with a bill burst to the balance
+    /// and offers the next level's.
+    /// </summary>
+    public static void BuildScene(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.MainCamera(scene);
+        var gameplay = SceneStage.Interface(scene);
+        var phase = (RectTransform)Stretched(TableHud.CustomisationPanelName, gameplay).Transform;
+        // Clear of the level-end panel in the middle of the screen.
+        phase.AnchoredPosition = new Vector2(0f, -250f);
+        MergeGridSceneData.MoneyDisplay(scene, gameplay);
+        SceneStage.Money(scene);
+        var (ending, collect, levelEnd) = Build(scene);
+        if (collect == null || levelEnd == null) return;
+        collect.OnClick.Wire(ending, e =>
+        {
+            e.Pay();
+            e.SetGain();
+        });
+        SceneStage.NextFrame(ending, () =>
+        {
+            ending.SetGain();
+            levelEnd.Toggle(true);
+        });
+    }
+
+    /// <summary>
+    /// Builds the economy into <paramref name="scene"/>. Returns the level-end reward, and the collect button and
+    /// level-end layer when the scene has an interface to put them on.
+    /// </summary>
+    public static (EndingGainManager Ending, Button? Collect, UILayer? LevelEnd) Build(Scene scene)
     {
         var economy = new SceneObject("Economy");
         var gameplay = GameplayLayer(scene);
@@ -74,7 +107,7 @@ public static class EconomySceneData
         Child<UpgradesManager>(economy, nameof(UpgradesManager)).myUpgrades = [health, bounty];
         Child<KillBounty>(economy, nameof(KillBounty)).bountyUpgrade = bounty;
 
-        var phase = gameplay?.Find("CustomisationPanel");
+        var phase = gameplay?.Find(TableHud.CustomisationPanelName);
         if (phase != null)
         {
             LevelLabel(phase);
@@ -96,6 +129,7 @@ public static class EconomySceneData
         loader._currentLevelTexts = phase?.Find("LevelBack")?.Find("LevelNumber")?.SceneObject.GetComponent<UIText>() is { } label ? [label] : [];
         loader.UpdateLevelDisplay();
         WireLevelStates(scene, loader, ending, collect, levelEndLayer);
+        return (ending, collect, levelEndLayer);
     }
 
     /// <summary>

@@ -101,6 +101,27 @@ public static class FightSceneData
         scene.Add(fight);
     }
 
+    /// <summary>
+    /// The fight's own scene: the table with its ball, the wave manager, the money manager and its balance, which the kill
+    /// payments raise, and a bare interface for the life bar and the fail screen. The first wave starts as the scene opens.
+    /// </summary>
+    public static void BuildScene(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.Pools(scene);
+        SceneStage.Effects(scene);
+        SceneStage.Light(scene);
+        SceneStage.MainCamera(scene);
+        MergeGridSceneData.MoneyDisplay(scene, SceneStage.Interface(scene));
+        SceneStage.Money(scene);
+        var (table, _) = TableSceneData.Table(scene);
+        scene.Add(table);
+        var waves = TableSceneData.Waves();
+        scene.Add(waves.SceneObject);
+        Build(scene);
+        SceneStage.NextFrame(waves, () => waves.StartWave(false));
+    }
+
     /// <summary>Every turret toy of the shop fires the homing bullet.</summary>
     private static void ArmTurrets(Scene scene)
     {

@@ -30,12 +30,10 @@ public static class MergeGridSceneData
         GridLayers.Register();
 
         var ui = GameplayLayer(scene) ?? OwnCanvas(scene);
-        // The gameplay layer is hidden outside play, so the label's holder lives outside it to stay findable.
-        var uiManager = scene.CreateObject("Merge Grid UI").AddComponent<UIManager>();
-        uiManager.moneyText = MoneyLabel(ui);
+        MoneyDisplay(scene, ui);
         var spawnButton = ShopButton(ui);
 
-        scene.CreateObject("Money Manager").AddComponent<MoneyManager>();
+        SceneStage.Money(scene);
         scene.Add(Ground());
 
         var root = new SceneObject("Merge Grid");
@@ -49,6 +47,32 @@ public static class MergeGridSceneData
         // Slots are bound and the button wired once every merge grid component has woken and started.
         toyManager.StartRoutine(WireShop(toyManager, spawnButton));
         return toyManager;
+    }
+
+    /// <summary>
+    /// The merge grid's own scene: the board, slots and shop under the play camera, on a canvas of their own. An empty
+    /// board gets two lowest-tier toys and one of the next tier in its slots, free, so there is something to drag
+    /// and merge.
+    /// </summary>
+    public static void BuildScene(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.Light(scene);
+        SceneStage.MainCamera(scene);
+        var toyManager = Build(scene);
+        toyManager.StartRoutine(StarterToys(toyManager));
+    }
+
+    private static readonly int[] StarterTiers = [0, 0, 1];
+
+    private static IEnumerator StarterToys(ToyManager toyManager)
+    {
+        // After the shop has bound its slots and restored the saved toys.
+        yield return null;
+        yield return null;
+        var shop = toyManager.spawnManager!;
+        if (toyManager.gridManager!.PlacedObjects.Count > 0 || !shop.Slots.TrueForAll(slot => slot.IsAvailable)) yield break;
+        for (int i = 0; i < StarterTiers.Length; i++) shop.SpawnObjectByTier(ToyType.Bumpers, StarterTiers[i], shop.GetAvailableSlot());
     }
 
     private static IEnumerator WireShop(ToyManager toyManager, SpawnButton spawnButton)
@@ -138,6 +162,15 @@ public static class MergeGridSceneData
         var obj = ScaledCanvas("Merge Grid Canvas", sortingOrder: 10);
         scene.Add(obj);
         return obj.Transform;
+    }
+
+    /// <summary>The "$" balance label in the top-left corner of <paramref name="ui"/>, held by the interface manager the money manager writes to.</summary>
+    public static UIManager MoneyDisplay(Scene scene, Transform ui)
+    {
+        // The gameplay layer is hidden outside play, so the label's holder lives outside it to stay findable.
+        var uiManager = scene.CreateObject("Merge Grid UI").AddComponent<UIManager>();
+        uiManager.moneyText = MoneyLabel(ui);
+        return uiManager;
     }
 
     private static UIText MoneyLabel(Transform ui)

@@ -3,10 +3,8 @@ using Game.Analytics;
 using Game.Flow;
 using Game.Framework;
 using Game.Presentation;
-using Platform.Cameras;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.Rendering;
 using Platform.UI;
 using static Game.Scenes.SceneUi;
 
@@ -25,7 +23,7 @@ public static class PlaySceneBuilder
 
     public static void Build(Scene scene)
     {
-        scene.CreateObject(nameof(SaveManager)).AddComponent<SaveManager>();
+        SceneStage.Save(scene);
         scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
         scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
 
@@ -34,10 +32,10 @@ public static class PlaySceneBuilder
         scene.CreateObject(nameof(HapticHandler)).AddComponent<HapticHandler>()._boolScriptableData = vibration;
 
         BuildStateMachine(scene);
-        BuildPools(scene);
-        BuildEffects(scene);
-        BuildLight(scene);
-        BuildCamera(scene);
+        SceneStage.Pools(scene);
+        SceneStage.Effects(scene);
+        SceneStage.Light(scene);
+        SceneStage.MainCamera(scene);
         BuildUI(scene);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
@@ -66,77 +64,6 @@ public static class PlaySceneBuilder
         var switchboard = scene.CreateObject(nameof(StateTransitionManager)).AddComponent<StateTransitionManager>();
         switchboard.stateMachineManager = machine;
         switchboard.statesBank = new StatesBank { menuState = menu, inGameState = inGame, winState = win, failState = fail };
-    }
-
-    /// <summary>The named pools; their templates are placeholders until the objects they pool are built.</summary>
-    private static void BuildPools(Scene scene)
-    {
-        var registry = scene.CreateObject(nameof(PoolReference));
-        var pools = registry.AddComponent<PoolReference>();
-        ObjectPool Pool(string name) => CreatePool(registry.Transform, name, new SceneObject(name), initialSize: 0);
-        pools.cashPool = Pool("Billet");
-        pools.gainMoneyRef = Pool("GainMoneyFeedback");
-        pools.bumpValueRef = Pool("BumpHitFeedback");
-        pools.comboFeedbackPool = Pool("ComboFeedback");
-        pools.enemyTier1Pool = Pool("EnemyTier1");
-        pools.enemyTier2Pool = Pool("EnemyTier2");
-        pools.enemyTier3Pool = Pool("EnemyTier3");
-        pools.enemyTier4Pool = Pool("EnemyTier4");
-    }
-
-    private static void BuildEffects(Scene scene)
-    {
-        var holder = scene.CreateObject(nameof(FXLoopManager));
-        var effects = holder.AddComponent<FXLoopManager>();
-        effects.deathFXPool = CreatePool(holder.Transform, "DeathPuff", Burst("DeathPuff", Palette.DeathPuff, speed: 2f, size: 0.45f), initialSize: 4);
-        effects.explosionFXPool = CreatePool(holder.Transform, "Explosion", Burst("Explosion", Palette.Explosion, speed: 5f, size: 0.35f), initialSize: 4);
-    }
-
-    private static ObjectPool CreatePool(Transform parent, string name, SceneObject template, int initialSize)
-    {
-        var obj = new SceneObject(name + "Pool");
-        var pool = obj.AddComponent<ObjectPool>();
-        pool.poolName = name;
-        pool.template = template;
-        pool.initialSize = initialSize;
-        obj.Transform.SetParent(parent, false);
-        return pool;
-    }
-
-    /// <summary>A one-shot burst of particles thrown out in every direction, falling back a little.</summary>
-    private static SceneObject Burst(string name, Color color, float speed, float size)
-    {
-        var template = new SceneObject(name);
-        var particles = template.AddComponent<ParticleSystem>();
-        particles.Looping = false;
-        particles.Duration = 0.5f;
-        particles.RateOverTime = 0f;
-        particles.StartLifetime = new ValueRange(0.4f, 0.8f);
-        particles.StartSpeed = new ValueRange(speed * 0.5f, speed);
-        particles.StartSize = new ValueRange(size * 0.6f, size);
-        particles.StartColor = color;
-        particles.GravityModifier = 0.3f;
-        particles.Shape = ParticleShape.Sphere;
-        particles.ShapeRadius = 0.2f;
-        particles.Bursts.Add(new ParticleBurst(0f, 24));
-        return template;
-    }
-
-    /// <summary>The main camera high above the table, looking down at it, with the tap push on its placement.</summary>
-    private static void BuildCamera(Scene scene)
-    {
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = TableLayout.CameraPosition;
-        cameraObject.Transform.LookAt(TableLayout.CameraTarget, Vector3.UnitZ);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = TableLayout.CameraFieldOfView;
-        camera.BackgroundColor = Palette.Background;
-
-        var placement = scene.CreateObject("Virtual Camera");
-        placement.Transform.SetPositionAndRotation(cameraObject.Transform.Position, cameraObject.Transform.Rotation);
-        placement.AddComponent<VirtualCamera>();
-        placement.AddComponent<CameraOffsetTapReaction>();
     }
 
     /// <summary>
@@ -174,12 +101,5 @@ public static class PlaySceneBuilder
         Label("Wave", topBar.Transform, "WAVE 1", 28f, Vector2.Zero, Color.White, MenuLabelWidth, MenuLineHeight);
 
         scene.Add(root);
-    }
-
-    private static void BuildLight(Scene scene)
-    {
-        var light = scene.CreateObject("Directional Light");
-        light.Transform.Rotation = Rotation.Euler(55f, -30f, 0f);
-        light.AddComponent<Light>();
     }
 }

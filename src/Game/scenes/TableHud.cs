@@ -22,6 +22,9 @@ public sealed class TableHud
     public const string PhaseCaption = "BUY DECORATIONS  -  MERGE TOYS";
     public const string SpeedLabel = "TAP TO SPEED UP";
 
+    /// <summary>The panel of the customisation phase, which the economy's upgrade buttons and level label join.</summary>
+    public const string CustomisationPanelName = "CustomisationPanel";
+
     private TableHud(Transform gameplay, Transform topBar)
     {
         Label("KillsCaption", topBar, "KILLS", 14f, new Vector2(125f, 20f), Palette.Caption);
@@ -42,7 +45,7 @@ public sealed class TableHud
         Label("BannerCaption", banner, "WAVE", 26f, new Vector2(0f, 115f), Palette.Caption);
         NewWaveNumber = Label("BannerNumber", banner, "#1", 72f, new Vector2(0f, 45f), Palette.Gold);
 
-        var phase = Panel("CustomisationPanel", gameplay, out PhasePanel);
+        var phase = Panel(CustomisationPanelName, gameplay, out PhasePanel);
         // Under the life bar, which shares the top of the table with it.
         var captionBack = Box("CaptionBack", phase, TopCentre, new Vector2(0f, -158f), new Vector2(260f, 34f), Palette.CaptionBack, raycast: false);
         Label("PhaseCaption", captionBack.Transform, PhaseCaption, 14f, Vector2.Zero, Color.White);

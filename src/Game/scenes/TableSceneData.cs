@@ -28,23 +28,8 @@ public static class TableSceneData
 
     public static void Build(Scene scene)
     {
-        Layers.SetName(Ball.BallLayer, BallLayerName);
-        var table = new SceneObject("Table");
-        BuildWalls(table.Transform);
-        var flippers = BuildFlippers(table.Transform);
-        BuildSlingshots(table.Transform);
-        BuildBoostPads(table.Transform);
-        var hole = Trigger<BallHole>("Hole", table.Transform, TableLayout.Hole + new Vector3(0f, 0f, 0.1f), new Vector3(TableLayout.Right - TableLayout.Left, 1f, 0.6f));
-        Shape(PrimitiveType.Cylinder, "HoleVisual", hole.Transform, new Vector3(0f, -0.3f, 0f), new Vector3(1.6f, 0.02f, 1.0f), Paint("Hole", Palette.Hole));
-        var balls = BuildLauncher(table.Transform);
+        var (table, balls) = Table(scene);
         var elements = BuildDecorations(table.Transform);
-
-        var input = table.AddComponent<FlipperTouchInput>();
-        input.flippers = flippers;
-        input.tableMin = new Vector2(TableLayout.Left, TableLayout.Bottom);
-        input.tableMax = new Vector2(TableLayout.LaneRight, TableLayout.Top);
-        input.ignoredLayerMask = 1 << GridLayers.Bumper;
-        IgnoreBoardLayers(scene.Physics);
         var toys = scene.Runtime.FindFirstObjectOfType<ToyManager>();
         if (toys?.spawnManager != null) AddBouncers(toys.spawnManager);
 
@@ -54,8 +39,57 @@ public static class TableSceneData
         customisation.canvasPhase = hud.PhasePanel;
         hud.WireStartButton(customisation);
 
-        var waves = new SceneObject(nameof(WaveManager)).AddComponent<WaveManager>();
+        var waves = Waves();
         hud.Fill(waves);
+        waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
+        balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
+
+        scene.Add(table);
+        scene.Add(customisation.SceneObject);
+        scene.Add(waves.SceneObject);
+    }
+
+    /// <summary>The table's own scene: the table alone under the play camera, a ball launched as it opens and again from the hole.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.Light(scene);
+        SceneStage.MainCamera(scene);
+        var (table, balls) = Table(scene);
+        balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
+        scene.Add(table);
+        SceneStage.NextFrame(balls, balls.LaunchBall);
+    }
+
+    /// <summary>
+    /// The table, not yet added to the scene: walls, flippers with their touch input, slingshots, boost pads, the
+    /// hole and the launcher with its balls manager. Balls ignore the board's layers.
+    /// </summary>
+    public static (SceneObject Table, BallsManager Balls) Table(Scene scene)
+    {
+        Layers.SetName(Ball.BallLayer, BallLayerName);
+        var table = new SceneObject("Table");
+        BuildWalls(table.Transform);
+        var flippers = BuildFlippers(table.Transform);
+        BuildSlingshots(table.Transform);
+        BuildBoostPads(table.Transform);
+        var hole = Trigger<BallHole>("Hole", table.Transform, TableLayout.Hole + new Vector3(0f, 0f, 0.1f), new Vector3(TableLayout.Right - TableLayout.Left, 1f, 0.6f));
+        Shape(PrimitiveType.Cylinder, "HoleVisual", hole.Transform, new Vector3(0f, -0.3f, 0f), new Vector3(1.6f, 0.02f, 1.0f), Paint("Hole", Palette.Hole));
+        var balls = BuildLauncher(table.Transform);
+
+        var input = table.AddComponent<FlipperTouchInput>();
+        input.flippers = flippers;
+        input.tableMin = new Vector2(TableLayout.Left, TableLayout.Bottom);
+        input.tableMax = new Vector2(TableLayout.LaneRight, TableLayout.Top);
+        input.ignoredLayerMask = 1 << GridLayers.Bumper;
+        IgnoreBoardLayers(scene.Physics);
+        return (table, balls);
+    }
+
+    /// <summary>The wave manager with its intensity curves, not yet added to the scene and not yet shown anywhere.</summary>
+    public static WaveManager Waves()
+    {
+        var waves = new SceneObject(nameof(WaveManager)).AddComponent<WaveManager>();
         waves.playerScore = new IntScriptableData("PlayerScore");
         waves.spawnRateIntensityAnimationCurves =
         [
@@ -63,12 +97,7 @@ public static class TableSceneData
             AnimationCurve.EaseInOut(0f, 0.8f, 2f, 2.5f),
             AnimationCurve.Constant(0f, 2f, 1.4f),
         ];
-        waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
-        balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
-
-        scene.Add(table);
-        scene.Add(customisation.SceneObject);
-        scene.Add(waves.SceneObject);
+        return waves;
     }
 
     /// <summary>
