@@ -101,11 +101,19 @@ public static class FightSceneData
         scene.Add(fight);
     }
 
-    /// <summary>
-    /// The fight's own scene: the table with its ball, the wave manager, the money manager and its balance, which the kill
-    /// payments raise, and a bare interface for the life bar and the fail screen. The first wave starts as the scene opens.
-    /// </summary>
+    /// <summary>The fight's own scene (see <see cref="Subsystem"/>), whose first wave starts as it opens.</summary>
     public static void BuildScene(Scene scene)
+    {
+        var waves = Subsystem(scene);
+        SceneStage.NextFrame(waves, () => waves.StartWave(false));
+    }
+
+    /// <summary>
+    /// The fight with what it needs and nothing started: the table with its ball, the wave manager, the money manager
+    /// and its balance, which the kill payments raise, and a bare interface for the life bar and the fail screen.
+    /// Returns the wave manager.
+    /// </summary>
+    public static WaveManager Subsystem(Scene scene)
     {
         SceneStage.Save(scene);
         SceneStage.Pools(scene);
@@ -119,7 +127,7 @@ public static class FightSceneData
         var waves = TableSceneData.Waves();
         scene.Add(waves.SceneObject);
         Build(scene);
-        SceneStage.NextFrame(waves, () => waves.StartWave(false));
+        return waves;
     }
 
     /// <summary>Every turret toy of the shop fires the homing bullet.</summary>
