@@ -50,21 +50,12 @@ public static class EconomySceneData
     };
 
     /// <summary>
-    /// The economy's own scene: the balance, the upgrade buttons and the level label low on the screen, and the
-    /// level-end panel shown from the start, whose collect button pays the reward with a bill burst to the balance
-    /// and offers the next level's.
+    /// The economy's own scene (see <see cref="Subsystem"/>) with the level-end panel shown from the start, whose
+    /// collect button pays the reward with a bill burst to the balance and offers the next level's.
     /// </summary>
     public static void BuildScene(Scene scene)
     {
-        SceneStage.Save(scene);
-        SceneStage.MainCamera(scene);
-        var gameplay = SceneStage.Interface(scene);
-        var phase = (RectTransform)Stretched(TableHud.CustomisationPanelName, gameplay).Transform;
-        // Clear of the level-end panel in the middle of the screen.
-        phase.AnchoredPosition = new Vector2(0f, -250f);
-        MergeGridSceneData.MoneyDisplay(scene, gameplay);
-        SceneStage.Money(scene);
-        var (ending, collect, levelEnd) = Build(scene);
+        var (ending, collect, levelEnd) = Subsystem(scene);
         if (collect == null || levelEnd == null) return;
         collect.OnClick.Wire(ending, e =>
         {
@@ -76,6 +67,23 @@ public static class EconomySceneData
             ending.SetGain();
             levelEnd.Toggle(true);
         });
+    }
+
+    /// <summary>
+    /// The economy with what it needs and nothing shown yet: the save, the balance, and a bare interface whose
+    /// customisation panel sits low on the screen with the upgrade buttons and the level label.
+    /// </summary>
+    public static (EndingGainManager Ending, Button? Collect, UILayer? LevelEnd) Subsystem(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.MainCamera(scene);
+        var gameplay = SceneStage.Interface(scene);
+        var phase = (RectTransform)Stretched(TableHud.CustomisationPanelName, gameplay).Transform;
+        // Clear of the level-end panel in the middle of the screen.
+        phase.AnchoredPosition = new Vector2(0f, -250f);
+        MergeGridSceneData.MoneyDisplay(scene, gameplay);
+        SceneStage.Money(scene);
+        return Build(scene);
     }
 
     /// <summary>
