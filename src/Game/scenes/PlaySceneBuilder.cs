@@ -1,7 +1,9 @@
 using System.Numerics;
 using Game.Analytics;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.States;
+using Game.Framework.UI;
 using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
