@@ -53,7 +53,7 @@ public static class EconomySceneData
 
     /// <summary>
     /// The economy's own scene (see <see cref="Subsystem"/>) with the level-end panel shown from the start, whose
-    /// collect button pays the reward with a bill burst to the balance and offers the next level's.
+    /// collect button pays the reward with a bill burst to the balance, loads the next level and offers its reward.
     /// </summary>
     public static void BuildScene(Scene scene)
     {
@@ -62,6 +62,7 @@ public static class EconomySceneData
         collect.OnClick.Wire(ending, e =>
         {
             e.Pay();
+            LevelLoader.Instance?.LoadLevel();
             e.SetGain();
         });
         SceneStage.NextFrame(ending, () =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Combat;
 using Game.Economy;
+using Game.Flow;
 using Game.MergeGrid;
 using Game.Scenes;
 using Game.Table;
@@ -44,7 +45,7 @@ public class SubsystemSceneTests
     }
 
     [Fact]
-    public void The_economy_scene_shows_a_reward_whose_collect_pays_with_bills_and_offers_the_next_one()
+    public void The_economy_scene_shows_a_reward_whose_collect_pays_with_bills_and_moves_on_to_the_next_level()
     {
         using var game = new TestGame();
         GameScenes.Start(game.Runtime, GameScenes.Economy);
@@ -58,6 +59,7 @@ public class SubsystemSceneTests
 
         Assert.Equal(money + 10f, MoneyManager.Instance.Money);
         Assert.Equal(Bills.Instance!.billsGenerated, Bills.Instance.startPosition!.ChildCount);
+        Assert.Equal("Level 2", LevelLoader.Instance!._currentLevelTexts[0].Text);
         collect.OnClick.Invoke();
         Assert.True(MoneyManager.Instance.Money > money + 10f);
         Assert.Empty(game.Errors);
