@@ -43,9 +43,9 @@ public static class Program
             DemoScene.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoScene.Name);
         }
-        else if (options.Bot)
+        else if (options.Bot || options.Scene != null)
         {
-            GameScenes.Start(runtime);
+            GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
         }
         else
         {

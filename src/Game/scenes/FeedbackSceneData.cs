@@ -33,6 +33,7 @@ public static class FeedbackSceneData
     public const int AimPoints = 20, AimStepsPerPoint = 3;
     public const float AimLineWidth = 0.16f, AimMaxDistance = 14f;
 
+    private static readonly Vector2 ComboLabelSize = new(4f, 1.2f);
     private static readonly Color BillGreen = new(0.35f, 0.85f, 0.4f);
 
     public static void Build(Scene scene)
@@ -112,11 +113,14 @@ public static class FeedbackSceneData
     public static SceneObject ComboPopup()
     {
         var root = new SceneObject(nameof(ComboFeedback));
-        var label = FlatLabel("ComboLabel", 0.9f, new Color(1f, 0.45f, 1f), out var text, out var group);
-        label.Transform.SetParent(root.Transform, false);
+        var label = RectTransform.NewObject("ComboLabel", root.Transform);
         label.Transform.LocalRotation = FacingCamera;
-        ((RectTransform)label.Transform).SizeDelta = new Vector2(4f, 1.2f);
-        ((RectTransform)text.Transform).SizeDelta = new Vector2(4f, 1.2f);
+        ((RectTransform)label.Transform).SizeDelta = ComboLabelSize;
+        label.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var group = label.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var text = Text("Text", (RectTransform)label.Transform, 0.9f, new Color(1f, 0.45f, 1f));
+        ((RectTransform)text.Transform).SizeDelta = ComboLabelSize;
         text.Text = ComboText;
         root.AddComponent<ComboFeedback>().canvasGroup = group;
         return root;

@@ -14,7 +14,19 @@ public static class GameScenes
     /// <summary>The game's levels, each with its scene; the menu finds the loaded one in it by identity.</summary>
     public static readonly LevelCollection AllLevels = new("AllLevels") { m_levels = { new LevelInfo("Level1") { m_sceneName = Play } } };
 
-    public static void RegisterAll(SceneManager scenes) => scenes.Register(Play, PlaySceneBuilder.Build);
+    /// <summary>Scenes of one subsystem each, with only what it needs, opened alone to see it work.</summary>
+    public const string Table = "table", Grid = "grid", Fight = "fight", Economy = "economy";
+
+    public static readonly string[] SubsystemScenes = [Table, Grid, Fight, Economy];
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(Play, PlaySceneBuilder.Build);
+        scenes.Register(Table, TableSceneData.BuildScene);
+        scenes.Register(Grid, MergeGridSceneData.BuildScene);
+        scenes.Register(Fight, FightSceneData.BuildScene);
+        scenes.Register(Economy, EconomySceneData.BuildScene);
+    }
 
     /// <summary>
     /// Starts the game as a player gets it: a loading manager kept across scene loads loads the first level's scene,
@@ -35,13 +47,13 @@ public static class GameScenes
 
     /// <summary>
     /// Starts the game on <paramref name="runtime"/>: makes it the game's runtime, registers the scenes, loads the
-    /// play scene and then runs the framework's game-load step.
+    /// scene named <paramref name="name"/> (the play scene unless told) and then runs the framework's game-load step.
     /// </summary>
-    public static Scene Start(Runtime runtime)
+    public static Scene Start(Runtime runtime, string name = Play)
     {
         GameRuntime.Current = runtime;
         RegisterAll(runtime.Scenes);
-        var scene = runtime.Scenes.LoadScene(Play);
+        var scene = runtime.Scenes.LoadScene(name);
         Utils.SaveData.OnGameLoad();
         return scene;
     }
