@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The GL renderer string of the window's context, and whether it names a software rasteriser, on which 4x
+/// multisampling roughly doubles the cost of a frame.
+/// </summary>
+public static class GlRenderer
+{
+    private const uint GlRendererName = 0x1F01;
+
+    private static readonly string[] SoftwareNames =
+        ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "lavapipe", "gdi generic", "basic render"];
+
+    /// <summary>True when <paramref name="renderer"/> names a software rasteriser.</summary>
+    public static bool IsSoftware(string renderer)
+    {
+        foreach (string name in SoftwareNames)
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    /// <summary>Whether to ask for 4x multisampling: a forced choice, else only with a known hardware renderer.</summary>
+    public static bool WantsMultisampling(AntiAliasing choice, string? renderer) => choice switch
+    {
+        AntiAliasing.On => true,
+        AntiAliasing.Off => false,
+        _ => renderer != null && !IsSoftware(renderer),
+    };
+
+    /// <summary>The current context's renderer string, or null when the GL library cannot be asked.</summary>
+    public static unsafe string? Query()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(library, out nint handle)) return null;
+        if (!NativeLibrary.TryGetExport(handle, "glGetString", out nint export)) return null;
+        var getString = (delegate* unmanaged<uint, byte*>)export;
+        byte* text = getString(GlRendererName);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+}
