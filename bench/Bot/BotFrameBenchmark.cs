@@ -28,9 +28,7 @@ public class BotFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _dataPath = Path.Combine(Path.GetTempPath(), "bench-bot-" + Guid.NewGuid().ToString("N"));
-        _runtime = new Runtime(new RuntimeOptions { DataPath = _dataPath, Seed = 1, Log = new Log(echoToConsole: false) });
-        GameRuntime.Current = _runtime;
+        _runtime = BenchScenes.GameRuntimeIn("bot", out _dataPath);
         _bot = new PlayBot(_runtime, device: null);
         _runtime.Input.Source = _bot;
         GameScenes.Start(_runtime);
@@ -42,11 +40,7 @@ public class BotFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try { Directory.Delete(_dataPath, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => BenchScenes.DeleteData(_dataPath);
 
     [Benchmark(Baseline = true)]
     public void BotFrame() => _runtime.Tick(FrameSeconds);
