@@ -81,6 +81,7 @@ public sealed class WindowHost
                 Rlgl.DrawRenderBatchActive();
                 long drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                GlRenderer.Finish();
                 long swapped = Stopwatch.GetTimestamp();
                 WaitForFrameRate(frameStart);
 
