@@ -35,6 +35,9 @@ public class CombatFrameBenchmark
     [Params(33, 1000)]
     public int Enemies;
 
+    /// <summary>The play scene's runtime once set up, for benchmarks that measure a part of its frame.</summary>
+    internal Runtime Runtime => _runtime;
+
     [GlobalSetup]
     public void Setup()
     {
