@@ -3,6 +3,7 @@ using Game.Framework.Data;
 using Game.Framework.Save;
 using Game.Framework.Singletons;
 using Game.MergeGrid;
+using Game.Presentation;
 using Platform.Core;
 
 namespace Game.Economy;

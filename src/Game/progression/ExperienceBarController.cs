@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Combat;
 using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;

@@ -30,7 +30,7 @@ public static class PlaySceneBuilder
     public static void Build(Scene scene)
     {
         scene.CreateObject(nameof(SaveManager)).AddComponent<SaveManager>();
-        scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
+        var analytics = scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
         scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
 
         var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
@@ -42,7 +42,7 @@ public static class PlaySceneBuilder
         BuildEffects(scene);
         BuildLight(scene);
         BuildCamera(scene);
-        BuildUI(scene);
+        BuildUI(scene, analytics);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
@@ -147,7 +147,7 @@ public static class PlaySceneBuilder
     /// The UI registry on a portrait overlay canvas: the menu (title, prompt and a full-screen touch area) and the
     /// gameplay layer (a placeholder top bar), hidden until play starts.
     /// </summary>
-    private static void BuildUI(Scene scene)
+    private static void BuildUI(Scene scene, Quorvex analytics)
     {
         var root = RectTransform.NewObject(nameof(GameUI));
         var canvas = root.AddComponent<Canvas>();
@@ -155,7 +155,7 @@ public static class PlaySceneBuilder
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(540f, 960f);
         scaler.MatchWidthOrHeight = 0.5f;
-        root.AddComponent<GameUI>();
+        root.AddComponent<GameUI>().DesignEvent += analytics.TrackDesignEvent;
 
         var menu = Stretched("Menu", root.Transform);
         menu.AddComponent<UILayer>().m_nodeId = MenuStateBehaviour.MenuId;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Framework.Data;
 using Game.MergeGrid;
+using Game.Presentation;
 using Game.Progression;
 using Game.Table;
 using Platform.Core;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Game.Framework.Data;
 using Game.Framework.Singletons;
 using Game.Presentation;
-using Game.Progression;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;

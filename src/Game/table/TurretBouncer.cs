@@ -1,6 +1,6 @@
 using Game.Combat;
 using Game.Framework;
-using Game.Progression;
+using Game.Presentation;
 using Platform.Core;
 
 namespace Game.Table;

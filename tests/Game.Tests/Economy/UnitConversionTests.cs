@@ -1,4 +1,5 @@
 using Game.Economy;
+using Game.Presentation;
 using Tests.Shared;
 
 namespace Game.Tests.Economy;
