@@ -3,7 +3,6 @@ using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
-using Platform.UI;
 
 namespace Game.Progression;
 
@@ -12,60 +11,22 @@ namespace Game.Progression;
 /// bar. The fill blinks on each change; a trailing fill follows a rise after a delay (with a punch of the bar) and
 /// snaps to a fall at once.
 /// </summary>
-public sealed class ExperienceBarController : Component
+public sealed class ExperienceBarController() : AnimatedBar(new Color(0.3f, 0.85f, 0.35f))
 {
     public Transform? barBG;
-    public RectTransform? fillImageRect;
-    public Image? fillImage;
-    public RectTransform? delayedFillImageRect;
-    public CanvasGroup? canvasGroup;
-    public UIText? lifeText;
-    public Color lifeBarColor = new(0.3f, 0.85f, 0.35f);
-    public Color blinkColor = Color.White;
-    public float blinkDuration = 0.3f;
-    public float decrementSpeed = 5f;
-    public float delayedFillDelay = 0.5f;
-    public int _lastCurrentLife;
-
-    private BarFill? _fill, _delayedFill;
-
-    protected override void Awake()
-    {
-        if (canvasGroup != null) canvasGroup.Alpha = 0f;
-        if (fillImage != null) fillImage.Color = lifeBarColor;
-    }
-
-    public void Init(int currentLife)
-    {
-        if (fillImage != null) fillImage.Color = lifeBarColor;
-        _lastCurrentLife = currentLife;
-        if (lifeText != null) lifeText.Text = NumberTexts.Of(currentLife);
-    }
 
     /// <summary>Shows <paramref name="currentLife"/> at <paramref name="percentage"/> of the bar; <paramref name="withFeedback"/> has no effect here.</summary>
-    public void SetLife(float percentage, int currentLife, bool withFeedback)
+    public override void SetLife(float percentage, int currentLife, bool withFeedback)
     {
         var tweens = Runtime.Tweens;
-        if (fillImageRect != null)
-        {
-            _fill ??= new BarFill(fillImageRect);
-            _fill.MoveTo(tweens, percentage, decrementSpeed);
-        }
-        if (fillImage != null)
-        {
-            fillImage.Color = blinkColor;
-            tweens.Kill(fillImage);
-            fillImage.TweenColor(lifeBarColor, blinkDuration);
-        }
-        if (lifeText != null) lifeText.Text = NumberTexts.Of(currentLife);
+        MoveFill(tweens, percentage, currentLife);
 
         bool falling = currentLife < _lastCurrentLife;
-        if (delayedFillImageRect != null)
+        if (DelayedFill is { } delayed)
         {
-            _delayedFill ??= new BarFill(delayedFillImageRect);
-            _delayedFill.Stop();
-            if (falling) _delayedFill.Value = percentage;
-            else _delayedFill.MoveTo(tweens, percentage, decrementSpeed).SetDelay(delayedFillDelay);
+            delayed.Stop();
+            if (falling) delayed.Value = percentage;
+            else delayed.MoveTo(tweens, percentage, decrementSpeed).SetDelay(delayedFillDelay);
         }
         if (!falling)
         {
@@ -74,19 +35,5 @@ public sealed class ExperienceBarController : Component
             Transform.TweenPunchScale(new Vector3(0.1f), 0.25f, vibrato: 1, elasticity: 1f);
         }
         _lastCurrentLife = currentLife;
-    }
-
-    public void Show()
-    {
-        if (canvasGroup == null) return;
-        Runtime.Tweens.Kill(canvasGroup);
-        canvasGroup.TweenAlpha(1f, 0.2f);
-    }
-
-    public void Hide(float delay)
-    {
-        if (canvasGroup == null) return;
-        Runtime.Tweens.Kill(canvasGroup);
-        canvasGroup.TweenAlpha(0f, 0.2f).SetDelay(delay);
     }
 }
