@@ -5,7 +5,6 @@ using Game.Framework.Data;
 using Game.Framework.Save;
 using Game.Framework.Singletons;
 using Game.Presentation;
-using Game.Progression;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
@@ -26,6 +25,10 @@ public sealed class WaveManager : Singleton<WaveManager>
 
     public SceneEvent onWaveStart = new();
     public SceneEvent onWaveEnd = new();
+    /// <summary>Raised when a failed run is reset, before the money is.</summary>
+    public SceneEvent onFailReset = new();
+    /// <summary>Raised when the banner after a wave has shown: the customisation phase begins.</summary>
+    public SceneEvent onCustomPhaseEnter = new();
     public UIText? killCountText;
     public RectTransform? killCountRect;
     public UIText? bestWaveNumberText;
@@ -153,7 +156,7 @@ public sealed class WaveManager : Singleton<WaveManager>
         failScreen?.SetWaveText(WaveCount);
         failScreen?.SetKillCountText(KillCount);
         StopWaves();
-        AreaCustomizationManager.Instance.FailReset();
+        onFailReset.Invoke();
         MoneyManager.Instance.Money = ResetMoney;
         WaveCount = 1;
         currentTimer = 0f;
@@ -236,7 +239,7 @@ public sealed class WaveManager : Singleton<WaveManager>
     private IEnumerator CustomisationTransitionRoutine()
     {
         yield return Banner();
-        AreaCustomizationManager.Instance.OnCustomPhaseEnter();
+        onCustomPhaseEnter.Invoke();
     }
 
     private IEnumerator FinishRoutine()

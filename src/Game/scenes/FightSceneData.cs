@@ -87,6 +87,13 @@ public static class FightSceneData
         life.Transform.SetParent(fight.Transform, false);
         life.startingLife = PlayerLife;
         life._upgradeDataHealth = FindHealthUpgrade(scene);
+        // The level reports the failed wave once; a scene without levels goes to the fail state directly.
+        life.onDeath.Wire(scene, s =>
+        {
+            var level = s.Runtime.FindFirstObjectOfType<LevelLoader>()?.GetCurrentLevel();
+            if (level != null) level.PlayerKilledCallBack();
+            else StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);
+        });
 
         var player = new SceneObject(nameof(Player)).AddComponent<Player>();
         player.moneyData = Find<ItemsManager>(scene)?.moneyData;

@@ -57,6 +57,7 @@ public static class TableSceneData
 
         var waves = new SceneObject(nameof(WaveManager)).AddComponent<WaveManager>();
         hud.Fill(waves);
+        customisation.Follow(waves);
         waves.playerScore = new IntScriptableData("PlayerScore");
         waves.spawnRateIntensityAnimationCurves =
         [

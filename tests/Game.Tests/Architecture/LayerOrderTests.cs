@@ -22,8 +22,6 @@ public class LayerOrderTests
     /// <summary>Upward imports that are still to be turned into events, data values or scene-builder references.</summary>
     private static readonly HashSet<(string From, string To)> KnownUpward =
     [
-        ("Game.Combat", "Game.Flow"),
-        ("Game.Combat", "Game.Progression"),
         ("Game.Economy", "Game.Combat"),
         ("Game.Economy", "Game.Flow"),
         ("Game.Economy", "Game.MergeGrid"),

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
 
-namespace Game.Progression;
+namespace Game.Presentation;
 
 /// <summary>
 /// An animated bar for a whole-number value and its fraction of a maximum: the experience bar and the player's life
