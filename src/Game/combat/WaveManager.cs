@@ -18,7 +18,7 @@ namespace Game.Combat;
 /// its number; when its time runs out it is completed, the best wave may be recorded, and after the "#" banner the
 /// customisation phase opens. Wave number, best wave and kill count live in the save container.
 /// </summary>
-public sealed class WaveManager : Singleton<WaveManager>
+public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
 {
     public const float BannerStepSeconds = 0.6f, CountdownStepSeconds = 1f, IntensityTimeScale = 30f;
     public const int WaveStartBurst = 33, DebugWaveBurst = 30, TutorialBurst = 10, ResetMoney = 500;
@@ -73,6 +73,8 @@ public sealed class WaveManager : Singleton<WaveManager>
         get => currentTimer;
         set => currentTimer = value;
     }
+
+    bool IFlipperGate.FlippersLive => isWawing;
 
     protected override void Start()
     {

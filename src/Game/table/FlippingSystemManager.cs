@@ -1,4 +1,3 @@
-using Game.Combat;
 using Game.Framework.Singletons;
 using Platform.Core;
 
@@ -13,7 +12,7 @@ public sealed class FlippingSystemManager : Singleton<FlippingSystemManager>
 
     public void InputDown()
     {
-        if (!WaveManager.Instance.isWawing) return;
+        if (Runtime.FindFirstObjectOfType<IFlipperGate>() is not { FlippersLive: true }) return;
         _flipperBouncerLeft?.InputDownCallBack();
         _flipperBouncerRight?.InputDownCallBack();
     }
