@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Game.Economy;
 using Game.Presentation;
 
 namespace Bench.Economy;

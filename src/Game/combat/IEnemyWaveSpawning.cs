@@ -1,5 +1,4 @@
 using Game.Table;
-using Platform.Core;
 
 namespace Game.Combat;
 

@@ -1,4 +1,3 @@
-using Game.Combat;
 using Game.Economy;
 using Game.Table;
 using Platform.Core;

@@ -6,7 +6,6 @@ using Game.Framework.Pools;
 using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Presentation;
-using Game.Progression;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Framework.Data;
 using Game.Presentation;
-using Game.Progression;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
