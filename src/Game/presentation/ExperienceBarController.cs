@@ -14,6 +14,21 @@ public sealed class ExperienceBarController() : AnimatedBar(new Color(0.3f, 0.85
 {
     public Transform? barBG;
 
+    /// <summary>Puts both fills at <paramref name="percentage"/> at once, stopping their tweens.</summary>
+    public void SnapFill(float percentage)
+    {
+        if (MainFill is { } fill)
+        {
+            fill.Stop();
+            fill.Value = percentage;
+        }
+        if (DelayedFill is { } delayed)
+        {
+            delayed.Stop();
+            delayed.Value = percentage;
+        }
+    }
+
     /// <summary>Shows <paramref name="currentLife"/> at <paramref name="percentage"/> of the bar; <paramref name="withFeedback"/> has no effect here.</summary>
     public override void SetLife(float percentage, int currentLife, bool withFeedback)
     {

@@ -10,9 +10,17 @@ public sealed class FlippingSystemManager : Singleton<FlippingSystemManager>
     public FlipperBouncer? _flipperBouncerRight;
     public Transform? tutorialTransformPoint;
 
+    private IFlipperGate? _gate;
+
+    /// <summary>Flippers rise only while a wave runs.</summary>
+    public bool FlippingAllowed => Gate is { FlippersLive: true };
+
+    /// <summary>The scene's wave cycle, looked up again once the one found has been destroyed.</summary>
+    private IFlipperGate? Gate => _gate is Component { IsAlive: true } ? _gate : _gate = Runtime.FindFirstObjectOfType<IFlipperGate>();
+
     public void InputDown()
     {
-        if (Runtime.FindFirstObjectOfType<IFlipperGate>() is not { FlippersLive: true }) return;
+        if (!FlippingAllowed) return;
         _flipperBouncerLeft?.InputDownCallBack();
         _flipperBouncerRight?.InputDownCallBack();
     }
