@@ -5,7 +5,6 @@ using Game.Flow;
 using Game.Framework.Data;
 using Game.Framework.States;
 using Game.Framework.UI;
-using Game.MergeGrid;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.UI;

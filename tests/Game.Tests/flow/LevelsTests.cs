@@ -208,7 +208,7 @@ public class LevelsTests
     {
         using var world = new EconomyWorld();
         var customisation = world.Game.Scene.CreateObject("Customisation").AddComponent<AreaCustomizationManager>();
-        world.Game.Scene.CreateObject("Waves").AddComponent<WaveManager>();
+        customisation.Follow(WaveManager.Instance);
         world.Frames(1);
 
         world.Loader.GetCurrentLevel()!.GameStart();
