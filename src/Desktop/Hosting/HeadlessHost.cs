@@ -1,5 +1,6 @@
 using Game.Bot;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 
 namespace Desktop.Hosting;

@@ -2,6 +2,7 @@ using Desktop.Drawing;
 using Desktop.Text;
 using Game.Bot;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 using Raylib_cs;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
-using Platform.Routines;
 using Platform.Tweening;
 
 namespace Game.Combat;

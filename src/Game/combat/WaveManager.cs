@@ -6,7 +6,6 @@ using Game.Progression;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.Routines;
 using Platform.UI;
 
 namespace Game.Combat;

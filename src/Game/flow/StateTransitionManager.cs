@@ -1,6 +1,6 @@
 using System.Collections;
 using Game.Framework;
-using Platform.Routines;
+using Platform.Core;
 
 namespace Game.Flow;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Game.Framework;
 using Platform.Core;
-using Platform.Routines;
 
 namespace Game.Table;
 

@@ -1,5 +1,3 @@
-using Platform.Physics;
-
 namespace Platform.Core;
 
 /// <summary>
@@ -8,14 +6,14 @@ namespace Platform.Core;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly Runtime _runtime;
+    private readonly RuntimeBase _runtime;
     private readonly List<(string Name, Action<Scene> Build)> _builders = new();
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadOperation> _pending = new();
     private Scene? _active;
     private Scene? _persistent;
 
-    internal SceneManager(Runtime runtime) => _runtime = runtime;
+    internal SceneManager(RuntimeBase runtime) => _runtime = runtime;
 
     /// <summary>Adds a scene builder to the end of the build list; its build index is its place there.</summary>
     public int Register(string name, Action<Scene> build)
@@ -137,8 +135,8 @@ public sealed class SceneManager
 
     private Scene CreateLoaded(string name, int buildIndex, bool localPhysics, bool track)
     {
-        var physics = localPhysics ? new PhysicsWorld(_runtime) : _runtime.SharedPhysics;
-        var scene = new Scene(_runtime, name, buildIndex, physics, localPhysics) { IsLoaded = true };
+        var world = _runtime.CreateSceneWorld(localPhysics);
+        var scene = new Scene(_runtime, name, buildIndex, world, localPhysics) { IsLoaded = true };
         if (track) _loaded.Add(scene);
         return scene;
     }

@@ -21,7 +21,7 @@ namespace Platform.Physics;
 /// contact calls (<see cref="ITriggerHandler"/>, <see cref="ICollisionHandler"/>) on the calling thread.</para>
 /// <para>The layer collision matrix lives on each world; a local world starts with a copy of the shared world's.</para>
 /// </summary>
-public sealed class PhysicsWorld : IWorldPointerRaycaster
+public sealed class PhysicsWorld : IWorldPointerRaycaster, ISceneWorld
 {
     private const int SubstepCount = 4;
 
@@ -43,7 +43,8 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
     private bool _stepping;
     private bool _hingesDrivenForFirstSubstep;
 
-    internal PhysicsWorld(Runtime runtime)
+    /// <summary>A world of <paramref name="runtime"/>; a local world starts with the layer matrix of <paramref name="shared"/>.</summary>
+    internal PhysicsWorld(RuntimeBase runtime, PhysicsWorld? shared)
     {
         Runtime = runtime;
         Jitter = new World { SubstepCount = SubstepCount, Gravity = new JVector(0f, -9.81f, 0f) };
@@ -55,11 +56,10 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
         Jitter.PreSubStep += DriveHinges;
         _acceptsRay = AcceptsRay;
         Array.Fill(_layerMasks, uint.MaxValue);
-        // The shared world is being built while this runs for it; local worlds copy its matrix.
-        if (runtime.SharedPhysics is { } shared) Array.Copy(shared._layerMasks, _layerMasks, Layers.Count);
+        if (shared != null) Array.Copy(shared._layerMasks, _layerMasks, Layers.Count);
     }
 
-    public Runtime Runtime { get; }
+    public RuntimeBase Runtime { get; }
 
     internal World Jitter { get; }
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
@@ -318,7 +318,10 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
     }
 
     /// <summary>Moves the physics components of a tree whose scene changed from one world to the other.</summary>
-    internal static void MoveTree(SceneObject obj, PhysicsWorld? from, PhysicsWorld? to)
+    void ISceneWorld.MoveTree(SceneObject obj, ISceneWorld? from, ISceneWorld? to) =>
+        MoveTree(obj, from as PhysicsWorld, to as PhysicsWorld);
+
+    private static void MoveTree(SceneObject obj, PhysicsWorld? from, PhysicsWorld? to)
     {
         if (from == null || from == to) return;
         var moved = new List<Component>();

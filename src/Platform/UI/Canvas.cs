@@ -90,7 +90,6 @@ public sealed class Canvas : Component
             return;
         }
         // A canvas is useless without pointer events, so the first one brings the event system up.
-        _ = Runtime.Events;
         Runtime.UI.Add(this);
         UpdateRootLayout();
     }

@@ -2,6 +2,7 @@ using Game.Economy;
 using Game.Flow;
 using Game.Framework;
 using Platform.Core;
+using Platform.Hosting;
 
 namespace Game.Tests.Economy;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Platform.Core;
-using Platform.Routines;
 
 namespace Platform.Tests.Core;
 

@@ -1,6 +1,7 @@
 using Desktop.Demo;
 using Desktop.Hosting;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
 using Platform.Rendering;

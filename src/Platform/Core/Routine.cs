@@ -1,7 +1,6 @@
 using System.Collections;
-using Platform.Core;
 
-namespace Platform.Routines;
+namespace Platform.Core;
 
 /// <summary>A running routine: an iterator owned by a component, resumed by the scheduler as its waits end.</summary>
 public sealed class Routine

@@ -1,7 +1,6 @@
 using System.Collections;
-using Platform.Core;
 
-namespace Platform.Routines;
+namespace Platform.Core;
 
 /// <summary>
 /// Resumes routines at three points of the frame: after Update (a frame, game or real seconds, a condition, another
@@ -10,12 +9,12 @@ namespace Platform.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly Runtime _runtime;
+    private readonly RuntimeBase _runtime;
     private List<Routine> _frame = new(), _frameBuffer = new();
     private List<Routine> _endOfFrame = new(), _endBuffer = new();
     private List<Routine> _physics = new(), _physicsBuffer = new();
 
-    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    internal RoutineScheduler(RuntimeBase runtime) => _runtime = runtime;
 
     /// <summary>How many routines are waiting; for tests and diagnostics.</summary>
     public int WaitingCount => _frame.Count + _endOfFrame.Count + _physics.Count;
