@@ -8,7 +8,7 @@ using Platform.Rendering;
 using Platform.Services;
 using Platform.Tests.Services;
 
-namespace Platform.Tests.Desktop;
+namespace Desktop.Tests;
 
 // The demo is what the window shows until the game exists: it must run headless without errors and its button
 // must do what it says.
