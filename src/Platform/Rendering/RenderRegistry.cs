@@ -1,4 +1,3 @@
-using Platform.Core;
 using Platform.Mathematics;
 
 namespace Platform.Rendering;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Cameras;
 using Platform.Core;
-using Platform.Events;
 using Platform.Input;
 
 namespace Platform.UI;
