@@ -28,6 +28,11 @@ public sealed partial class PhysicsWorld
             var body = rigidbody.Body!;
             var transform = rigidbody.Transform;
             int version = transform.Version;
+            if (version != rigidbody.SyncedVersion && !IsFinitePose(transform))
+            {
+                RestoreTransform(rigidbody, body, ref rigidbody.NonFiniteReported);
+                version = rigidbody.SyncedVersion = transform.Version;
+            }
             rigidbody.ApplyDamping(step);
             if (rigidbody.IsKinematic)
             {
@@ -63,6 +68,12 @@ public sealed partial class PhysicsWorld
                     if (body.MotionType == MotionType.Kinematic && (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)) Halt(body);
                     continue;
                 }
+                if (!IsFinitePose(transform))
+                {
+                    RestoreTransform(collider, body, ref collider.NonFiniteReported);
+                    collider.SyncedVersion = transform.Version;
+                    continue;
+                }
                 collider.SyncedVersion = version;
                 FollowScale(collider);
                 // A body-less collider that moves is carried like a kinematic body: placing a static body costs the
@@ -94,6 +105,11 @@ public sealed partial class PhysicsWorld
     {
         var scale = Vector3.Abs(collider.Transform.LossyScale);
         if (scale == collider.SyncedScale) return;
+        if (!IsFinite(scale))
+        {
+            Report(collider, "its scale went non-finite; the collider keeps its last size", ref collider.NonFiniteReported);
+            return;
+        }
         if (collider.Attached is { } rigidbody && rigidbody.SceneObject != collider.SceneObject)
         {
             RefreshCollider(collider);
@@ -154,6 +170,12 @@ public sealed partial class PhysicsWorld
             }
             else if (!body.IsActive)
             {
+                continue;
+            }
+            else if (!IsFiniteState(body))
+            {
+                RestoreBody(rigidbody, body, ref rigidbody.NonFiniteReported);
+                rigidbody.SyncedVersion = transform.Version;
                 continue;
             }
             transform.SetPositionAndRotation(body.Position, body.Orientation);
