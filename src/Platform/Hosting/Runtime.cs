@@ -39,7 +39,6 @@ public sealed class Runtime : RuntimeBase
         Events = new EventSystem(this, SharedPhysics);
         Rendering = new RenderRegistry();
         Tweens = new TweenSystem(this);
-        AddService(SharedPhysics);
         AddService(Input);
         AddService(Cameras);
         AddService(UI);
@@ -100,13 +99,6 @@ public sealed class Runtime : RuntimeBase
 
     /// <summary>Adds a subsystem that runs at fixed points of every frame, after the engine's own, in order of adding.</summary>
     public void AddSystem(IFrameSystem system) => _systems.Add(system);
-
-    public T? GetSystem<T>() where T : class, IFrameSystem
-    {
-        for (int i = 0; i < _systems.Count; i++)
-            if (_systems[i] is T match) return match;
-        return null;
-    }
 
     private void RunPhysicsSteps()
     {
