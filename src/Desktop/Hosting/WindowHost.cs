@@ -95,7 +95,7 @@ public sealed class WindowHost
     private void HandleHostKeys(FrameRenderer renderer)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) renderer.ShowColliders = !renderer.ShowColliders;
-        if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.Settings.Save();
+        if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.SaveNow();
     }
 
     private void ApplyFrameRate()

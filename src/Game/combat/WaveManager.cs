@@ -113,6 +113,7 @@ public sealed class WaveManager : Singleton<WaveManager>
 
     public void WaveCompleted()
     {
+        SaveManager.RequestSave();
         isWawing = false;
         onWaveEnd.Invoke();
         StopAllRoutines();
@@ -157,6 +158,7 @@ public sealed class WaveManager : Singleton<WaveManager>
         m_waveDuration = GetWaveDuration();
         KillCount = 0;
         UpdateKillUI();
+        SaveManager.RequestSave();
     }
 
     public void DebugStartWave()

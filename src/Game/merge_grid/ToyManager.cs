@@ -24,6 +24,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
 
     private float _lastIdleCollectTime;
     private bool gridGenerated;
+    private readonly Action _captureBoard;
+
+    public ToyManager() => _captureBoard = CaptureBoard;
 
     /// <summary>The idle tap; the board relays it to its connected toys.</summary>
     public event Action? Tap;
@@ -100,10 +103,20 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public void SaveData()
     {
         if (!gridGenerated) return;
-        Save?.Invoke();
-        gridManager?.SaveGrid();
         SaveManager.Save(true);
     }
+
+    // Every commit of the save, whoever asks for it, carries the board as it is.
+    private void CaptureBoard()
+    {
+        if (!gridGenerated) return;
+        Save?.Invoke();
+        gridManager?.SaveGrid();
+    }
+
+    protected override void OnEnable() => SaveManager.Writing += _captureBoard;
+
+    protected override void OnDisable() => SaveManager.Writing -= _captureBoard;
 
     /// <summary>
     /// Binds every slot to its record (adding empty records as needed) and puts the saved toys back into them.
@@ -119,6 +132,8 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         var records = SaveManager.saveContainer.progression.slotDatas;
         var slots = spawnManager.Slots;
         while (records.Count < slots.Count) records.Add(new SlotData { Type = ToyType.Bumpers, Tier = -1 });
+        // Records beyond the shop's slots would never be shown; the save keeps one per slot.
+        if (records.Count > slots.Count) records.RemoveRange(slots.Count, records.Count - slots.Count);
         for (int i = 0; i < slots.Count; i++) slots[i].LoadData(records[i]);
         Load?.Invoke();
     }
