@@ -39,6 +39,7 @@ public sealed class StoreFuzzer
             string label = $"{target} {kind} (seed {seed}, case {i})";
             if (!RunCase(target, main, bytes, label, tally)) return;
             tally.Count(settings ? "mutated settings" : "mutated saves");
+            tally.Count($"{(settings ? "settings" : "saves")} mutated by {kind}");
         }
     }
 

@@ -171,11 +171,10 @@ public sealed class SaveContainer
         return generation;
     }
 
-    /// <summary>List items written as nil would leave holes for every reader; they are dropped.</summary>
+    /// <summary>The version and the settings record are stored only: written as nil, they take their defaults.</summary>
     private void RepairMissingRecords()
     {
         appVersion ??= "";
         settings ??= new Settings();
-        progression.slotDatas.RemoveAll(static slot => slot == null);
     }
 }

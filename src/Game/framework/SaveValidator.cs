@@ -63,6 +63,7 @@ public static class SaveValidator
         if (p.slotDatas.Count > MaxSlots) throw new InvalidDataException($"{p.slotDatas.Count} slots are more than any shop has");
         foreach (var slot in p.slotDatas)
         {
+            if (slot == null) throw new InvalidDataException("a slot record is nil");
             if (slot.Tier < -1 || slot.Tier > MaxTier || !Enum.IsDefined(slot.Type))
                 throw new InvalidDataException($"a slot holds an impossible toy (tier {slot.Tier})");
         }
