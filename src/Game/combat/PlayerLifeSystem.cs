@@ -1,6 +1,7 @@
 using Game.Economy;
 using Game.Flow;
 using Game.Framework;
+using Game.Framework.Singletons;
 using Game.Presentation;
 using Game.Progression;
 using Platform.Mathematics;

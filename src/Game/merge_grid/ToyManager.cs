@@ -1,5 +1,6 @@
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Save;
+using Game.Framework.Singletons;
 using Platform.Input;
 
 namespace Game.MergeGrid;

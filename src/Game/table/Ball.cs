@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Singletons;
 using Game.Presentation;
 using Game.Progression;
 using Platform.Mathematics;

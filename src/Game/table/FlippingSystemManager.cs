@@ -1,5 +1,5 @@
 using Game.Combat;
-using Game.Framework;
+using Game.Framework.Singletons;
 using Platform.Core;
 
 namespace Game.Table;
