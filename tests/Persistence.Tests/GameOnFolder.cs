@@ -1,4 +1,5 @@
 using Game.Framework;
+using Game.Framework.Save;
 using Platform.Core;
 using Platform.Services;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Game.Framework;
+using Game.Framework.Save;
 using Platform.Services;
 
 namespace Persistence.Tests;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Game.Framework;
+using Game.Framework.Save;
 using Platform.Services;
 
 namespace Game.Tests.Framework;

@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace Game.Framework;
+namespace Game.Framework.Save;
 
 /// <summary>
 /// Checks a parsed save against what the game can hold. A record that the game needs and that is missing or nil, a

@@ -1,4 +1,4 @@
-namespace Game.Framework;
+namespace Game.Framework.Save;
 
 /// <summary>
 /// The numbers of the two stores that show whether anything worth writing changed since the last commit; compared

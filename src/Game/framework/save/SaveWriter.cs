@@ -1,6 +1,6 @@
 using Platform.Services;
 
-namespace Game.Framework;
+namespace Game.Framework.Save;
 
 /// <summary>
 /// Writes a commit of the save and the settings on its own thread, so a frame that saves only copies numbers. The
