@@ -59,6 +59,7 @@ public static class Program
         }
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);
+        if (report is { IsOpen: false }) return Failed($"--report: cannot write '{options.ReportPath}'");
         if (report != null) runtime.AddSystem(report);
         int code = options.Headless
             ? new HeadlessHost(runtime, options, replay).Run()

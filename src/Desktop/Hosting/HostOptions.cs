@@ -31,7 +31,7 @@ public sealed class HostOptions
 
         Values may follow the option or be joined to it with '=' (--frames=120). Each option is given once.
         Exit codes: 0 done; 1 the run failed (no window, the data folder in use or not writable, progress or a
-        screenshot not saved; the reason is on stderr); 2 bad options.
+        screenshot or report not written; the reason is on stderr); 2 bad options.
         """;
 
     public int? Frames { get; private init; }
