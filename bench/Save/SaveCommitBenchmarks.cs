@@ -29,7 +29,10 @@ public class SaveCommitBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
 
     [Benchmark(Baseline = true)]
     public bool WriteOnTheFrame() =>
