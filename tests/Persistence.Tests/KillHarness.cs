@@ -124,7 +124,8 @@ public sealed class KillHarness
         WorstLossSeconds = Math.Max(WorstLossSeconds, lost);
         tally.Count("kills measured by the report");
         if (lost > 5) tally.Count("progress lost over 5 s", $"{lost:F1} game s by the report");
-        if (!death && saved.currentWave <= wave) tally.Count("progress lost over 5 s", $"wave {wave} was completed, the save holds wave {saved.currentWave}");
+        // The report's row reaches the disk a frame before that frame's commit; a save written after the row must hold it.
+        if (!death && lost == 0 && saved.currentWave <= wave) tally.Count("progress lost over 5 s", $"wave {wave} was completed, the later save holds wave {saved.currentWave}");
     }
 
     private static SaveContainer.Progression ReadSave(string path)

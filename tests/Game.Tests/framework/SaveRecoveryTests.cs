@@ -23,6 +23,7 @@ public class SaveRecoveryTests
         SaveManager.saveContainer.progression.currentWave = 5;
         SaveManager.saveContainer.progression.gridData.GridObjectDatas.Add(new GridObjectData { X = 1, Y = 2, Tier = 1 });
         SaveManager.saveContainer.progression.gridData.GridObjectDatas.Add(new GridObjectData { X = 3, Y = 0, Tier = 0 });
+        SaveManager.saveContainer.progression.slotDatas.Add(new SlotData { Tier = 2 });
         SaveManager.Save(true);
         return game;
     }
@@ -43,6 +44,8 @@ public class SaveRecoveryTests
         { "impossible tier", "<Tier>1</Tier>", "<Tier>999</Tier>" },
         { "two toys on a tile", "<X>3</X>\n          <Y>0</Y>", "<X>1</X>\n          <Y>2</Y>" },
         { "money as text", "<money>500</money>", "<money>lots</money>" },
+        { "slot nil", "<SlotData>", "<SlotData xsi:nil=\"true\">" },
+        { "slot of an impossible tier", "<Tier>2</Tier>", "<Tier>-7</Tier>" },
     };
 
     [Theory]
