@@ -55,7 +55,7 @@ public static class Program
         }
         else
         {
-            GameScenes.Start(runtime);
+            GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
         }
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);

@@ -55,6 +55,8 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
         currentLife = maxLife = life;
         if (_playerLifeBarController == null) return;
         _playerLifeBarController.Init(life);
+        // Init leaves the fill where the last hit put it; a refill shows a full bar.
+        _playerLifeBarController.SnapFill(1f);
         var group = _playerLifeBarController.canvasGroup;
         if (group == null) return;
         Runtime.Tweens.Kill(group);

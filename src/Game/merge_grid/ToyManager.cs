@@ -1,12 +1,14 @@
 using Game.Economy;
 using Game.Framework.Save;
 using Game.Framework.Singletons;
+using Platform.Core;
 using Platform.Input;
 
 namespace Game.MergeGrid;
 
 /// <summary>
-/// The hub of the merge grid: runs the board's life cycle (generate, load, save on quit, pause and focus loss),
+/// The hub of the merge grid: runs the board's life cycle (generate, load, save on quit, pause, focus loss and
+/// before its scene is unloaded),
 /// prices the next toy, lets one toy be dragged at a time and emits the periodic idle tap.
 /// </summary>
 public sealed class ToyManager : SceneSingleton<ToyManager>
@@ -26,6 +28,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     private float _lastIdleCollectTime;
     private bool gridGenerated;
     private readonly Action _captureBoard;
+    private Action<Scene>? _saveOnUnload;
 
     public ToyManager() => _captureBoard = CaptureBoard;
 
@@ -115,10 +118,6 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         gridManager?.SaveGrid();
     }
 
-    protected override void OnEnable() => SaveManager.Writing += _captureBoard;
-
-    protected override void OnDisable() => SaveManager.Writing -= _captureBoard;
-
     /// <summary>
     /// Binds every slot to its record (adding empty records as needed) and puts the saved toys back into them.
     /// Scene wiring calls it once, after the spawn manager has collected its slots and before any toy is bought.
@@ -137,6 +136,24 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         if (records.Count > slots.Count) records.RemoveRange(slots.Count, records.Count - slots.Count);
         for (int i = 0; i < slots.Count; i++) slots[i].LoadData(records[i]);
         Load?.Invoke();
+    }
+
+    protected override void OnEnable()
+    {
+        Runtime.Scenes.SceneUnloading += _saveOnUnload ??= SaveBeforeUnload;
+        SaveManager.Writing += _captureBoard;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_saveOnUnload != null) Runtime.Scenes.SceneUnloading -= _saveOnUnload;
+        SaveManager.Writing -= _captureBoard;
+    }
+
+    /// <summary>A reload or a change of scene records the board first, as quitting does.</summary>
+    private void SaveBeforeUnload(Scene scene)
+    {
+        if (scene == SceneObject.Scene) SaveData();
     }
 
     protected override void Start() => ToyGenerateGrid();

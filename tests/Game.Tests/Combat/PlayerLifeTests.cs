@@ -76,6 +76,25 @@ public class PlayerLifeTests
     }
 
     [Fact]
+    public void A_health_level_bought_after_a_hit_shows_the_refilled_life_on_a_full_bar()
+    {
+        using var game = new TestGame();
+        var (life, health, bar) = Setup(game);
+        bar.fillImageRect = (RectTransform)RectTransform.NewObject("Fill", bar.Transform).Transform;
+        bar.delayedFillImageRect = (RectTransform)RectTransform.NewObject("Delayed", bar.Transform).Transform;
+        life.Hit(3);
+        game.Run(1f);
+        Assert.Equal(0.7f, bar.fillImageRect.AnchorMax.X, 3);
+
+        health.ForceUpgrade();
+        game.Run(1f);
+
+        Assert.Equal("15", bar.lifeText!.Text);
+        Assert.Equal(1f, bar.fillImageRect.AnchorMax.X, 3);
+        Assert.Equal(1f, bar.delayedFillImageRect.AnchorMax.X, 3);
+    }
+
+    [Fact]
     public void Two_enemies_arriving_in_the_same_frame_after_death_change_nothing()
     {
         using var fight = new FightFixture(life: 2);
