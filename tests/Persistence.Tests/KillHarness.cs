@@ -16,15 +16,15 @@ namespace Persistence.Tests;
 /// </summary>
 public sealed class KillHarness
 {
-    private readonly string game;
-    private readonly string folder;
-    private readonly Random random;
+    private readonly string _game;
+    private readonly string _folder;
+    private readonly Random _random;
 
     public KillHarness(string folder, int seed)
     {
-        game = FindGame();
-        this.folder = folder;
-        random = new Random(seed);
+        _game = FindGame();
+        _folder = folder;
+        _random = new Random(seed);
         Directory.CreateDirectory(folder);
     }
 
@@ -37,12 +37,12 @@ public sealed class KillHarness
     /// <summary>One run, killed at a random moment (<paramref name="aimed"/> false) or as a write begins.</summary>
     public void Run(bool aimed, FuzzTally tally)
     {
-        string save = Path.Combine(folder, SaveManager.filename);
-        string report = folder + "-report.csv";
+        string save = Path.Combine(_folder, SaveManager.filename);
+        string report = _folder + "-report.csv";
         float startDuration = File.Exists(save) ? ReadSave(save).levelDuration : 0f;
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { game, "--headless", "--bot", "--seed", random.Next(1000).ToString(), "--seconds", "100000", "--data-dir", folder, "--report", report },
+            ArgumentList = { _game, "--headless", "--bot", "--seed", _random.Next(1000).ToString(), "--seconds", "100000", "--data-dir", _folder, "--report", report },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
@@ -54,10 +54,10 @@ public sealed class KillHarness
         process.BeginErrorReadLine();
         var watch = Stopwatch.StartNew();
         DateTime lastSeen = File.Exists(save) ? File.GetLastWriteTimeUtc(save) : default;
-        double killAfter = 0.6 + random.NextDouble() * 2.0;
-        string[] targets = random.Next(2) == 0
+        double killAfter = 0.6 + _random.NextDouble() * 2.0;
+        string[] targets = _random.Next(2) == 0
             ? new[] { save + AtomicFile.TempSuffix }
-            : new[] { Path.Combine(folder, SettingsStore.FileName + AtomicFile.TempSuffix) };
+            : new[] { Path.Combine(_folder, SettingsStore.FileName + AtomicFile.TempSuffix) };
         bool hit = false;
         while (!process.HasExited && watch.Elapsed.TotalSeconds < 30)
         {
@@ -68,12 +68,12 @@ public sealed class KillHarness
         DateTime killedAt = DateTime.UtcNow;
         if (process.HasExited)
         {
-            tally.Count("crash", $"the game exited by itself with {process.ExitCode}");
+            tally.Count("crash", $"the _game exited by itself with {process.ExitCode}");
             return;
         }
         process.Kill();
         process.WaitForExit();
-        tally.Count(aimed ? (hit ? "kills aimed at a write" : "aimed kills that missed") : "kills at random moments");
+        tally.Count(aimed ? (hit ? "kills aimed at a write" : "aimed kills that missed") : "kills at _random moments");
 
         Measure(save, killedAt, seen, tally);
         MeasureByReport(save, report, startDuration, tally);
@@ -106,7 +106,7 @@ public sealed class KillHarness
         double speed = (seen[^1].Duration - seen[^2].Duration) / (seen[^1].Written - seen[^2].Written).TotalSeconds;
         double lost = Math.Max(0, (killedAt - File.GetLastWriteTimeUtc(save)).TotalSeconds) * speed;
         WorstEstimateSeconds = Math.Max(WorstEstimateSeconds, lost);
-        if (lost > 5) tally.Count("kills whose upper estimate is over 5 s", $"{lost:F1} game s");
+        if (lost > 5) tally.Count("kills whose upper estimate is over 5 s", $"{lost:F1} _game s");
     }
 
     private void MeasureByReport(string save, string report, float startDuration, FuzzTally tally)
@@ -123,7 +123,7 @@ public sealed class KillHarness
         double lost = Math.Max(0, reached - (saved.levelDuration - startDuration));
         WorstLossSeconds = Math.Max(WorstLossSeconds, lost);
         tally.Count("kills measured by the report");
-        if (lost > 5) tally.Count("progress lost over 5 s", $"{lost:F1} game s by the report");
+        if (lost > 5) tally.Count("progress lost over 5 s", $"{lost:F1} _game s by the report");
         // The report's row reaches the disk a frame before that frame's commit; a save written after the row must hold it.
         if (!death && lost == 0 && saved.currentWave <= wave) tally.Count("progress lost over 5 s", $"wave {wave} was completed, the later save holds wave {saved.currentWave}");
     }
@@ -137,10 +137,10 @@ public sealed class KillHarness
     /// <summary>The files as the kill left them, opened by the game on a copy: no warning may come of them.</summary>
     private void Check(FuzzTally tally, string label)
     {
-        string check = folder + "-check";
+        string check = _folder + "-check";
         if (Directory.Exists(check)) Directory.Delete(check, recursive: true);
         Directory.CreateDirectory(check);
-        foreach (string file in Directory.GetFiles(folder))
+        foreach (string file in Directory.GetFiles(_folder))
         {
             if (!file.EndsWith(".lock", StringComparison.Ordinal) && !file.EndsWith(Log.FileName, StringComparison.Ordinal))
                 File.Copy(file, Path.Combine(check, Path.GetFileName(file)));
@@ -163,6 +163,6 @@ public sealed class KillHarness
             string candidate = Path.Combine(dir.FullName, "src", "Desktop", "bin", configuration, "net10.0", "BumperSiege.dll");
             if (File.Exists(candidate)) return candidate;
         }
-        throw new FileNotFoundException("the game's build (src/Desktop/bin/<configuration>/net10.0/BumperSiege.dll) is missing; build the solution first");
+        throw new FileNotFoundException("the _game's build (src/Desktop/bin/<configuration>/net10.0/BumperSiege.dll) is missing; build the solution first");
     }
 }

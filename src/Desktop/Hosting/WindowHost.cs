@@ -105,13 +105,13 @@ public sealed class WindowHost
     // window opens hidden without it, and is opened again with it when the renderer turns out to be hardware.
     private bool OpenWindow()
     {
-        const ConfigFlags Window = ConfigFlags.ResizableWindow;
+        const ConfigFlags resizable = ConfigFlags.ResizableWindow;
         AntiAliasing choice = _options.AntiAliasing;
         Raylib.SetConfigFlags(choice switch
         {
-            AntiAliasing.On => Window | ConfigFlags.Msaa4xHint,
-            AntiAliasing.Off => Window,
-            _ => Window | ConfigFlags.HiddenWindow,
+            AntiAliasing.On => resizable | ConfigFlags.Msaa4xHint,
+            AntiAliasing.Off => resizable,
+            _ => resizable | ConfigFlags.HiddenWindow,
         });
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) return false;
@@ -122,7 +122,7 @@ public sealed class WindowHost
             if (multisampled)
             {
                 Raylib.CloseWindow();
-                Raylib.SetConfigFlags(Window | ConfigFlags.Msaa4xHint);
+                Raylib.SetConfigFlags(resizable | ConfigFlags.Msaa4xHint);
                 Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
                 if (!Raylib.IsWindowReady()) return false;
             }

@@ -52,17 +52,17 @@ public class ColorTests
     public void HsvRoundTripsAcrossTheColourCube()
     {
         for (int i = 0; i <= 10; i++)
-        for (int j = 0; j <= 10; j++)
-        for (int k = 0; k <= 10; k++)
-        {
-            var original = new Color(i / 10f, j / 10f, k / 10f);
-            Color.RgbToHsv(original, out float h, out float s, out float v);
-            Assert.InRange(h, 0f, 1f);
-            Color back = Color.HsvToRgb(h, s, v);
-            MathAssert.Near(original.R, back.R);
-            MathAssert.Near(original.G, back.G);
-            MathAssert.Near(original.B, back.B);
-        }
+            for (int j = 0; j <= 10; j++)
+                for (int k = 0; k <= 10; k++)
+                {
+                    var original = new Color(i / 10f, j / 10f, k / 10f);
+                    Color.RgbToHsv(original, out float h, out float s, out float v);
+                    Assert.InRange(h, 0f, 1f);
+                    Color back = Color.HsvToRgb(h, s, v);
+                    MathAssert.Near(original.R, back.R);
+                    MathAssert.Near(original.G, back.G);
+                    MathAssert.Near(original.B, back.B);
+                }
     }
 
     [Theory]

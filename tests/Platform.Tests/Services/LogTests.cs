@@ -4,34 +4,34 @@ namespace Platform.Tests.Services;
 
 public sealed class LogTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TempFolder _folder = new();
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void LinesAreAppendedToTheLogFileAcrossRunsWithoutPrefixes()
     {
         using (var first = new Log(echoToConsole: false))
         {
-            Assert.True(first.OpenFile(folder.Path));
+            Assert.True(first.OpenFile(_folder.Path));
             first.Info("one");
             first.Warning("[WARNING] two");
             // Flushed per line: visible before the log is closed.
-            Assert.Equal(new[] { "one", "[WARNING] two" }, ReadShared(folder.File(Log.FileName)));
+            Assert.Equal(new[] { "one", "[WARNING] two" }, ReadShared(_folder.File(Log.FileName)));
         }
         using (var second = new Log(echoToConsole: false))
         {
-            second.OpenFile(folder.Path);
+            second.OpenFile(_folder.Path);
             second.Error("[ERROR] three");
         }
 
-        Assert.Equal(new[] { "one", "[WARNING] two", "[ERROR] three" }, File.ReadAllLines(folder.File(Log.FileName)));
+        Assert.Equal(new[] { "one", "[WARNING] two", "[ERROR] three" }, File.ReadAllLines(_folder.File(Log.FileName)));
     }
 
     [Fact]
     public void UnwritableFolderGivesAWarningAndLoggingGoesOn()
     {
-        string notAFolder = folder.File("plain-file");
+        string notAFolder = _folder.File("plain-file");
         File.WriteAllText(notAFolder, "x");
         var capture = new LogCapture();
 
@@ -52,10 +52,10 @@ public sealed class LogTests : IDisposable
     {
         using (var log = new Log(echoToConsole: false))
         {
-            log.OpenFile(folder.Path);
+            log.OpenFile(_folder.Path);
             log.Info(line);
         }
-        Assert.Equal(written + "\n", File.ReadAllText(folder.File(Log.FileName)));
+        Assert.Equal(written + "\n", File.ReadAllText(_folder.File(Log.FileName)));
     }
 
     [Fact]
@@ -69,14 +69,14 @@ public sealed class LogTests : IDisposable
     {
         using (var log = new Log(echoToConsole: false))
         {
-            log.OpenFile(folder.Path);
+            log.OpenFile(_folder.Path);
             for (int i = 0; i < 1000; i++) log.Warning("[WARNING] same");
             log.Warning("[WARNING] other");
             log.Info("info repeats");
             log.Info("info repeats");
         }
         Assert.Equal(new[] { "[WARNING] same", "[WARNING] other", "info repeats", "info repeats", "[WARNING] log: repeated 999 more time(s): [WARNING] same" },
-            File.ReadAllLines(folder.File(Log.FileName)));
+            File.ReadAllLines(_folder.File(Log.FileName)));
     }
 
     [Fact]
@@ -85,12 +85,12 @@ public sealed class LogTests : IDisposable
         string line = new('x', 999);
         using (var log = new Log(echoToConsole: false))
         {
-            log.OpenFile(folder.Path);
+            log.OpenFile(_folder.Path);
             for (int i = 0; i < 3 * Log.MaxFileBytes / 1000 + 10; i++) log.Info(line);
         }
-        Assert.InRange(new FileInfo(folder.File(Log.FileName)).Length, 1, Log.MaxFileBytes);
-        Assert.InRange(new FileInfo(folder.File(Log.OldFileName)).Length, Log.MaxFileBytes - 1000, Log.MaxFileBytes);
-        Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+        Assert.InRange(new FileInfo(_folder.File(Log.FileName)).Length, 1, Log.MaxFileBytes);
+        Assert.InRange(new FileInfo(_folder.File(Log.OldFileName)).Length, Log.MaxFileBytes - 1000, Log.MaxFileBytes);
+        Assert.Equal(2, Directory.GetFiles(_folder.Path).Length);
     }
 
     private static string[] ReadShared(string path)

@@ -5,14 +5,14 @@ namespace Platform.Tests.Services;
 
 public sealed class SettingsStoreTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly LogCapture capture = new();
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _capture = new();
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 
-    private string SettingsPath => folder.File(SettingsStore.FileName);
+    private string SettingsPath => _folder.File(SettingsStore.FileName);
 
-    private SettingsStore OpenStore() => new(folder.Path, capture.Log);
+    private SettingsStore OpenStore() => new(_folder.Path, _capture.Log);
 
     [Fact]
     public void AllThreeTypesSurviveARestartWithTheirType()
@@ -33,7 +33,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(-1, reloaded.GetInt("whole", -1));
         Assert.Equal("Ada", reloaded.GetString("name"));
         Assert.Equal(5, reloaded.Count);
-        Assert.Empty(capture.Warnings);
+        Assert.Empty(_capture.Warnings);
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("kept", 3);
 
         Assert.True(store.Save());
-        Assert.Equal(2, capture.Warnings.Count);
+        Assert.Equal(2, _capture.Warnings.Count);
         var reloaded = OpenStore();
         Assert.False(reloaded.HasKey("bad\uD800key"));
         Assert.False(reloaded.HasKey("ok"));
@@ -139,7 +139,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt("gen"));
         Assert.False(File.Exists(SettingsPath + AtomicFile.TempSuffix));
-        Assert.Empty(capture.Warnings);
+        Assert.Empty(_capture.Warnings);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = OpenStore();
 
         Assert.Equal(1, store.GetInt("gen"));
-        Assert.Single(capture.Warnings);
+        Assert.Single(_capture.Warnings);
     }
 
     public static TheoryData<string, byte[]> DamagedFiles => new()
@@ -175,9 +175,9 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(0, store.Count);
         Assert.Equal(9, store.GetInt("a", 9));
-        Assert.Single(capture.Warnings);
-        Assert.Contains("damaged", capture.Warnings[0]);
-        string damaged = Assert.Single(Directory.GetFiles(folder.Path, SettingsStore.FileName + AtomicFile.DamagedSuffix + "*"));
+        Assert.Single(_capture.Warnings);
+        Assert.Contains("damaged", _capture.Warnings[0]);
+        string damaged = Assert.Single(Directory.GetFiles(_folder.Path, SettingsStore.FileName + AtomicFile.DamagedSuffix + "*"));
         Assert.Equal(content, File.ReadAllBytes(damaged));
 
         store.SetInt("a", 5);
@@ -194,8 +194,8 @@ public sealed class SettingsStoreTests : IDisposable
         var store = OpenStore();
 
         Assert.Equal(1, store.GetInt("gen"));
-        Assert.Equal(2, capture.Warnings.Count);
-        Assert.Single(Directory.GetFiles(folder.Path, "*" + AtomicFile.DamagedSuffix + "*"));
+        Assert.Equal(2, _capture.Warnings.Count);
+        Assert.Single(Directory.GetFiles(_folder.Path, "*" + AtomicFile.DamagedSuffix + "*"));
     }
 
     public static TheoryData<string, string, string> EntryMutations => new()
@@ -228,7 +228,7 @@ public sealed class SettingsStoreTests : IDisposable
         var reloaded = OpenStore();
 
         Assert.Equal((2, 1L, ReadSource.Backup), (reloaded.GetInt("CurrentLevelID"), reloaded.Generation, reloaded.Source));
-        Assert.Contains(capture.Warnings, w => w.Contains("damaged"));
+        Assert.Contains(_capture.Warnings, w => w.Contains("damaged"));
     }
 
     [Fact]
@@ -240,19 +240,19 @@ public sealed class SettingsStoreTests : IDisposable
 
         File.WriteAllText(SettingsPath, """{ "settings": [ { "key": "a", "type": "int", "value": 1 }, { "key": "a", "type": "int", "value": 2 } ] }""");
         Assert.Equal(0, OpenStore().Count);
-        Assert.Contains(capture.Warnings, w => w.Contains("repeats a key"));
+        Assert.Contains(_capture.Warnings, w => w.Contains("repeats a key"));
     }
 
     [Fact]
     public void SaveIntoAnUnwritableFolderReportsAnErrorInsteadOfThrowing()
     {
-        string notAFolder = folder.File("plain-file");
+        string notAFolder = _folder.File("plain-file");
         File.WriteAllText(notAFolder, "x");
-        var store = new SettingsStore(notAFolder, capture.Log);
+        var store = new SettingsStore(notAFolder, _capture.Log);
         store.SetInt("a", 1);
 
         Assert.False(store.Save());
-        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(_capture.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal(1, store.GetInt("a"));
     }
 
