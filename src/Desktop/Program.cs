@@ -43,9 +43,14 @@ public static class Program
             DemoScene.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoScene.Name);
         }
+        else if (options.Bot || options.Headless)
+        {
+            // The bot and headless runs go straight to play; the splash is for players.
+            GameScenes.Start(runtime);
+        }
         else
         {
-            GameScenes.Start(runtime);
+            GameScenes.StartWithSplash(runtime);
         }
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);

@@ -3,6 +3,7 @@ using Game.Flow;
 using Game.Framework;
 using Game.Presentation;
 using Game.Progression;
+using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
 
@@ -25,6 +26,9 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
     public int currentLife;
     public int maxLife;
     public bool dead;
+
+    /// <summary>Raised on every hit taken while alive, after the life is counted down (the scene wires feel to it).</summary>
+    public SceneEvent onHit = new();
 
     private Action? _refill;
 
@@ -72,6 +76,7 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
         }
         // The fraction in floating point: whole-number division would empty the bar on the first hit.
         _playerLifeBarController?.SetLife(maxLife > 0 ? (float)currentLife / maxLife : 0f, currentLife, false);
+        onHit.Invoke();
     }
 
     private void Die()

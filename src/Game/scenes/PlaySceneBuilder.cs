@@ -43,6 +43,7 @@ public static class PlaySceneBuilder
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
+        FlowSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)
@@ -145,12 +146,7 @@ public static class PlaySceneBuilder
     /// </summary>
     private static void BuildUI(Scene scene)
     {
-        var root = RectTransform.NewObject(nameof(GameUI));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(540f, 960f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var root = OverlayCanvas(nameof(GameUI), 0);
         root.AddComponent<GameUI>();
 
         var menu = Stretched("Menu", root.Transform);

@@ -88,6 +88,19 @@ public static class SceneUi
         return image;
     }
 
+    /// <summary>A screen overlay canvas of its own, drawn in <paramref name="sortingOrder"/>, scaled like the game's interface.</summary>
+    public static SceneObject OverlayCanvas(string name, int sortingOrder)
+    {
+        var root = RectTransform.NewObject(name);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = sortingOrder;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(540f, 960f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        return root;
+    }
+
     private static void Style(UIText label, float size, Color color, TextAlignment alignment)
     {
         label.FontSize = size;
