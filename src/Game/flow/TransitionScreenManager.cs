@@ -64,11 +64,9 @@ public sealed class TransitionScreenManager : SceneSingleton<TransitionScreenMan
     private IEnumerator Transition(Action? whileCovered)
     {
         yield return new WaitRealSeconds(transitionScreen!.StartIn());
+        // Should the action load a scene, its manager finds the view covered; otherwise this one uncovers.
         _coveredAcrossLoad = Runtime;
         whileCovered?.Invoke();
-        // Still here: the action did not take the scene away, so this manager uncovers.
-        yield return null;
-        _coveredAcrossLoad = null;
         yield return Uncover();
     }
 
@@ -77,5 +75,6 @@ public sealed class TransitionScreenManager : SceneSingleton<TransitionScreenMan
         yield return new WaitRealSeconds(transitionScreen!.StartOut());
         transitionScreen.SceneObject.SetActive(false);
         _running = false;
+        if (ReferenceEquals(_coveredAcrossLoad, Runtime)) _coveredAcrossLoad = null;
     }
 }
