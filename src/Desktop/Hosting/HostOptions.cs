@@ -22,6 +22,7 @@ public sealed class HostOptions
                              (1/65 s unless given)
           --demo             open the engine's demo scene instead of the game
           --bot              let the built-in bot play, through the pointer and keys
+                             (--bot and --headless start in the play scene, without the splash)
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
           --help             show this text

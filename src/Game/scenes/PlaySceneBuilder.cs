@@ -27,7 +27,7 @@ public static class PlaySceneBuilder
     {
         scene.CreateObject(nameof(SaveManager)).AddComponent<SaveManager>();
         scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
-        scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
+        // No back-button handler: on the desktop its key, Esc, is the pause menu's, which has its own Quit.
 
         var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
         vibration.Load();
