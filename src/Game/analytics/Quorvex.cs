@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using Game.Framework;
+using Game.Framework.Singletons;
 using Platform.Routines;
 
 namespace Game.Analytics;

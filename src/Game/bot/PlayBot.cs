@@ -2,7 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Economy;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Progression;
 using Game.Table;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Framework;
+using Game.Framework.Pools;
+using Game.Framework.Singletons;
 using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;

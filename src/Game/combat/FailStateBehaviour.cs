@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.States;
 using Platform.Core;
 
 namespace Game.Combat;

@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Pools;
 using Game.Presentation;
 using Game.Table;
 using Platform.Core;

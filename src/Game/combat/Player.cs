@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Pools;
+using Game.Framework.Singletons;
 
 namespace Game.Combat;
 

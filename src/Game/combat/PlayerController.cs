@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Data;
 using Platform.Animation;
 using Platform.Cameras;
 using Platform.Core;

@@ -1,6 +1,7 @@
 using Game.Economy;
 using Game.Flow;
 using Game.Framework;
+using Game.Framework.Singletons;
 using Game.Presentation;
 using Game.Progression;
 using Platform.Core;
@@ -58,6 +59,8 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
         currentLife = maxLife = life;
         if (_playerLifeBarController == null) return;
         _playerLifeBarController.Init(life);
+        // Init leaves the fill where the last hit put it; a refill shows a full bar.
+        _playerLifeBarController.SnapFill(1f);
         var group = _playerLifeBarController.canvasGroup;
         if (group == null) return;
         Runtime.Tweens.Kill(group);

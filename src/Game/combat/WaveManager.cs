@@ -1,6 +1,9 @@
 using System.Collections;
 using Game.Economy;
 using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Save;
+using Game.Framework.Singletons;
 using Game.Presentation;
 using Game.Progression;
 using Game.Table;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Pools;
 using Platform.Mathematics;
 
 namespace Game.Economy;

@@ -1,8 +1,9 @@
-using Game.Framework;
+using System.Numerics;
+using Game.Framework.Save;
+using Game.Framework.Singletons;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;
-using System.Numerics;
 
 namespace Game.Economy;
 

@@ -1,5 +1,5 @@
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Singletons;
 using Platform.UI;
 
 namespace Game.Economy;

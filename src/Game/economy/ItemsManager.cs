@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Save;
+using Game.Framework.Singletons;
 using Platform.Core;
 
 namespace Game.Economy;

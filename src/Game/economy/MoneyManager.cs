@@ -1,5 +1,7 @@
 using System.Globalization;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Save;
+using Game.Framework.Singletons;
 using Game.MergeGrid;
 using Platform.Core;
 

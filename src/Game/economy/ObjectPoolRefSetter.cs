@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Pools;
 using Platform.Core;
 
 namespace Game.Economy;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Pools;
 using Platform.UI;
 
 namespace Game.Economy;

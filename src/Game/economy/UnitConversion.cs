@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Strings;
 using Platform.UI;
 
 namespace Game.Economy;

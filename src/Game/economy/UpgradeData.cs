@@ -1,6 +1,8 @@
 using System.Globalization;
 using Game.Flow;
 using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Save;
 using Platform.Core;
 using Platform.UI;
 

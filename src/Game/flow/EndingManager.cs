@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Singletons;
 using Platform.Core;
 
 namespace Game.Flow;

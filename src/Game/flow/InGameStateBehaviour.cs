@@ -1,4 +1,5 @@
-using Game.Framework;
+using Game.Framework.States;
+using Game.Framework.UI;
 
 namespace Game.Flow;
 

@@ -1,5 +1,6 @@
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.States;
+using Game.Framework.UI;
 
 namespace Game.Flow;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Singletons;
 using Platform.UI;
 
 namespace Game.Flow;

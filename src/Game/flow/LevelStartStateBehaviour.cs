@@ -1,4 +1,5 @@
 using Game.Framework;
+using Game.Framework.States;
 
 namespace Game.Flow;
 

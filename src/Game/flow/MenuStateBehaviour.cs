@@ -1,4 +1,7 @@
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Loading;
+using Game.Framework.States;
+using Game.Framework.UI;
 using Platform.Events;
 
 namespace Game.Flow;

@@ -1,5 +1,6 @@
 using System.Collections;
-using Game.Framework;
+using Game.Framework.Singletons;
+using Game.Framework.States;
 using Platform.Routines;
 
 namespace Game.Flow;

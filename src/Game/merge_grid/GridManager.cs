@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Save;
+using Game.Framework.States;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Pools;
+using Game.Framework.Save;
+using Game.Framework.States;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Events;

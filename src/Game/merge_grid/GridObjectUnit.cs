@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Save;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;

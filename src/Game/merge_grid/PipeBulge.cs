@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Pools;
 using Platform.Core;
 using Platform.Tweening;
 

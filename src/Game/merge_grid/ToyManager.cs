@@ -1,11 +1,14 @@
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Save;
+using Game.Framework.Singletons;
+using Platform.Core;
 using Platform.Input;
 
 namespace Game.MergeGrid;
 
 /// <summary>
-/// The hub of the merge grid: runs the board's life cycle (generate, load, save on quit, pause and focus loss),
+/// The hub of the merge grid: runs the board's life cycle (generate, load, save on quit, pause, focus loss and
+/// before its scene is unloaded),
 /// prices the next toy, lets one toy be dragged at a time and emits the periodic idle tap.
 /// </summary>
 public sealed class ToyManager : SceneSingleton<ToyManager>
@@ -24,6 +27,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
 
     private float _lastIdleCollectTime;
     private bool gridGenerated;
+    private Action<Scene>? _saveOnUnload;
 
     /// <summary>The idle tap; the board relays it to its connected toys.</summary>
     public event Action? Tap;
@@ -121,6 +125,19 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         while (records.Count < slots.Count) records.Add(new SlotData { Type = ToyType.Bumpers, Tier = -1 });
         for (int i = 0; i < slots.Count; i++) slots[i].LoadData(records[i]);
         Load?.Invoke();
+    }
+
+    protected override void OnEnable() => Runtime.Scenes.SceneUnloading += _saveOnUnload ??= SaveBeforeUnload;
+
+    protected override void OnDisable()
+    {
+        if (_saveOnUnload != null) Runtime.Scenes.SceneUnloading -= _saveOnUnload;
+    }
+
+    /// <summary>A reload or a change of scene records the board first, as quitting does.</summary>
+    private void SaveBeforeUnload(Scene scene)
+    {
+        if (scene == SceneObject.Scene) SaveData();
     }
 
     protected override void Start() => ToyGenerateGrid();

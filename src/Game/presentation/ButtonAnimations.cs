@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Data;
 using Platform.Mathematics;
 
 namespace Game.Presentation;

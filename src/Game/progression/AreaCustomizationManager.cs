@@ -1,6 +1,6 @@
 using System.Collections;
 using Game.Combat;
-using Game.Framework;
+using Game.Framework.Singletons;
 using Game.Presentation;
 using Platform.Routines;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Save;
 using Game.Presentation;
 using Platform.Core;
 using Platform.Events;

@@ -43,6 +43,23 @@ public sealed class ExperienceBarController : Component
         if (lifeText != null) lifeText.Text = NumberTexts.Of(currentLife);
     }
 
+    /// <summary>Puts both fills at <paramref name="percentage"/> at once, stopping their tweens.</summary>
+    public void SnapFill(float percentage)
+    {
+        if (fillImageRect != null)
+        {
+            _fill ??= new BarFill(fillImageRect);
+            _fill.Stop();
+            _fill.Value = percentage;
+        }
+        if (delayedFillImageRect != null)
+        {
+            _delayedFill ??= new BarFill(delayedFillImageRect);
+            _delayedFill.Stop();
+            _delayedFill.Value = percentage;
+        }
+    }
+
     /// <summary>Shows <paramref name="currentLife"/> at <paramref name="percentage"/> of the bar; <paramref name="withFeedback"/> has no effect here.</summary>
     public void SetLife(float percentage, int currentLife, bool withFeedback)
     {

@@ -1,5 +1,6 @@
 using Game.Flow;
 using Game.Framework;
+using Game.Framework.Save;
 using Platform.Core;
 
 namespace Game.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Save;
 using Game.MergeGrid;
 using Platform.Core;
 using Platform.Mathematics;
@@ -85,7 +85,7 @@ public static class MergeGridTemplates
         var bumperCollider = bumper.AddComponent<CapsuleCollider>();
         bumperCollider.Radius = radius;
         bumperCollider.Height = 1f;
-        bumperCollider.Center = new Vector3(0f, 0.5f, 0f);
+        bumperCollider.Center = Vector3.Zero;
         toy.bumperCollider = bumperCollider;
         return toy;
     }

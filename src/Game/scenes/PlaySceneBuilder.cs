@@ -1,7 +1,11 @@
 using System.Numerics;
 using Game.Analytics;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Pools;
+using Game.Framework.Save;
+using Game.Framework.States;
+using Game.Framework.UI;
 using Game.Presentation;
 using Platform.Cameras;
 using Platform.Core;

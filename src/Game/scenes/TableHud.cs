@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Combat;
-using Game.Framework;
 using Game.Presentation;
 using Game.Progression;
 using Game.Table;

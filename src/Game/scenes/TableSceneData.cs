@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Combat;
-using Game.Framework;
+using Game.Framework.Data;
 using Game.MergeGrid;
 using Game.Progression;
 using Game.Table;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Data;
 using Game.Progression;
 using Game.Table;
 using Platform.Core;

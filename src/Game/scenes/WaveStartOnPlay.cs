@@ -1,6 +1,6 @@
 using Game.Combat;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Data;
 using Platform.Core;
 
 namespace Game.Scenes;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Singletons;
 using Game.Presentation;
 using Game.Progression;
 using Platform.Mathematics;
@@ -144,11 +145,19 @@ public sealed class Ball : Singleton<Ball>
     /// <summary>The outgoing velocity of <see cref="ReflectBounce"/> for a drawn turn of <paramref name="angleDegrees"/>.</summary>
     public static Vector3 BounceVelocity(Vector3 v, Vector3 n, float power, float minVelocity, float maxSpeed, int angleDegrees)
     {
+        // A speed that is not a number, or too large to measure, would turn the whole bounce into not-a-number
+        // (a zero direction times an infinite speed); such a contact counts as nothing coming in.
+        float incoming = v.Length();
+        if (!float.IsFinite(incoming))
+        {
+            v = Vector3.Zero;
+            incoming = 0f;
+        }
         var reflected = v - 2f * Vector3.Dot(v, n) * n;
         reflected = Vector3.Transform(reflected, Rotation.AngleAxis(angleDegrees, Vector3.UnitY));
         float length = reflected.Length();
-        var direction = length > 0.00001f ? reflected / length : Vector3.Zero;
-        var u = direction * (v.Length() + power);
+        var direction = length > 0.00001f && float.IsFinite(length) ? reflected / length : Vector3.Zero;
+        var u = direction * (incoming + power);
 
         float speed = u.Length();
         if (speed < minVelocity)

@@ -1,4 +1,5 @@
-using Game.Framework;
+using Game.Framework.Pools;
+using Game.Framework.Singletons;
 using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;

@@ -9,7 +9,7 @@ namespace Game.Table;
 
 /// <summary>
 /// The player's hold on the flippers: a press anywhere on the table (not on the interface, not on a toy) or the
-/// Space, Left or Right key raises both flippers, and letting go of all of them lowers them.
+/// Space, Left or Right key raises both flippers once a wave allows it, and letting go of all of them lowers them.
 /// </summary>
 public sealed class FlipperTouchInput : Component
 {
@@ -22,7 +22,7 @@ public sealed class FlipperTouchInput : Component
     public int ignoredLayerMask;
 
     private bool _pointerHolds;
-    private bool _held;
+    private bool _raised;
 
     /// <summary>Every frame, after the pointer dispatch: turns presses and keys into flipper down and up.</summary>
     protected override void Update()
@@ -32,9 +32,18 @@ public sealed class FlipperTouchInput : Component
         if (!input.PointerHeld) _pointerHolds = false;
 
         bool held = _pointerHolds || input.GetKey(Key.Space) || input.GetKey(Key.Left) || input.GetKey(Key.Right);
-        if (held && !_held) flippers?.InputDown();
-        else if (!held && _held) flippers?.InputUp();
-        _held = held;
+        if (flippers == null) return;
+        // A hold that began before flipping was allowed raises the flippers as soon as it is.
+        if (held && !_raised && flippers.FlippingAllowed)
+        {
+            flippers.InputDown();
+            _raised = true;
+        }
+        else if (!held && _raised)
+        {
+            flippers.InputUp();
+            _raised = false;
+        }
     }
 
     private bool IsTablePress(Vector2 screen)

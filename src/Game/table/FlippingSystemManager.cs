@@ -1,5 +1,5 @@
 using Game.Combat;
-using Game.Framework;
+using Game.Framework.Singletons;
 using Platform.Core;
 
 namespace Game.Table;
@@ -11,9 +11,12 @@ public sealed class FlippingSystemManager : Singleton<FlippingSystemManager>
     public FlipperBouncer? _flipperBouncerRight;
     public Transform? tutorialTransformPoint;
 
+    /// <summary>Flippers rise only while a wave runs.</summary>
+    public bool FlippingAllowed => WaveManager.Instance.isWawing;
+
     public void InputDown()
     {
-        if (!WaveManager.Instance.isWawing) return;
+        if (!FlippingAllowed) return;
         _flipperBouncerLeft?.InputDownCallBack();
         _flipperBouncerRight?.InputDownCallBack();
     }

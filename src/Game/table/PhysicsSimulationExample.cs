@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Singletons;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Game.Framework;
+using Game.Framework.Save;
 using Platform.Core;
 using Platform.Routines;
 

@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Singletons;
 using Game.Presentation;
 using Platform.Mathematics;
 using Platform.UI;

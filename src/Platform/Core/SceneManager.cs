@@ -17,6 +17,12 @@ public sealed class SceneManager
 
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>
+    /// A loaded scene is about to be unloaded (by a single-mode load or <see cref="UnloadScene"/>); its objects are
+    /// still whole, so owners of durable state can record it first.
+    /// </summary>
+    public event Action<Scene>? SceneUnloading;
+
     /// <summary>Adds a scene builder to the end of the build list; its build index is its place there.</summary>
     public int Register(string name, Action<Scene> build)
     {
@@ -143,8 +149,24 @@ public sealed class SceneManager
         return scene;
     }
 
-    private static void DestroyScene(Scene scene)
+    private void DestroyScene(Scene scene)
     {
+        // Each listener on its own, so one that fails neither stops the others nor the unload.
+        var listeners = SceneUnloading;
+        if (listeners != null)
+        {
+            foreach (var listener in listeners.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<Scene>)listener)(scene);
+                }
+                catch (Exception e)
+                {
+                    _runtime.Log.Error($"[ERROR] scene '{scene.Name}': a listener of its unloading failed ({e.GetType().Name}: {e.Message}); it is unloaded anyway");
+                }
+            }
+        }
         var roots = scene.Roots;
         while (roots.Count > 0) Lifecycle.DestroyTree(roots[^1]);
         scene.IsLoaded = false;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Combat;
-using Game.Framework;
 using Game.Scenes;
 using Game.Table;
 using Platform.Physics;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Game.Combat;
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Pools;
+using Game.Framework.Save;
 using Game.Scenes;
 using Game.Table;
 using Platform.Core;

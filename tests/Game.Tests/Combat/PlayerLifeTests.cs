@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Combat;
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Save;
 using Game.Progression;
 using Game.Scenes;
 using Platform.Core;
@@ -73,6 +73,25 @@ public class PlayerLifeTests
         game.Run(1f);
 
         Assert.Equal(0.6f, bar.fillImageRect.AnchorMax.X, 3);
+    }
+
+    [Fact]
+    public void A_health_level_bought_after_a_hit_shows_the_refilled_life_on_a_full_bar()
+    {
+        using var game = new TestGame();
+        var (life, health, bar) = Setup(game);
+        bar.fillImageRect = (RectTransform)RectTransform.NewObject("Fill", bar.Transform).Transform;
+        bar.delayedFillImageRect = (RectTransform)RectTransform.NewObject("Delayed", bar.Transform).Transform;
+        life.Hit(3);
+        game.Run(1f);
+        Assert.Equal(0.7f, bar.fillImageRect.AnchorMax.X, 3);
+
+        health.ForceUpgrade();
+        game.Run(1f);
+
+        Assert.Equal("15", bar.lifeText!.Text);
+        Assert.Equal(1f, bar.fillImageRect.AnchorMax.X, 3);
+        Assert.Equal(1f, bar.delayedFillImageRect.AnchorMax.X, 3);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Game.Combat;
-using Game.Framework;
+using Game.Framework.Save;
 using Game.Progression;
 using Game.Table;
 using Platform.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Combat;
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Pools;
 using Platform.Core;
 using Platform.Mathematics;
 

@@ -1,5 +1,6 @@
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Save;
+using Game.Framework.UI;
 using Platform.Rendering;
 
 namespace Game.Tests.Economy;

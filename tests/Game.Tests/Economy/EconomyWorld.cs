@@ -1,6 +1,7 @@
 using Game.Economy;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Save;
 using Platform.Core;
 
 namespace Game.Tests.Economy;

@@ -1,5 +1,6 @@
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Save;
 using Game.MergeGrid;
 using Platform.UI;
 using Tests.Shared;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Pools;
 using Platform.Core;
 using Platform.UI;
 

@@ -1,5 +1,5 @@
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Data;
 using Platform.Core;
 using Platform.UI;
 

@@ -1,4 +1,5 @@
-using Game.Framework;
+using Game.Framework.Save;
+using Game.Framework.States;
 using Game.MergeGrid;
 
 namespace Game.Tests.MergeGrid;

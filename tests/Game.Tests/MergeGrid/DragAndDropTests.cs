@@ -1,5 +1,6 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Save;
+using Game.Framework.States;
 using Game.MergeGrid;
 
 namespace Game.Tests.MergeGrid;

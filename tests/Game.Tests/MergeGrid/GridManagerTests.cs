@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Framework;
 using Game.MergeGrid;
 using Platform.Core;
 using Platform.Mathematics;

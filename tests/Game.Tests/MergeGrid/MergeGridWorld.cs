@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Save;
 using Game.MergeGrid;
 using Game.Scenes;
 using Platform.Cameras;

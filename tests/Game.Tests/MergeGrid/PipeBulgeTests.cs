@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Pools;
 using Game.MergeGrid;
 using Platform.Core;
 

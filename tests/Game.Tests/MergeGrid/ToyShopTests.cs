@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Save;
 using Game.MergeGrid;
 using Platform.UI;
 

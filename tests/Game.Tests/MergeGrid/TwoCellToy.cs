@@ -1,5 +1,6 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Pools;
+using Game.Framework.Save;
 using Game.MergeGrid;
 using Game.Scenes;
 using Platform.Core;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Data;
 using Game.Scenes;
 using Game.Table;
 using Platform.Core;
@@ -34,6 +34,28 @@ public class BallTests
         Assert.Equal(expected.X, velocity.X, 3);
         Assert.Equal(expected.Y, velocity.Y, 3);
         Assert.Equal(expected.Z, velocity.Z, 3);
+    }
+
+    public static TheoryData<Vector3, Vector3> UnusableContacts => new()
+    {
+        { new Vector3(float.NaN, 0f, float.NaN), Vector3.UnitZ },
+        { new Vector3(float.PositiveInfinity, 0f, 0f), -Vector3.UnitX },
+        // Finite, but too large for its length to be measured.
+        { new Vector3(1e30f, 0f, -1e30f), Vector3.UnitZ },
+        { new Vector3(0f, 0f, -10f), new Vector3(float.NaN, float.NaN, float.NaN) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableContacts))]
+    public void ReflectBounce_of_an_unusable_contact_leaves_finite_and_within_maxSpeed(Vector3 incoming, Vector3 normal)
+    {
+        for (int angle = -5; angle < 5; angle++)
+        {
+            var velocity = Ball.BounceVelocity(incoming, normal, 6f, 15f, maxSpeed: 20f, angle);
+
+            Assert.True(float.IsFinite(velocity.X) && velocity.Y == 0f && float.IsFinite(velocity.Z), $"{velocity} at {angle} degrees");
+            Assert.True(velocity.Length() <= 20f + 1e-3f);
+        }
     }
 
     [Fact]

@@ -80,4 +80,24 @@ public class FlipperTests
         game.Run(0.4f);
         Assert.False(left.IsFlipping());
     }
+
+    [Fact]
+    public void A_key_held_since_before_the_wave_raises_the_flippers_when_the_wave_starts_and_lowers_them_on_release()
+    {
+        using var game = new TestGame();
+        game.Runtime.Input.Source = new ScriptedInputSource().PressKey(0.1, Key.Space).ReleaseKey(0.8, Key.Space);
+        GameScenes.Start(game.Runtime);
+        var left = FlippingSystemManager.Instance._flipperBouncerLeft!;
+        var right = FlippingSystemManager.Instance._flipperBouncerRight!;
+
+        game.Run(0.3f);
+        Assert.False(left.IsFlipping());
+
+        WaveManager.Instance.isWawing = true;
+        game.Run(0.1f);
+        Assert.True(left.IsFlipping() && right.IsFlipping());
+
+        game.Run(0.6f);
+        Assert.False(left.IsFlipping() || right.IsFlipping());
+    }
 }

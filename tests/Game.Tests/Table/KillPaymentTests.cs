@@ -1,5 +1,6 @@
 using Game.Economy;
-using Game.Framework;
+using Game.Framework.Pools;
+using Game.Framework.Save;
 using Game.Scenes;
 using Game.Table;
 

@@ -1,5 +1,4 @@
 using Game.Combat;
-using Game.Framework;
 using Game.Progression;
 using Game.Scenes;
 using Game.Table;

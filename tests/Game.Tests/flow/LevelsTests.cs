@@ -1,6 +1,7 @@
 using Game.Combat;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Save;
+using Game.Framework.States;
 using Game.Progression;
 using Game.Tests.Economy;
 using Platform.Core;

@@ -1,5 +1,8 @@
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Loading;
+using Game.Framework.States;
+using Game.Framework.UI;
 using Platform.Core;
 using Platform.Events;
 

@@ -1,5 +1,5 @@
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.States;
 
 namespace Game.Tests.Flow;
 

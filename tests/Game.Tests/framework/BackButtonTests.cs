@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.UI;
 using Platform.Input;
 
 namespace Game.Tests.Framework;

@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Data;
 
 namespace Game.Tests.Framework;
 

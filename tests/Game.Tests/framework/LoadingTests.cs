@@ -1,4 +1,5 @@
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Loading;
 using Platform.Core;
 
 namespace Game.Tests.Framework;

@@ -1,5 +1,5 @@
 using System.Xml.Linq;
-using Game.Framework;
+using Game.Framework.Save;
 using Platform.Core;
 
 namespace Game.Tests.Framework;

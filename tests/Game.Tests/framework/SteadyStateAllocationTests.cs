@@ -1,5 +1,7 @@
 using System.Numerics;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Pools;
+using Game.Framework.Strings;
 using Platform.Core;
 using Tests.Shared;
 

@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Data;
 using Game.Presentation;
 
 namespace Game.Tests.Presentation;

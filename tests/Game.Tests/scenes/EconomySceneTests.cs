@@ -1,7 +1,7 @@
 using Game.Combat;
 using Game.Economy;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.States;
 using Game.Progression;
 using Game.Scenes;
 using Platform.UI;

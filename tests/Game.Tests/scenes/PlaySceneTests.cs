@@ -1,5 +1,8 @@
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Pools;
+using Game.Framework.Save;
+using Game.Framework.States;
+using Game.Framework.UI;
 using Game.Scenes;
 using Platform.Events;
 using Platform.Input;

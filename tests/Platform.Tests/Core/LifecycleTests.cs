@@ -69,13 +69,25 @@ public class LifecycleTests
         journal.Clear();
 
         r.Enabled = true;
+        Assert.Empty(journal);
+
         parent.SetActive(false);
         parent.SetActive(false);
+        Assert.Equal(new[] { "c.OnDisable" }, journal);
+        // The child keeps its own flag; only its place in the hierarchy turns it off.
+        Assert.True(child.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.False(r.IsActiveAndEnabled);
+
         r.Enabled = false;
         parent.SetActive(true);
+        Assert.Equal(new[] { "c.OnDisable" }, journal);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.False(r.IsActiveAndEnabled);
+
         r.Enabled = true;
         Assert.Equal(new[] { "c.OnDisable", "c.OnEnable" }, journal);
-        Assert.False(child.ActiveSelf == false);
+        Assert.True(r.IsActiveAndEnabled);
     }
 
     [Fact]

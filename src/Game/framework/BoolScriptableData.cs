@@ -1,3 +1,0 @@
-namespace Game.Framework;
-
-public sealed class BoolScriptableData(string name) : ScriptableData<bool>(name);

@@ -1,8 +1,0 @@
-namespace Game.Framework;
-
-/// <summary>Which source a data-bound label follows.</summary>
-public enum DataMode
-{
-    Bank = 0,
-    Accessor = 1,
-}

@@ -1,3 +1,0 @@
-namespace Game.Framework;
-
-public sealed class FloatScriptableData(string name) : ScriptableData<float>(name);

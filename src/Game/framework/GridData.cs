@@ -1,7 +1,0 @@
-namespace Game.Framework;
-
-/// <summary>The toys placed on the board, as saved.</summary>
-public sealed class GridData
-{
-    public List<GridObjectData> GridObjectDatas = new();
-}

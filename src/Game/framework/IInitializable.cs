@@ -1,7 +1,0 @@
-namespace Game.Framework;
-
-/// <summary>A data asset that sets itself up on request (see <c>InitializableAssetReference</c>).</summary>
-public interface IInitializable
-{
-    void Init();
-}

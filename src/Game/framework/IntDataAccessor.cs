@@ -1,3 +1,0 @@
-namespace Game.Framework;
-
-public sealed class IntDataAccessor : DataAccessor<int>;

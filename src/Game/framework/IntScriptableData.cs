@@ -1,3 +1,0 @@
-namespace Game.Framework;
-
-public sealed class IntScriptableData(string name) : ScriptableData<int>(name);

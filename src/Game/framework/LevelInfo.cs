@@ -1,9 +1,0 @@
-namespace Game.Framework;
-
-/// <summary>A level: the scene it is played in.</summary>
-public class LevelInfo(string name) : DataAsset(name)
-{
-    public string m_sceneName = "";
-
-    public string SceneName => m_sceneName;
-}

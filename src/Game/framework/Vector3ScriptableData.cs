@@ -1,3 +1,0 @@
-namespace Game.Framework;
-
-public sealed class Vector3ScriptableData(string name) : ScriptableData<System.Numerics.Vector3>(name);

@@ -1,8 +1,0 @@
-namespace Game.Framework;
-
-public enum WindowOpenModes
-{
-    None = 0,
-    Overlay = 1,
-    Single = 2,
-}

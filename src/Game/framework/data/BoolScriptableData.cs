@@ -1,0 +1,3 @@
+namespace Game.Framework.Data;
+
+public sealed class BoolScriptableData(string name) : ScriptableData<bool>(name);

@@ -1,0 +1,3 @@
+namespace Game.Framework.Data;
+
+public sealed class FloatScriptableData(string name) : ScriptableData<float>(name);

@@ -1,0 +1,3 @@
+namespace Game.Framework.Data;
+
+public sealed class IntDataAccessor : DataAccessor<int>;

@@ -1,0 +1,3 @@
+namespace Game.Framework.Data;
+
+public sealed class IntScriptableData(string name) : ScriptableData<int>(name);

@@ -1,0 +1,3 @@
+namespace Game.Framework.Data;
+
+public sealed class JoystickData(string name) : ScriptableData<JoystickInput>(name);

@@ -1,0 +1,3 @@
+namespace Game.Framework.Data;
+
+public sealed class TransformScriptableData(string name) : ScriptableData<Platform.Core.Transform?>(name);
