@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Framework.Loading;
 using Game.Framework;
 using Platform.UI;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Framework.Singletons;
 using Game.Framework;
 using Platform.Core;
 using Platform.Mathematics;

@@ -1,4 +1,6 @@
 using System.Collections;
+using Game.Framework.Data;
+using Game.Framework.Loading;
 using Game.Framework;
 using Platform.Core;
 using Platform.Routines;

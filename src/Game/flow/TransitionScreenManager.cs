@@ -1,4 +1,8 @@
 using System.Collections;
+using Game.Framework.Data;
+using Game.Framework.Loading;
+using Game.Framework.Singletons;
+using Game.Framework.States;
 using Game.Framework;
 using Platform.Core;
 using Platform.Routines;

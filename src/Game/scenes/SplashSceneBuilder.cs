@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Flow;
+using Game.Framework.Data;
+using Game.Framework.Loading;
 using Game.Framework;
 using Platform.Cameras;
 using Platform.Core;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Framework.Loading;
 using Game.Framework.Save;
 using Platform.Core;
 using Platform.Routines;

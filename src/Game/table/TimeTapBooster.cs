@@ -1,4 +1,5 @@
 using Game.Framework.Singletons;
+using Game.Framework;
 using Game.Presentation;
 using Platform.Mathematics;
 using Platform.UI;

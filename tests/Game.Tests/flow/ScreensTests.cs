@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Flow;
-using Game.Framework;
+using Game.Framework.Data;
+using Game.Framework.Loading;
+using Game.Framework.UI;
 using Game.Scenes;
 using Platform.Animation;
 using Platform.Core;

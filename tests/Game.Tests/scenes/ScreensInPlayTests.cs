@@ -1,6 +1,7 @@
 using Game.Combat;
 using Game.Flow;
 using Game.Framework;
+using Game.Framework.UI;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Input;

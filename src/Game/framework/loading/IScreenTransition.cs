@@ -1,4 +1,4 @@
-namespace Game.Framework;
+namespace Game.Framework.Loading;
 
 /// <summary>A screen that covers the view, runs an action while covered and uncovers (the transition screen).</summary>
 public interface IScreenTransition
