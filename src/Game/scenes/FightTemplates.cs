@@ -24,6 +24,9 @@ public static class FightTemplates
     public const int EnemyLayer = 14, AttackLineLayer = 15;
     public const string EnemyLayerName = "Enemy", AttackLineLayerName = "AttackLine";
 
+    /// <summary>Raised by the enemy's attack clip at the moment of the blow.</summary>
+    public const string AttackParticleEvent = "AttackParticle";
+
     /// <summary>Lying flat, readable from above: canvas x along world +x, canvas y up the table (+z).</summary>
     public static readonly Quaternion FacingCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
@@ -118,8 +121,6 @@ public static class FightTemplates
         character.forwardSpeedDamping = 4f;
         return character;
     }
-
-    public const string AttackParticleEvent = "AttackParticle";
 
     private static AnimatorController? _enemyController;
 
