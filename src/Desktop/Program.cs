@@ -43,10 +43,10 @@ public static class Program
             DemoScene.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoScene.Name);
         }
-        else if (options.Bot || options.Headless)
+        else if (options.Bot || options.Headless || options.Scene != null)
         {
-            // The bot and headless runs go straight to play; the splash is for players.
-            GameScenes.Start(runtime);
+            // The bot, headless runs and a chosen scene go straight there; the splash is for players.
+            GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
         }
         else
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Scenes;
 
 namespace Desktop.Hosting;
 
@@ -21,6 +22,7 @@ public sealed class HostOptions
           --headless         run the --frames without a window, as fast as possible, at the fixed --dt
                              (1/65 s unless given)
           --demo             open the engine's demo scene instead of the game
+          --scene NAME       open one subsystem alone instead of the game: table, grid, fight or economy
           --bot              let the built-in bot play, through the pointer and keys
                              (--bot and --headless start in the play scene, without the splash)
           --seconds S        quit after S seconds of game time
@@ -38,6 +40,9 @@ public sealed class HostOptions
     public string? InputPath { get; private init; }
     public bool Headless { get; private init; }
     public bool Demo { get; private init; }
+
+    /// <summary>The subsystem scene to open instead of the play scene, or null for the game.</summary>
+    public string? Scene { get; private init; }
     public bool Bot { get; private init; }
     public float? Seconds { get; private init; }
     public string? ReportPath { get; private init; }
@@ -58,7 +63,7 @@ public sealed class HostOptions
         string? screenshot = null, dataDir = null, input = null;
         bool headless = false, demo = false, help = false, bot = false;
         float? seconds = null;
-        string? report = null;
+        string? report = null, scene = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -86,7 +91,7 @@ public sealed class HostOptions
                 case "--bot":
                     bot = true;
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report":
+                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -157,6 +162,14 @@ public sealed class HostOptions
                 case "--report":
                     report = value;
                     break;
+                case "--scene":
+                    if (Array.IndexOf(GameScenes.SubsystemScenes, value) < 0)
+                    {
+                        error = $"--scene wants one of {string.Join(", ", GameScenes.SubsystemScenes)}, not '{value}'";
+                        return false;
+                    }
+                    scene = value;
+                    break;
             }
         }
 
@@ -187,6 +200,7 @@ public sealed class HostOptions
             Seconds = seconds,
             ReportPath = report,
             Demo = demo,
+            Scene = scene,
             ShowHelp = help,
         };
         error = null;

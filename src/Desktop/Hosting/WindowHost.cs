@@ -1,6 +1,7 @@
 using Desktop.Drawing;
 using Desktop.Text;
 using Game.Bot;
+using Game.Scenes;
 using Platform.Core;
 using Platform.Input;
 using Raylib_cs;
@@ -15,8 +16,8 @@ namespace Desktop.Hosting;
 public sealed class WindowHost
 {
     public const string Title = "Bumper Siege";
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    public const int DefaultWidth = TableLayout.ReferenceWidth;
+    public const int DefaultHeight = TableLayout.ReferenceHeight;
     public const int DefaultFrameRate = 65;
 
     private readonly Runtime _runtime;

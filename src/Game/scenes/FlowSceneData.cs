@@ -36,7 +36,7 @@ public static class FlowSceneData
     /// <summary>The iris closing in 0.5 s and opening in 0.6 s, on real time, over everything but nothing else.</summary>
     private static SceneObject Transition()
     {
-        var root = OverlayCanvas(nameof(TransitionScreenManager), TransitionSortingOrder);
+        var root = ScaledCanvas(nameof(TransitionScreenManager), TransitionSortingOrder);
         root.AddComponent<TransitionScreenManager>();
         var screen = Stretched(nameof(TransitionScreen), root.Transform);
         var irisPath = "Iris/" + IrisArt.MaskName;
@@ -65,7 +65,7 @@ public static class FlowSceneData
     /// <summary>A shade over the game and a small panel: the title, Resume and Quit.</summary>
     private static SceneObject PausePanel()
     {
-        var root = OverlayCanvas(nameof(PauseMenu), PauseSortingOrder);
+        var root = ScaledCanvas(nameof(PauseMenu), PauseSortingOrder);
         var menu = root.AddComponent<PauseMenu>();
         var shade = Stretched("Shade", root.Transform);
         shade.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.7f);

@@ -22,8 +22,6 @@ namespace Game.Scenes;
 /// </summary>
 public static class MergeGridSceneData
 {
-    private static readonly Vector2 ReferenceResolution = new(540f, 960f);
-
     /// <summary>
     /// Builds the merge grid into <paramref name="scene"/>; its label and button go on the scene's gameplay layer, or
     /// on a canvas of their own when the scene has none. Returns the toy manager.
@@ -33,12 +31,10 @@ public static class MergeGridSceneData
         GridLayers.Register();
 
         var ui = GameplayLayer(scene) ?? OwnCanvas(scene);
-        // The gameplay layer is hidden outside play, so the label's holder lives outside it to stay findable.
-        var uiManager = scene.CreateObject("Merge Grid UI").AddComponent<UIManager>();
-        uiManager.moneyText = MoneyLabel(ui);
+        MoneyDisplay(scene, ui);
         var spawnButton = ShopButton(ui);
 
-        scene.CreateObject("Money Manager").AddComponent<MoneyManager>();
+        SceneStage.Money(scene);
         scene.Add(Ground());
 
         var root = new SceneObject("Merge Grid");
@@ -52,6 +48,32 @@ public static class MergeGridSceneData
         // Slots are bound and the button wired once every merge grid component has woken and started.
         toyManager.StartRoutine(WireShop(toyManager, spawnButton));
         return toyManager;
+    }
+
+    /// <summary>
+    /// The merge grid's own scene: the board, slots and shop under the play camera, on a canvas of their own. An empty
+    /// board gets two lowest-tier toys and one of the next tier in its slots, free, so there is something to drag
+    /// and merge.
+    /// </summary>
+    public static void BuildScene(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.Light(scene);
+        SceneStage.MainCamera(scene);
+        var toyManager = Build(scene);
+        toyManager.StartRoutine(StarterToys(toyManager));
+    }
+
+    private static readonly int[] StarterTiers = [0, 0, 1];
+
+    private static IEnumerator StarterToys(ToyManager toyManager)
+    {
+        // After the shop has bound its slots and restored the saved toys.
+        yield return null;
+        yield return null;
+        var shop = toyManager.spawnManager!;
+        if (toyManager.gridManager!.PlacedObjects.Count > 0 || !shop.Slots.TrueForAll(slot => slot.IsAvailable)) yield break;
+        for (int i = 0; i < StarterTiers.Length; i++) shop.SpawnObjectByTier(ToyType.Bumpers, StarterTiers[i], shop.GetAvailableSlot());
     }
 
     private static IEnumerator WireShop(ToyManager toyManager, SpawnButton spawnButton)
@@ -88,7 +110,7 @@ public static class MergeGridSceneData
         var shop = new SceneObject("Shop");
         shop.Transform.SetParent(parent, false);
         shop.Transform.LocalPosition = TableLayout.SlotRowCentre;
-        var slotMaterial = new Material("Slot pad", new Color(0.2f, 0.22f, 0.3f));
+        var slotMaterial = new Material("Slot pad", Palette.SlotPad);
         float first = -(TableLayout.SlotCount - 1) * 0.5f * TableLayout.SlotSpacing;
         for (int i = 0; i < TableLayout.SlotCount; i++)
         {
@@ -138,20 +160,25 @@ public static class MergeGridSceneData
 
     private static Transform OwnCanvas(Scene scene)
     {
-        var obj = RectTransform.NewObject("Merge Grid Canvas");
-        obj.AddComponent<Canvas>().SortingOrder = 10;
-        var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        var obj = ScaledCanvas("Merge Grid Canvas", sortingOrder: 10);
         scene.Add(obj);
         return obj.Transform;
+    }
+
+    /// <summary>The "$" balance label in the top-left corner of <paramref name="ui"/>, held by the interface manager the money manager writes to.</summary>
+    public static UIManager MoneyDisplay(Scene scene, Transform ui)
+    {
+        // The gameplay layer is hidden outside play, so the label's holder lives outside it to stay findable.
+        var uiManager = scene.CreateObject("Merge Grid UI").AddComponent<UIManager>();
+        uiManager.moneyText = MoneyLabel(ui);
+        return uiManager;
     }
 
     private static UIText MoneyLabel(Transform ui)
     {
         var topLeft = new Vector2(0f, 1f);
         var rect = Rect("Money", ui, topLeft, new Vector2(18f, -14f), new Vector2(320f, 64f), pivot: topLeft);
-        var text = AddText(rect.SceneObject, 46f, new Color(1f, 0.86f, 0.3f), TextAlignment.MiddleLeft);
+        var text = AddText(rect.SceneObject, 46f, Palette.MoneyText, TextAlignment.MiddleLeft);
         text.Text = "$";
         return text;
     }
@@ -161,7 +188,7 @@ public static class MergeGridSceneData
         var bottomRight = new Vector2(1f, 0f);
         var rect = Rect("Shop Button", ui, bottomRight, new Vector2(-14f, 16f), new Vector2(150f, 84f), pivot: bottomRight);
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = new Color(0.2f, 0.72f, 0.35f);
+        image.Color = Palette.ShopButton;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
 

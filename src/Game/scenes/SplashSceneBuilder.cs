@@ -26,7 +26,7 @@ public static class SplashSceneBuilder
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.11f, 0.13f, 0.2f);
 
-        var card = OverlayCanvas("SplashCard", 0);
+        var card = ScaledCanvas("SplashCard");
         var back = Stretched("Background", card.Transform).AddComponent<Image>();
         back.Color = new Color(0.07f, 0.08f, 0.14f);
         back.RaycastTarget = false;
@@ -36,7 +36,7 @@ public static class SplashSceneBuilder
 
         scene.CreateObject(nameof(LoadingManager)).AddComponent<LoadingManager>();
 
-        var screenRoot = OverlayCanvas("SplashLoadingScreen", LoadingScreenSortingOrder);
+        var screenRoot = ScaledCanvas("SplashLoadingScreen", LoadingScreenSortingOrder);
         var loading = screenRoot.AddComponent<DefaultLoadingScreen>();
         loading.mask = IrisArt.Build(screenRoot.Transform);
         loading.maxScale = IrisArt.OpenScale;

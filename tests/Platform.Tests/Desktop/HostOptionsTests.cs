@@ -57,10 +57,22 @@ public class HostOptionsTests
     [InlineData(new[] { "--dt", "2" }, "--dt wants")]
     [InlineData(new[] { "--headless" }, "--headless needs --frames")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--scene", "Play" }, "--scene wants one of table, grid, fight, economy")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value")]
     public void RefusesBadInputWithAClearReason(string[] args, string reason)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));
         Assert.StartsWith(reason, error);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--scene", "fight" }, "fight")]
+    [InlineData(new[] { "--scene=grid" }, "grid")]
+    public void OpensTheGameUnlessASubsystemSceneIsNamed(string[] args, string? scene)
+    {
+        Assert.True(HostOptions.TryParse(args, out var options, out _));
+        Assert.Equal(scene, options.Scene);
     }
 
     [Fact]
