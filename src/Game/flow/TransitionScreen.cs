@@ -1,5 +1,6 @@
 using Platform.Animation;
 using Platform.Core;
+using Platform.UI;
 
 namespace Game.Flow;
 
@@ -10,10 +11,13 @@ public sealed class TransitionScreen : Component
     public string outAnimClip = "";
     public ClipPlayer? anim;
 
+    private IrisBorders? _borders;
+
     /// <summary>Takes the clip player beside it and hides the screen.</summary>
     public void Init()
     {
         anim ??= GetComponent<ClipPlayer>();
+        _borders = GetComponentInChildren<IrisBorders>(true);
         SceneObject.SetActive(false);
     }
 
@@ -27,6 +31,8 @@ public sealed class TransitionScreen : Component
     {
         if (anim == null) return 0f;
         anim.Play(clip);
+        // A clip started as its scene loads is drawn before any late update moves the iris's borders.
+        _borders?.Refresh();
         return anim.GetClipLength(clip);
     }
 }

@@ -21,7 +21,13 @@ public sealed class IrisBorders : Component
     [field: SceneData] public float Reach { get; set; } = 4000f;
 
     /// <summary>Every late frame: borders against the hole's edges as it is now scaled.</summary>
-    protected internal override void LateUpdate()
+    protected internal override void LateUpdate() => Refresh();
+
+    /// <summary>
+    /// Puts the borders against the hole now; for a change of the hole made after this frame's late update (an iris
+    /// started as a scene loads), which would otherwise show for one frame before the borders follow.
+    /// </summary>
+    public void Refresh()
     {
         if (Hole == null) return;
         var scale = Hole.LocalScale;

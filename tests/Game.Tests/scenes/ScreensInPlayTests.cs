@@ -75,10 +75,15 @@ public sealed class ScreensInPlayTests : IDisposable
         Assert.True(transition.IsRunning);
         _game.Run(0.3f);
         Assert.Same(firstScene, _game.Runtime.Scenes.ActiveScene);
-        _game.Run(0.3f);
+        for (int i = 0; i < 30 && _game.Runtime.Scenes.ActiveScene == firstScene; i++) _game.Runtime.Tick(0.02f);
         Assert.NotSame(firstScene, _game.Runtime.Scenes.ActiveScene);
         var reloaded = TransitionScreenManager.Instance!;
         Assert.True(reloaded.IsRunning);
+        // The first frame drawn after the reload is still covered: the borders meet in the middle.
+        var borders = reloaded.GetComponentInChildren<IrisBorders>(true)!;
+        Assert.Equal(0f, borders.Top!.AnchoredPosition.Y, 3);
+        Assert.Equal(borders.Reach, borders.Top.SizeDelta.Y);
+        Assert.Equal(borders.Reach, borders.Bottom!.SizeDelta.Y);
         _game.Run(0.7f);
         Assert.False(reloaded.IsRunning);
         Assert.False(reloaded.transitionScreen!.SceneObject.ActiveSelf);
