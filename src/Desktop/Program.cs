@@ -3,6 +3,7 @@ using Desktop.Hosting;
 using Game.Bot;
 using Game.Scenes;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 
 namespace Desktop;
@@ -43,10 +44,14 @@ public static class Program
             DemoScene.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoScene.Name);
         }
-        else if (options.Bot || options.Headless || options.Scene != null)
+        else if (options.Bot || options.Scene != null)
         {
-            // The bot, headless runs and a chosen scene go straight there; the splash is for players.
             GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
+        }
+        else if (options.Headless)
+        {
+            // Headless runs load the play scene through the loading pipeline at once; the splash is for players.
+            GameScenes.StartThroughLoading(runtime);
         }
         else
         {

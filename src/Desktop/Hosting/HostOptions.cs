@@ -27,6 +27,8 @@ public sealed class HostOptions
                              (--bot and --headless start in the play scene, without the splash)
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
+          --frame-log FILE   write one CSV line per frame to FILE: tick, draw, swap, work and frame milliseconds
+          --msaa on|off      force 4x anti-aliasing on or off (by default on, except on a software GL renderer)
           --help             show this text
 
         Values may follow the option or be joined to it with '=' (--frames=120).
@@ -46,13 +48,15 @@ public sealed class HostOptions
     public bool Bot { get; private init; }
     public float? Seconds { get; private init; }
     public string? ReportPath { get; private init; }
+    public string? FrameLogPath { get; private init; }
+    public AntiAliasing AntiAliasing { get; private init; }
     public bool ShowHelp { get; private init; }
 
     /// <summary>Seconds each frame advances: the --dt value, else 1/65 headless, else null (the real frame time).</summary>
     public float? FrameDelta => FixedDelta ?? (Headless ? DefaultHeadlessDelta : null);
 
     /// <summary>True once --seconds of game time have passed.</summary>
-    public bool IsOutOfTime(Platform.Core.Runtime runtime) => Seconds is { } limit && runtime.Time.Time >= limit;
+    public bool IsOutOfTime(Platform.Hosting.Runtime runtime) => Seconds is { } limit && runtime.Time.Time >= limit;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which option is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
@@ -63,7 +67,8 @@ public sealed class HostOptions
         string? screenshot = null, dataDir = null, input = null;
         bool headless = false, demo = false, help = false, bot = false;
         float? seconds = null;
-        string? report = null, scene = null;
+        string? report = null, scene = null, frameLog = null;
+        var antiAliasing = AntiAliasing.Auto;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -91,7 +96,8 @@ public sealed class HostOptions
                 case "--bot":
                     bot = true;
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene":
+                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
+                    or "--frame-log" or "--msaa":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -162,6 +168,17 @@ public sealed class HostOptions
                 case "--report":
                     report = value;
                     break;
+                case "--frame-log":
+                    frameLog = value;
+                    break;
+                case "--msaa":
+                    if (value is not ("on" or "off"))
+                    {
+                        error = $"--msaa wants on or off, not '{value}'";
+                        return false;
+                    }
+                    antiAliasing = value == "on" ? AntiAliasing.On : AntiAliasing.Off;
+                    break;
                 case "--scene":
                     if (Array.IndexOf(GameScenes.SubsystemScenes, value) < 0)
                     {
@@ -199,6 +216,8 @@ public sealed class HostOptions
             Bot = bot,
             Seconds = seconds,
             ReportPath = report,
+            FrameLogPath = frameLog,
+            AntiAliasing = antiAliasing,
             Demo = demo,
             Scene = scene,
             ShowHelp = help,

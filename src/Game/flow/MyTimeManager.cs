@@ -3,7 +3,6 @@ using Game.Framework.Singletons;
 using Game.Framework;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.Routines;
 
 namespace Game.Flow;
 

@@ -3,7 +3,6 @@ using Game.Framework.Data;
 using Game.Framework.Loading;
 using Game.Framework;
 using Platform.Core;
-using Platform.Routines;
 
 namespace Game.Flow;
 

@@ -5,7 +5,6 @@ using Game.Framework.Singletons;
 using Game.Framework.States;
 using Game.Framework;
 using Platform.Core;
-using Platform.Routines;
 using Platform.UI;
 
 namespace Game.Flow;
@@ -20,7 +19,7 @@ namespace Game.Flow;
 public sealed class TransitionScreenManager : SceneSingleton<TransitionScreenManager>, IScreenTransition
 {
     // The runtime whose view a transition left covered when its action loaded another scene.
-    private static Runtime? _coveredAcrossLoad;
+    private static object? _coveredAcrossLoad;
 
     public StateMachineDescription? stateMachine;
     public bool outOnCreation = true;

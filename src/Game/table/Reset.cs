@@ -2,7 +2,6 @@ using System.Collections;
 using Game.Framework.Loading;
 using Game.Framework.Save;
 using Platform.Core;
-using Platform.Routines;
 
 namespace Game.Table;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Platform.Core;
-using Platform.Routines;
 
 namespace Game.Util;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.UI;
+using Platform.Tweening;
 
 namespace Platform.Animation;
 
@@ -154,7 +154,7 @@ internal sealed class ClipPlayback
             var target = FindPath(root, tracks[i].Path);
             _trackTargets.Add(tracks[i].Target switch
             {
-                ClipTrackTarget.CanvasGroupAlpha => target?.SceneObject.GetComponent<CanvasGroup>(),
+                ClipTrackTarget.CanvasGroupAlpha => target?.SceneObject.GetComponent<IAlphaTarget>(),
                 ClipTrackTarget.Active => target?.SceneObject,
                 _ => target,
             });
@@ -174,7 +174,7 @@ internal sealed class ClipPlayback
                 case Transform t:
                     SetChannel(t, tracks[i].Channel, value);
                     break;
-                case CanvasGroup group:
+                case IAlphaTarget group:
                     group.Alpha = value;
                     break;
                 case SceneObject obj:

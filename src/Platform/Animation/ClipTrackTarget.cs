@@ -6,7 +6,7 @@ public enum ClipTrackTarget
     /// <summary>One channel of the object's local pose, written as an absolute value.</summary>
     Transform,
 
-    /// <summary>The alpha of the object's canvas group.</summary>
+    /// <summary>The alpha of the object's canvas group (anything with an alpha of its own).</summary>
     CanvasGroupAlpha,
 
     /// <summary>The object's active switch: active while the curve is at 0.5 or more.</summary>
