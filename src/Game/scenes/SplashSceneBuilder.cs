@@ -44,7 +44,7 @@ public static class SplashSceneBuilder
         scene.Add(screenRoot);
 
         var splash = scene.CreateObject(nameof(SplashScreenController)).AddComponent<SplashScreenController>();
-        splash.m_levelCollection = new LevelCollection("SplashLevels") { m_levels = { new LevelInfo("Level1") { m_sceneName = GameScenes.Play } } };
+        splash.m_levelCollection = GameScenes.AllLevels;
         splash.m_splashLoadingScreen = loading;
     }
 }
