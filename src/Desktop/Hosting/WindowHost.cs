@@ -164,7 +164,7 @@ public sealed class WindowHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) renderer.ShowColliders = !renderer.ShowColliders;
         if (Raylib.IsKeyPressed(KeyboardKey.F3) || (_replay != null && _runtime.Input.GetKeyDown(Key.F3))) _meter.Visible = !_meter.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.Settings.Save();
+        if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.SaveNow();
     }
 
     private void ApplyFrameRate()

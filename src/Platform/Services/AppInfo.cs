@@ -20,7 +20,7 @@ public sealed class AppInfo
     public AppInfo(string? version = null, string? persistentDataPath = null)
     {
         Version = string.IsNullOrWhiteSpace(version) ? EntryAssemblyVersion() : version;
-        PersistentDataPath = Path.GetFullPath(string.IsNullOrWhiteSpace(persistentDataPath) ? DefaultDataPath() : persistentDataPath);
+        PersistentDataPath = ResolveDataPath(persistentDataPath);
         try
         {
             Directory.CreateDirectory(PersistentDataPath);
@@ -88,6 +88,10 @@ public sealed class AppInfo
         }
         return dataDir;
     }
+
+    /// <summary>The absolute data folder for a --data-dir value, or the platform's one when none is given.</summary>
+    public static string ResolveDataPath(string? persistentDataPath) =>
+        Path.GetFullPath(string.IsNullOrWhiteSpace(persistentDataPath) ? DefaultDataPath() : persistentDataPath);
 
     /// <summary>The platform's per-user data folder for this game.</summary>
     public static string DefaultDataPath()

@@ -6,21 +6,19 @@ public sealed class HapticsTests
 {
     private readonly LogCapture capture = new();
 
-    [Theory]
-    [InlineData(HapticPulse.Light, "haptic: Light")]
-    [InlineData(HapticPulse.Medium, "haptic: Medium")]
-    [InlineData(HapticPulse.Heavy, "haptic: Heavy")]
-    [InlineData(HapticPulse.Success, "haptic: Success")]
-    public void PulseIsLoggedAndCounted(HapticPulse pulse, string line)
+    [Fact]
+    public void PulsesAreCountedByKindAndLoggedOnlyAsOneSummary()
     {
         var haptics = new Haptics(capture.Log);
 
-        haptics.Pulse(HapticPulse.Light);
-        haptics.Pulse(pulse);
+        for (int i = 0; i < 500; i++) haptics.Pulse(HapticPulse.Light);
+        haptics.Pulse(HapticPulse.Heavy);
 
-        Assert.Equal(2, haptics.PulseCount);
-        Assert.Equal(pulse, haptics.LastPulse);
-        Assert.Equal((LogLevel.Info, line), capture.Lines[^1]);
+        Assert.Empty(capture.Lines);
+        Assert.Equal((501, 500, 0), (haptics.PulseCount, haptics.CountOf(HapticPulse.Light), haptics.CountOf(HapticPulse.Medium)));
+        Assert.Equal(HapticPulse.Heavy, haptics.LastPulse);
+        haptics.LogSummary();
+        Assert.Equal((LogLevel.Info, "haptic: 500 Light, 1 Heavy"), Assert.Single(capture.Lines));
     }
 
     [Fact]

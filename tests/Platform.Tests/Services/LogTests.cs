@@ -43,6 +43,56 @@ public sealed class LogTests : IDisposable
         Assert.Equal((LogLevel.Info, "still here"), capture.Lines[^1]);
     }
 
+    [Theory]
+    [InlineData("clean line", "clean line")]
+    [InlineData("nul\0 esc\u001b[31m cr\r bell\a", "nul\\x00 esc\\x1b[31m cr\\x0d bell\\x07")]
+    [InlineData("del\u007f c1\u0085 pair😀", "del\\x7f c1\\x85 pair😀")]
+    [InlineData("stack\n  at trace\ttab", "stack\n  at trace\ttab")]
+    public void ControlCharactersReachTheFileEscaped(string line, string written)
+    {
+        using (var log = new Log(echoToConsole: false))
+        {
+            log.OpenFile(folder.Path);
+            log.Info(line);
+        }
+        Assert.Equal(written + "\n", File.ReadAllText(folder.File(Log.FileName)));
+    }
+
+    [Fact]
+    public void ALoneSurrogateIsEscapedRatherThanWrittenAsAReplacementCharacter()
+    {
+        Assert.Equal("lone\\ud800 x \\udc00", Log.Escape("lone\ud800 x \udc00"));
+    }
+
+    [Fact]
+    public void ARepeatedWarningIsWrittenOnceAndCountedInOneLineAtTheEnd()
+    {
+        using (var log = new Log(echoToConsole: false))
+        {
+            log.OpenFile(folder.Path);
+            for (int i = 0; i < 1000; i++) log.Warning("[WARNING] same");
+            log.Warning("[WARNING] other");
+            log.Info("info repeats");
+            log.Info("info repeats");
+        }
+        Assert.Equal(new[] { "[WARNING] same", "[WARNING] other", "info repeats", "info repeats", "[WARNING] log: repeated 999 more time(s): [WARNING] same" },
+            File.ReadAllLines(folder.File(Log.FileName)));
+    }
+
+    [Fact]
+    public void TheFileIsRotatedAtItsCapKeepingOneOldCopy()
+    {
+        string line = new('x', 999);
+        using (var log = new Log(echoToConsole: false))
+        {
+            log.OpenFile(folder.Path);
+            for (int i = 0; i < 3 * Log.MaxFileBytes / 1000 + 10; i++) log.Info(line);
+        }
+        Assert.InRange(new FileInfo(folder.File(Log.FileName)).Length, 1, Log.MaxFileBytes);
+        Assert.InRange(new FileInfo(folder.File(Log.OldFileName)).Length, Log.MaxFileBytes - 1000, Log.MaxFileBytes);
+        Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+    }
+
     private static string[] ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -198,32 +198,49 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(folder.Path, "*" + AtomicFile.DamagedSuffix + "*"));
     }
 
-    [Fact]
-    public void MalformedEntriesAreSkippedOneByOne()
+    public static TheoryData<string, string, string> EntryMutations => new()
     {
-        File.WriteAllText(SettingsPath, """
-            { "settings": [
-                { "key": "good", "type": "int", "value": 1 },
-                { "key": "no type", "value": 1 },
-                { "key": "unknown type", "type": "bool", "value": true },
-                { "key": "int out of range", "type": "int", "value": 3000000000 },
-                { "key": "int with fraction", "type": "int", "value": 1.5 },
-                { "key": "float as text", "type": "float", "value": "fast" },
-                { "key": "string as number", "type": "string", "value": 3 },
-                { "type": "int", "value": 1 },
-                42,
-                { "key": "good", "type": "string", "value": "later wins" },
-                { "key": "infinite", "type": "float", "value": "-Infinity" }
-            ] }
-            """);
+        { "a flipped bit in a key", "\"CurrentLevelID\"", "\"CurrentLgvelID\"" },
+        { "a wrong type", "\"type\": \"int\"", "\"type\": \"bool\"" },
+        { "a malformed value", "\"value\": 3", "\"value\": \"three\"" },
+        { "an int out of range", "\"value\": 3", "\"value\": 3000000000" },
+        { "a fraction for an int", "\"value\": 3", "\"value\": 3.5" },
+        { "a missing key", "\"key\": \"CurrentLevelID\",", "" },
+        { "a changed generation", "\"generation\": 2", "\"generation\": 3" },
+        { "the seal dropped", "\"seal\"", "\"sael\"" },
+    };
 
+    [Theory]
+    [MemberData(nameof(EntryMutations))]
+    public void AChangedEntryMakesTheFileDamagedAndTheBackupLoadsInsteadOfDefaults(string _, string find, string replace)
+    {
         var store = OpenStore();
+        store.SetInt("CurrentLevelID", 2);
+        store.Generation = 1;
+        Assert.True(store.Save());
+        store.SetInt("CurrentLevelID", 3);
+        store.Generation = 2;
+        Assert.True(store.Save());
+        string text = File.ReadAllText(SettingsPath);
+        Assert.Contains(find, text);
+        File.WriteAllText(SettingsPath, text.Replace(find, replace));
 
-        Assert.Equal(2, store.Count);
-        Assert.Equal("later wins", store.GetString("good"));
-        Assert.Equal(float.NegativeInfinity, store.GetFloat("infinite"));
-        Assert.Equal(9, capture.Warnings.Count);
-        Assert.Empty(Directory.GetFiles(folder.Path, "*" + AtomicFile.DamagedSuffix + "*"));
+        var reloaded = OpenStore();
+
+        Assert.Equal((2, 1L, ReadSource.Backup), (reloaded.GetInt("CurrentLevelID"), reloaded.Generation, reloaded.Source));
+        Assert.Contains(capture.Warnings, w => w.Contains("damaged"));
+    }
+
+    [Fact]
+    public void AFileFromBeforeGenerationsLoadsButARepeatedKeyIsDamage()
+    {
+        File.WriteAllText(SettingsPath, """{ "settings": [ { "key": "a", "type": "int", "value": 1 }, { "key": "f", "type": "float", "value": "-Infinity" } ] }""");
+        var old = OpenStore();
+        Assert.Equal((1, float.NegativeInfinity, 0L), (old.GetInt("a"), old.GetFloat("f"), old.Generation));
+
+        File.WriteAllText(SettingsPath, """{ "settings": [ { "key": "a", "type": "int", "value": 1 }, { "key": "a", "type": "int", "value": 2 } ] }""");
+        Assert.Equal(0, OpenStore().Count);
+        Assert.Contains(capture.Warnings, w => w.Contains("repeats a key"));
     }
 
     [Fact]

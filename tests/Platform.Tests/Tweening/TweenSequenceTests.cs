@@ -126,7 +126,8 @@ public class TweenSequenceTests : IDisposable
         var loose = box.TweenMove(Vector3.One, 1f).Append(box.TweenScale(1f, 1f));
         sequence.Append(sequence).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InQuad);
 
-        Assert.Equal(5, _world.Warnings.Count);
+        // Five refusals; the two that are word for word the same share one line of the log.
+        Assert.Equal(4, _world.Warnings.Count);
         Assert.True(started.IsPlaying && loose.IsPlaying);
     }
 }
