@@ -68,12 +68,12 @@ public sealed class KillHarness
         DateTime killedAt = DateTime.UtcNow;
         if (process.HasExited)
         {
-            tally.Count("crash", $"the _game exited by itself with {process.ExitCode}");
+            tally.Count("crash", $"the game exited by itself with {process.ExitCode}");
             return;
         }
         process.Kill();
         process.WaitForExit();
-        tally.Count(aimed ? (hit ? "kills aimed at a write" : "aimed kills that missed") : "kills at _random moments");
+        tally.Count(aimed ? (hit ? "kills aimed at a write" : "aimed kills that missed") : "kills at random moments");
 
         Measure(save, killedAt, seen, tally);
         MeasureByReport(save, report, startDuration, tally);
@@ -106,7 +106,7 @@ public sealed class KillHarness
         double speed = (seen[^1].Duration - seen[^2].Duration) / (seen[^1].Written - seen[^2].Written).TotalSeconds;
         double lost = Math.Max(0, (killedAt - File.GetLastWriteTimeUtc(save)).TotalSeconds) * speed;
         WorstEstimateSeconds = Math.Max(WorstEstimateSeconds, lost);
-        if (lost > 5) tally.Count("kills whose upper estimate is over 5 s", $"{lost:F1} _game s");
+        if (lost > 5) tally.Count("kills whose upper estimate is over 5 s", $"{lost:F1} game s");
     }
 
     private void MeasureByReport(string save, string report, float startDuration, FuzzTally tally)
@@ -123,7 +123,7 @@ public sealed class KillHarness
         double lost = Math.Max(0, reached - (saved.levelDuration - startDuration));
         WorstLossSeconds = Math.Max(WorstLossSeconds, lost);
         tally.Count("kills measured by the report");
-        if (lost > 5) tally.Count("progress lost over 5 s", $"{lost:F1} _game s by the report");
+        if (lost > 5) tally.Count("progress lost over 5 s", $"{lost:F1} game s by the report");
         // The report's row reaches the disk a frame before that frame's commit; a save written after the row must hold it.
         if (!death && lost == 0 && saved.currentWave <= wave) tally.Count("progress lost over 5 s", $"wave {wave} was completed, the later save holds wave {saved.currentWave}");
     }
@@ -163,6 +163,6 @@ public sealed class KillHarness
             string candidate = Path.Combine(dir.FullName, "src", "Desktop", "bin", configuration, "net10.0", "BumperSiege.dll");
             if (File.Exists(candidate)) return candidate;
         }
-        throw new FileNotFoundException("the _game's build (src/Desktop/bin/<configuration>/net10.0/BumperSiege.dll) is missing; build the solution first");
+        throw new FileNotFoundException("the game's build (src/Desktop/bin/<configuration>/net10.0/BumperSiege.dll) is missing; build the solution first");
     }
 }

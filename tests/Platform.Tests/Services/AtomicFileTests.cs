@@ -13,7 +13,7 @@ public sealed class AtomicFileTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WriterThrowingMidwayLeavesTheTargetAsItWas(bool targetExists)
+    public void Writer_throwing_midway_leaves_the_target_as_it_was(bool targetExists)
     {
         string path = _folder.File("save.dat");
         if (targetExists)
@@ -38,7 +38,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void WriteKeepsThePreviousVersionAsBackup()
+    public void Write_keeps_the_previous_version_as_backup()
     {
         string path = _folder.File("save.dat");
 
@@ -52,14 +52,14 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void ReadingWithNothingOnDiskReportsNoDataQuietly()
+    public void Reading_with_nothing_on_disk_reports_no_data_quietly()
     {
         Assert.False(AtomicFile.TryReadWithRecovery(_folder.File("none"), ReadText, _capture.Log, out _));
         Assert.Empty(_capture.Warnings);
     }
 
     [Fact]
-    public void DamagedMainAndBackupAreBothKeptAsideAndNoDataIsReported()
+    public void Damaged_main_and_backup_are_both_kept_aside_and_no_data_is_reported()
     {
         string path = _folder.File("save.dat");
         File.WriteAllText(path, "bad main");

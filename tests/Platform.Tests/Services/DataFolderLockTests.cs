@@ -9,7 +9,7 @@ public sealed class DataFolderLockTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void ASecondHolderIsRefusedUntilTheFirstLetsGo()
+    public void A_second_holder_is_refused_until_the_first_lets_go()
     {
         Assert.True(DataFolderLock.TryAcquire(_folder.Path, out var first, out _));
         Assert.False(DataFolderLock.TryAcquire(_folder.Path, out _, out string? problem));
@@ -21,9 +21,9 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void AFileWhereTheFolderShouldBeIsRefusedAndLeftAlone()
+    public void A_file_where_the_folder_should_be_is_refused_and_left_alone()
     {
-        string file = _folder.File("not-a-_folder");
+        string file = _folder.File("not-a-folder");
         File.WriteAllText(file, "kept");
 
         Assert.False(DataFolderLock.TryAcquire(file, out _, out string? problem));

@@ -7,7 +7,7 @@ public sealed class HapticsTests
     private readonly LogCapture _capture = new();
 
     [Fact]
-    public void PulsesAreCountedByKindAndLoggedOnlyAsOneSummary()
+    public void Pulses_are_counted_by_kind_and_logged_only_as_one_summary()
     {
         var haptics = new Haptics(_capture.Log);
 
@@ -22,7 +22,7 @@ public sealed class HapticsTests
     }
 
     [Fact]
-    public void DisabledAndUnknownPulsesAreNotPlayed()
+    public void Disabled_and_unknown_pulses_are_not_played()
     {
         var haptics = new Haptics(_capture.Log) { Enabled = false };
         haptics.Pulse(HapticPulse.Heavy);

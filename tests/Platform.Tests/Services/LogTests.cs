@@ -9,7 +9,7 @@ public sealed class LogTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void LinesAreAppendedToTheLogFileAcrossRunsWithoutPrefixes()
+    public void Lines_are_appended_to_the_log_file_across_runs_without_prefixes()
     {
         using (var first = new Log(echoToConsole: false))
         {
@@ -29,7 +29,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void UnwritableFolderGivesAWarningAndLoggingGoesOn()
+    public void Unwritable_folder_gives_a_warning_and_logging_goes_on()
     {
         string notAFolder = _folder.File("plain-file");
         File.WriteAllText(notAFolder, "x");
@@ -48,7 +48,7 @@ public sealed class LogTests : IDisposable
     [InlineData("nul\0 esc\u001b[31m cr\r bell\a", "nul\\x00 esc\\x1b[31m cr\\x0d bell\\x07")]
     [InlineData("del\u007f c1\u0085 pair😀", "del\\x7f c1\\x85 pair😀")]
     [InlineData("stack\n  at trace\ttab", "stack\n  at trace\ttab")]
-    public void ControlCharactersReachTheFileEscaped(string line, string written)
+    public void Control_characters_reach_the_file_escaped(string line, string written)
     {
         using (var log = new Log(echoToConsole: false))
         {
@@ -59,13 +59,13 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void ALoneSurrogateIsEscapedRatherThanWrittenAsAReplacementCharacter()
+    public void A_lone_surrogate_is_escaped_rather_than_written_as_a_replacement_character()
     {
         Assert.Equal("lone\\ud800 x \\udc00", Log.Escape("lone\ud800 x \udc00"));
     }
 
     [Fact]
-    public void ARepeatedWarningIsWrittenOnceAndCountedInOneLineAtTheEnd()
+    public void A_repeated_warning_is_written_once_and_counted_in_one_line_at_the_end()
     {
         using (var log = new Log(echoToConsole: false))
         {
@@ -80,7 +80,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsRotatedAtItsCapKeepingOneOldCopy()
+    public void The_file_is_rotated_at_its_cap_keeping_one_old_copy()
     {
         string line = new('x', 999);
         using (var log = new Log(echoToConsole: false))
