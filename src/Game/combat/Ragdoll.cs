@@ -33,6 +33,17 @@ public sealed class Ragdoll : Component
 
     public Rigidbody? Root => parts.Length > 0 ? parts[0].body : null;
 
+    /// <summary>A copy of a template still lists the template's parts; it finds its own once, when it wakes.</summary>
+    protected override void Awake()
+    {
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].body.Transform.IsChildOf(Transform)) continue;
+            FindBodies();
+            return;
+        }
+    }
+
     public void Enable() => IsEnabled = true;
 
     public void Disable() => IsEnabled = false;

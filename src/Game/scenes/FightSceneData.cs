@@ -51,11 +51,13 @@ public static class FightSceneData
     {
         Layers.SetName(EnemyLayer, EnemyLayerName);
         Layers.SetName(AttackLineLayer, AttackLineLayerName);
+        Layers.SetName(RagdollLayer, RagdollLayerName);
         var physics = scene.Physics;
         for (int layer = 0; layer < Layers.Count; layer++)
         {
             physics.IgnoreLayerCollision(EnemyLayer, layer, layer != Ball.BallLayer && layer != AttackLineLayer);
             physics.IgnoreLayerCollision(AttackLineLayer, layer, layer != EnemyLayer);
+            physics.IgnoreLayerCollision(RagdollLayer, layer);
         }
 
         var fight = new SceneObject("Fight");

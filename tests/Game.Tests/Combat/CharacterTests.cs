@@ -143,7 +143,7 @@ public sealed class CharacterTests : IDisposable
     }
 
     [Fact]
-    public void An_enemy_walks_by_its_speed_attacks_at_the_line_and_falls_when_it_dies()
+    public void An_enemy_walks_by_its_speed_attacks_at_the_line_and_goes_loose_when_it_dies()
     {
         using var fight = new FightFixture();
         var walker = fight.Enemy(0f, 6f);
@@ -161,6 +161,7 @@ public sealed class CharacterTests : IDisposable
         walker.Die();
         fight.Game.Run(0.1f);
         Assert.True(animator.GetBool("IsDead"));
-        Assert.Equal("Dead", animator.CurrentStateName);
+        Assert.True(walker.ragdoll!.IsEnabled);
+        Assert.False(animator.Enabled);
     }
 }
