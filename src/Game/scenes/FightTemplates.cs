@@ -136,6 +136,7 @@ public static class FightTemplates
     {
         var body = rig.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        body.Enabled = false;
         body.UseGravity = false;
         body.Drag = 2.5f;
         body.AngularDrag = 1.5f;

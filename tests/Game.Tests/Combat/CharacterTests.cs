@@ -116,11 +116,11 @@ public sealed class CharacterTests : IDisposable
         ragdoll.Enable();
         Assert.True(ragdoll.IsEnabled);
         Assert.False(animator.Enabled);
-        Assert.All(ragdoll.Bodies, b => Assert.False(b.IsKinematic));
+        Assert.All(ragdoll.Bodies, b => Assert.True(b.Enabled && !b.IsKinematic));
         ragdoll.Disable();
         Assert.False(ragdoll.IsEnabled);
         Assert.True(animator.Enabled);
-        Assert.All(ragdoll.parts, p => Assert.True(p.body.IsKinematic && !p.collider.Enabled));
+        Assert.All(ragdoll.parts, p => Assert.True(p.body.IsKinematic && !p.body.Enabled && !p.collider.Enabled));
     }
 
     [Fact]

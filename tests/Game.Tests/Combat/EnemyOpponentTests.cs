@@ -110,6 +110,7 @@ public class EnemyOpponentTests
         Assert.False(ragdoll.IsEnabled);
         Assert.True(ragdoll.animator.Enabled);
         Assert.True(ragdoll.Root.IsKinematic);
+        Assert.False(ragdoll.Root.Enabled);
         Assert.Equal(restPosition, rig.LocalPosition);
     }
 }
