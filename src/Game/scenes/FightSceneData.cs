@@ -7,6 +7,7 @@ using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Presentation;
 using Game.Table;
+using Game.Util;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -71,7 +72,10 @@ public static class FightSceneData
         var lineBody = line.AddComponent<Rigidbody>();
         lineBody.IsKinematic = true;
         lineBody.UseGravity = false;
-        line.AddComponent<EnemyAttackLine>();
+        var attackLine = line.AddComponent<EnemyAttackLine>();
+        var entered = line.AddComponent<TriggerEnterListener>();
+        entered.tags.Add(EnemyAttackLine.EnemyTag);
+        entered.onEnter.Wire(attackLine, static (l, enemy) => l.EnemyEntered(enemy));
         TableTemplates.Block("AttackLineMark", line.Transform, new Vector3(0f, -0.72f, 0f), new Vector3(TableLayout.Right - TableLayout.Left, 0.02f, 0.12f),
             TableTemplates.Paint("AttackLine", Palette.AttackLine, Palette.AttackLineGlow), solid: false);
 
