@@ -28,6 +28,9 @@ public static class FightSceneData
     public const string ResetButtonLabel = "RESET WAVES & RETRY";
     public const string NewRecordLabel = "NEW RECORD!";
     public const string FailTitle = "OVERRUN!";
+
+    /// <summary>Game seconds between the fail screen showing and its reset button.</summary>
+    public const float ResetButtonDelay = 0.4f;
     public const string KillsCaption = "KILLS";
     public const int PlayerLife = 20;
 
@@ -281,6 +284,11 @@ public static class FightSceneData
         var reset = layer.AddComponent<Reset>();
         if (waves != null) click.OnClick.Wire(waves, w => w.ResetWaveInfo());
         click.OnClick.Wire(reset, r => r.RELOAD_TRANSITION());
+        // The button comes a moment after the screen, so a tap meant for the flippers does not reset the run.
+        button.SetActive(false);
+        var reveal = layer.AddComponent<InvokeAfterDelay>();
+        reveal.delay = ResetButtonDelay;
+        reveal.onDelayOver.Wire(button, static b => b.SetActive(true));
 
         // The setter stays active while the screen is hidden, so the waves can reach it during play.
         var setter = RectTransform.NewObject(nameof(FailCanvasSetter), uiRoot).AddComponent<FailCanvasSetter>();

@@ -68,9 +68,14 @@ public sealed class ScreensInPlayTests : IDisposable
         _game.Run(0.5f);
         var firstScene = _game.Runtime.Scenes.ActiveScene;
         PlayerLifeSystem.Instance.Hit(1000);
-        _game.Run(0.6f);
-        var reset = GameUI.Instance!.Transform.Find("FailScreen")!.Find("ResetButton")!.SceneObject.GetComponent<Button>()!;
+        var failScreen = GameUI.Instance!.Transform.Find("FailScreen")!;
+        for (int i = 0; i < 100 && !failScreen.SceneObject.ActiveSelf; i++) _game.Runtime.Tick(0.02f);
+        var reset = failScreen.Find("ResetButton")!.SceneObject.GetComponent<Button>()!;
+        Assert.False(reset.SceneObject.ActiveInHierarchy);
+        float shown = 0f;
+        for (; shown < 3f && !reset.SceneObject.ActiveInHierarchy; shown += 0.02f) _game.Runtime.Tick(0.02f);
         Assert.True(reset.SceneObject.ActiveInHierarchy);
+        Assert.True(shown >= FightSceneData.ResetButtonDelay, $"shown after {shown} s");
 
         reset.OnClick.Invoke();
         var transition = TransitionScreenManager.Instance!;
