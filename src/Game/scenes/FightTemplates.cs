@@ -74,6 +74,9 @@ public static class FightTemplates
         var animations = model.AddComponent<VertexAnimationPlayer>();
         AddClips(animations, model.Transform.LocalScale);
         var character = Character(root, rig, tier);
+        var lean = root.AddComponent<SideLean>();
+        lean.animator = character.animator;
+        lean.body = model.Transform;
         var ragdoll = LooseRig(root, rig, tier, character.animator);
 
         var puff = Burst("DeathParticle", root.Transform, tier.Light, 18);
@@ -125,6 +128,8 @@ public static class FightTemplates
         // Enemies walk at well under a unit per second: their top pace maps to a full-speed walk.
         character.maxForwardSpeed = tier.Speed.Y;
         character.forwardSpeedDamping = 4f;
+        character.maxSideSpeed = tier.Speed.Y;
+        character.sideSpeedDamping = 4f;
         return character;
     }
 
@@ -159,6 +164,7 @@ public static class FightTemplates
         if (_enemyController != null) return _enemyController;
         var controller = new AnimatorController("Enemy");
         controller.AddParameter("ForwardSpeed", AnimatorParameterType.Float);
+        // The side speed leans the body into a turn (SideLean), over the walk's sway.
         controller.AddParameter("SideSpeed", AnimatorParameterType.Float);
         controller.AddParameter(CharacterAnimations.AttackTrigger, AnimatorParameterType.Trigger);
         controller.AddParameter(CharacterAnimations.DeadBool, AnimatorParameterType.Bool);

@@ -48,6 +48,27 @@ public sealed class CharacterTests : IDisposable
         Assert.Equal(sideTarget, animator.GetFloat("SideSpeed"), 3);
     }
 
+    [Theory]
+    [InlineData(5f, 1f)]
+    [InlineData(-5f, -1f)]
+    [InlineData(0f, 0f)]
+    public void A_sideways_walk_leans_the_body_towards_its_motion_by_up_to_the_largest_angle(float side, float expectedLean)
+    {
+        var (character, animator) = Character();
+        character.customLocalVelocity = new Vector3(side, 0f, 2f);
+        var body = _game.Scene.CreateObject("Body").Transform;
+        body.SetParent(character.Transform, false);
+        var lean = character.SceneObject.AddComponent<SideLean>();
+        lean.animator = animator;
+        lean.body = body;
+
+        _game.Run(1f, Frame);
+
+        var up = Vector3.Transform(Vector3.UnitY, body.LocalRotation);
+        Assert.Equal(MathF.Sin(lean.maxAngle * MathF.PI / 180f) * expectedLean, up.X, 3);
+        Assert.Equal(0f, up.Z, 5);
+    }
+
     [Fact]
     public void Paused_frames_leave_the_parameters_as_they_are_and_a_zero_maximum_reads_as_no_speed()
     {
