@@ -1,7 +1,9 @@
+using Desktop.Audio;
 using Desktop.Demo;
 using Desktop.Hosting;
 using Game.Bot;
 using Game.Scenes;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Input;
 
@@ -50,9 +52,26 @@ public static class Program
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);
         if (report != null) runtime.AddSystem(report);
-        return options.Headless
-            ? new HeadlessHost(runtime, options, replay).Run()
-            : new WindowHost(runtime, options, replay).Run();
+        OpenAudio(runtime, options);
+        try
+        {
+            return options.Headless
+                ? new HeadlessHost(runtime, options, replay).Run()
+                : new WindowHost(runtime, options, replay).Run();
+        }
+        finally
+        {
+            runtime.Audio.CloseOutputs();
+        }
+    }
+
+    /// <summary>The sound device (not headless) and the --audio-out recording; either may be missing, the game runs on.</summary>
+    private static void OpenAudio(Runtime runtime, HostOptions options)
+    {
+        if (options.Headless) runtime.Log.Info("audio: headless run, nothing is played");
+        else if (RaylibAudioOutput.TryOpen(runtime.Log, out var device)) runtime.Audio.AddOutput(device!);
+        if (options.AudioOutPath != null && WavFileOutput.TryOpen(options.AudioOutPath, runtime.Log, out var wav))
+            runtime.Audio.AddOutput(wav!);
     }
 
     private static ScriptedInputSource ParseScript(string script, Runtime runtime)

@@ -24,6 +24,7 @@ public sealed class HostOptions
           --bot              let the built-in bot play, through the pointer and keys
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
+          --audio-out FILE   record the mixed sound of the run to a WAV file (also headless)
           --help             show this text
 
         Values may follow the option or be joined to it with '=' (--frames=120).
@@ -40,6 +41,7 @@ public sealed class HostOptions
     public bool Bot { get; private init; }
     public float? Seconds { get; private init; }
     public string? ReportPath { get; private init; }
+    public string? AudioOutPath { get; private init; }
     public bool ShowHelp { get; private init; }
 
     /// <summary>Seconds each frame advances: the --dt value, else 1/65 headless, else null (the real frame time).</summary>
@@ -57,7 +59,7 @@ public sealed class HostOptions
         string? screenshot = null, dataDir = null, input = null;
         bool headless = false, demo = false, help = false, bot = false;
         float? seconds = null;
-        string? report = null;
+        string? report = null, audioOut = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -85,7 +87,7 @@ public sealed class HostOptions
                 case "--bot":
                     bot = true;
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report":
+                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--audio-out":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -156,6 +158,9 @@ public sealed class HostOptions
                 case "--report":
                     report = value;
                     break;
+                case "--audio-out":
+                    audioOut = value;
+                    break;
             }
         }
 
@@ -185,6 +190,7 @@ public sealed class HostOptions
             Bot = bot,
             Seconds = seconds,
             ReportPath = report,
+            AudioOutPath = audioOut,
             Demo = demo,
             ShowHelp = help,
         };

@@ -1,3 +1,5 @@
+using Game.Framework;
+using Game.Presentation;
 using Game.Framework.States;
 using Platform.Core;
 
@@ -13,6 +15,8 @@ public sealed class FailStateBehaviour : BasicStateBehaviour
     {
         base.OnEnterState(parentState);
         if (m_failScreen is { IsDestroyed: false }) m_failScreen.SetActive(true);
+        GameRuntime.Current.Audio.PlayMusic(null);
+        GameRuntime.Current.Audio.Play(GameSounds.Fail);
         onEnter.Invoke();
     }
 

@@ -1,3 +1,4 @@
+using Game.Presentation;
 using System.Numerics;
 using Game.Economy;
 using Game.Framework.Pools;
@@ -23,6 +24,7 @@ public sealed class Player : Singleton<Player>
     public void ReceiveBillet(int value)
     {
         if (moneyData != null) ItemsManager.Instance.AddVisualValue(moneyData, value);
+        Runtime.Audio.Play(GameSounds.BillLand);
     }
 
     /// <summary>

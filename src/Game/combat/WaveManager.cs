@@ -117,6 +117,7 @@ public sealed class WaveManager : Singleton<WaveManager>
     public void WaveCompleted()
     {
         isWawing = false;
+        Runtime.Audio.Play(GameSounds.WaveEnd);
         onWaveEnd.Invoke();
         StopAllRoutines();
 
@@ -214,6 +215,7 @@ public sealed class WaveManager : Singleton<WaveManager>
     private void BeginRunning(int burst)
     {
         isWawing = true;
+        Runtime.Audio.Play(GameSounds.WaveStart);
         onWaveStart.Invoke();
         StartRoutine(SpawnLoop());
         _enemyWaveSpawning?.SpawnInArea(burst);

@@ -30,6 +30,7 @@ public static class PlaySceneBuilder
     public static void Build(Scene scene)
     {
         scene.CreateObject(nameof(SaveManager)).AddComponent<SaveManager>();
+        GameSounds.Register(scene.Runtime.Audio);
         scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
         scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
 

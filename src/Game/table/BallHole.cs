@@ -1,3 +1,4 @@
+using Game.Presentation;
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
@@ -21,6 +22,7 @@ public sealed class BallHole : Component, ITriggerHandler
         if (ball == null || !ball.CanBeCollected()) return;
 
         ball.Collect();
+        Runtime.Audio.Play(GameSounds.BallHole);
         ball.FreezeRigibody();
         ball.Transform.TweenJump(Transform.Position + new Vector3(0f, -SinkDepth, 0f), SinkJumpHeight, 1, SinkDuration)
             .SetEase(Ease.OutExpo)

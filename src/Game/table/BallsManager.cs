@@ -85,6 +85,7 @@ public sealed class BallsManager : Singleton<BallsManager>
         var ball = _pool.Take(launchPosition.Position, launchPosition.Rotation)?.GetComponent<Ball>();
         if (ball == null) return;
         CurrentBall = ball;
+        Runtime.Audio.Play(GameSounds.Launch);
         if (_launchTargetTransforms.Length == 0)
         {
             ball.Land();

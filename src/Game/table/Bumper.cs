@@ -1,3 +1,4 @@
+using Game.Presentation;
 using Game.Progression;
 using Platform.Core;
 
@@ -12,6 +13,8 @@ public sealed class Bumper : BouncingElement
     public SkinPropertyBlock? _propertyBlock;
 
     public int GetMoneyGainOnImpact() => moneyGainOnImpact;
+
+    protected override string BounceSound => GameSounds.BumperHit;
 
     protected override void OnBounce()
     {

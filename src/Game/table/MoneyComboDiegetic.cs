@@ -1,3 +1,4 @@
+using Game.Presentation;
 using System.Numerics;
 using Game.Economy;
 using Game.Framework.Pools;
@@ -15,9 +16,17 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
     public const float CollectDelay = 0.3f;
 
     public int moneyAcumulated;
+    public int comboKills;
 
     // A countdown, not a restarted routine: a kill then allocates nothing. NaN while nothing is waiting.
     private double _collectAt = double.NaN;
+
+    /// <summary>A kill's reward: added to the sum and counted in the combo, which raises the payment's pitch.</summary>
+    public void AddKillReward(int value)
+    {
+        comboKills++;
+        AddMoneyAccumulate(value);
+    }
 
     public void AddMoneyAccumulate(int value)
     {
@@ -31,6 +40,8 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
         _collectAt = double.NaN;
         int amount = moneyAcumulated;
         moneyAcumulated = 0;
+        Runtime.Audio.Play(GameSounds.KillPayment, 1f, GameSounds.ComboPitch(comboKills));
+        comboKills = 0;
         MoneyManager.Instance.AddMoney(amount, false);
         PopUp(amount);
     }

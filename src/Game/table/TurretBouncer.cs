@@ -1,3 +1,4 @@
+using Game.Presentation;
 using Game.Combat;
 using Game.Framework;
 using Game.Progression;
@@ -24,6 +25,7 @@ public sealed class TurretBouncer : BouncingElement
         if (target == null) return;
         var bullet = Instantiate(bulletTemplate, Transform.Position, Transform.Rotation);
         bullet.GetComponent<ITurretBullet>()?.TargetEnemy(target);
+        Runtime.Audio.Play(GameSounds.TurretShot);
     }
 
     protected override void OnFirstBounce()

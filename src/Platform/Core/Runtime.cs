@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Audio;
 using Platform.Cameras;
 using Platform.Events;
 using Platform.Input;
@@ -69,12 +70,14 @@ public sealed class Runtime
         Events = new EventSystem(this);
         Rendering = new RenderRegistry();
         Tweens = new TweenSystem(this);
+        Audio = new AudioSystem(Time, Log);
         AddSystem(Input);
         AddSystem(Cameras);
         AddSystem(UI);
         AddSystem(Events);
         AddSystem(Rendering);
         AddSystem(Tweens);
+        AddSystem(Audio);
     }
 
     public GameTime Time { get; }
@@ -103,6 +106,9 @@ public sealed class Runtime
 
     /// <summary>Running tweens, advanced after Update.</summary>
     public TweenSystem Tweens { get; }
+
+    /// <summary>Sounds and music, mixed after the frame's tweens.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The physics world of every scene without local physics.</summary>
     public PhysicsWorld SharedPhysics { get; }

@@ -10,6 +10,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (!IsInteractable()) return;
+        Runtime.Audio.PlayClick();
+        OnClick.Invoke();
     }
 }

@@ -37,7 +37,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) IsOn = !IsOn;
+        if (!IsInteractable()) return;
+        Runtime.Audio.PlayClick();
+        IsOn = !IsOn;
     }
 
     protected internal override void OnEnable() => ShowCheckMark();
