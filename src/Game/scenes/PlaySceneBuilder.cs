@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Analytics;
+using Game.Controls;
 using Game.Flow;
 using Game.Framework.Data;
 using Game.Framework.Pools;
@@ -34,7 +35,8 @@ public static class PlaySceneBuilder
         scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
         scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
 
-        var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
+        bool vibrationOn = scene.Runtime.Settings.GetInt(VibrationToggle.VibrationKey, 1) != 0;
+        var vibration = new BoolScriptableData(VibrationToggle.VibrationKey) { Initialisation = new DataInitialisation<bool>(vibrationOn) };
         vibration.Load();
         scene.CreateObject(nameof(HapticHandler)).AddComponent<HapticHandler>()._boolScriptableData = vibration;
 
@@ -43,7 +45,7 @@ public static class PlaySceneBuilder
         BuildEffects(scene);
         BuildLight(scene);
         BuildCamera(scene);
-        BuildUI(scene);
+        BuildUI(scene, vibration);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
@@ -142,13 +144,14 @@ public static class PlaySceneBuilder
         placement.Transform.SetPositionAndRotation(cameraObject.Transform.Position, cameraObject.Transform.Rotation);
         placement.AddComponent<VirtualCamera>();
         placement.AddComponent<CameraOffsetTapReaction>();
+        placement.AddComponent<HapticCameraNudge>();
     }
 
     /// <summary>
     /// The UI registry on a portrait overlay canvas: the menu (title, prompt and a full-screen touch area) and the
     /// gameplay layer (a placeholder top bar), hidden until play starts.
     /// </summary>
-    private static void BuildUI(Scene scene)
+    private static void BuildUI(Scene scene, BoolScriptableData vibration)
     {
         var root = RectTransform.NewObject(nameof(GameUI));
         var canvas = root.AddComponent<Canvas>();
@@ -182,6 +185,7 @@ public static class PlaySceneBuilder
         barImage.Color = new Color(0.07f, 0.08f, 0.14f, 0.85f);
         barImage.RaycastTarget = false;
         Label("Wave", topBar.Transform, "WAVE 1", 28f, Vector2.Zero, Color.White, MenuLabelWidth, MenuLineHeight);
+        OptionsUi.Build(root.Transform, vibration);
 
         scene.Add(root);
     }

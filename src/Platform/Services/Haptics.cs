@@ -24,6 +24,9 @@ public sealed class Haptics
     /// <summary>The most recent pulse played, or null before the first.</summary>
     public HapticPulse? LastPulse { get; private set; }
 
+    /// <summary>Raised for every pulse played; a desktop host or the game shows it some other way (a camera nudge).</summary>
+    public event Action<HapticPulse>? Pulsed;
+
     /// <summary>Plays a pulse. May be called from per-frame game code on the main thread; allocates nothing.</summary>
     public void Pulse(HapticPulse pulse)
     {
@@ -42,6 +45,7 @@ public sealed class Haptics
         PulseCount++;
         LastPulse = pulse;
         log.Info(PulseLines[index]);
+        Pulsed?.Invoke(pulse);
     }
 
     private static string[] BuildPulseLines()

@@ -37,9 +37,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!IsInteractable()) return;
-        Runtime.Audio.PlayClick();
-        IsOn = !IsOn;
+        if (IsInteractable()) IsOn = !IsOn;
     }
 
     protected internal override void OnEnable() => ShowCheckMark();

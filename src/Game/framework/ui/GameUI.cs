@@ -62,6 +62,12 @@ public sealed class GameUI : UILayer
         return false;
     }
 
+    /// <summary>Plays a button's sound by name; nothing when it has none.</summary>
+    public void PlayButtonSound(string? sound)
+    {
+        if (sound != null) Runtime.Audio.Play(sound);
+    }
+
     /// <summary>Reports a button press as the design event "ButtonClickedEvent:" + button id + ":" + window id.</summary>
     public void SendButtonClickedAnalytics(string buttonAnalyticsId, string parentWindowId, string objectName)
     {
