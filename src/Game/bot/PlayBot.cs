@@ -118,9 +118,9 @@ public sealed class PlayBot : IInputSource
         if (PlanMerge(time, shop, camera)) return true;
 
         var button = _runtime.FindFirstObjectOfType<SpawnButton>();
-        if (button?.button is { Interactable: true } buy && CountToys(shop) < 3)
+        if (button?.pushButton is { interactable: true, topPartTransform: { } top } && CountToys(shop) < 3)
         {
-            Tap(time + SettleSeconds, Centre((RectTransform)buy.Transform));
+            Tap(time + SettleSeconds, ToScreen(camera, top.Position));
             return true;
         }
         if (PlanPlacement(time, toys, shop, camera)) return true;

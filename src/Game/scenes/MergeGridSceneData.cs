@@ -1,3 +1,5 @@
+using Game.Presentation;
+using Game.Controls;
 using System.Collections;
 using System.Numerics;
 using Game.Economy;
@@ -28,6 +30,9 @@ public static class MergeGridSceneData
     /// Builds the merge grid into <paramref name="scene"/>; its label and button go on the scene's gameplay layer, or
     /// on a canvas of their own when the scene has none. Returns the toy manager.
     /// </summary>
+    /// <summary>The shop's push button, right of the slot row under the table.</summary>
+    public static readonly Vector3 ShopButtonPosition = new(3.9f, 0f, -9.2f);
+
     public static ToyManager Build(Scene scene)
     {
         GridLayers.Register();
@@ -36,7 +41,6 @@ public static class MergeGridSceneData
         // The gameplay layer is hidden outside play, so the label's holder lives outside it to stay findable.
         var uiManager = scene.CreateObject("Merge Grid UI").AddComponent<UIManager>();
         uiManager.moneyText = MoneyLabel(ui);
-        var spawnButton = ShopButton(ui);
 
         scene.CreateObject("Money Manager").AddComponent<MoneyManager>();
         scene.Add(Ground());
@@ -47,6 +51,7 @@ public static class MergeGridSceneData
         toyManager.enableTapOnDrag = false;
         toyManager.gridManager = Board(root.Transform);
         toyManager.spawnManager = Shop(root.Transform);
+        var spawnButton = ShopPushButton(root.Transform);
         scene.Add(root);
 
         // Slots are bound and the button wired once every merge grid component has woken and started.
@@ -156,21 +161,34 @@ public static class MergeGridSceneData
         return text;
     }
 
-    private static SpawnButton ShopButton(Transform ui)
+    /// <summary>
+    /// The shop as a push button on the table, right of the slot row: its top sinks when pressed and greys when the
+    /// toy cannot be bought, and the price above it pulses gently.
+    /// </summary>
+    private static SpawnButton ShopPushButton(Transform parent)
     {
-        var bottomRight = new Vector2(1f, 0f);
-        var rect = Rect("Shop Button", ui, bottomRight, new Vector2(-14f, 16f), new Vector2(150f, 84f), pivot: bottomRight);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = new Color(0.2f, 0.72f, 0.35f);
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        var root = new SceneObject("Shop Button");
+        root.Transform.SetParent(parent, false);
+        root.Transform.LocalPosition = ShopButtonPosition;
+        TableTemplates.Block("Base", root.Transform, new Vector3(0f, 0.15f, 0f), new Vector3(1.7f, 0.3f, 1.3f), TableTemplates.Paint("Shop base", new Color(0.2f, 0.22f, 0.3f)), solid: false);
+        var top = TableTemplates.Block("Top", root.Transform, new Vector3(0f, 0.55f, 0f), new Vector3(1.4f, 0.5f, 1.0f), TableTemplates.Paint("Shop top", Color.White));
+        var push = top.AddComponent<Diegetic3DButtonsBuy>();
+        push.topPartTransform = top.Transform;
+        push._renderer = top.GetComponent<MeshRenderer>();
+        push.clickAnimationStrength = 0.3f;
 
-        var labelRect = Rect("Price", rect, Centre, Vector2.Zero, new Vector2(150f, 84f), pivot: Centre);
-        var price = AddText(labelRect.SceneObject, 38f, Color.White, TextAlignment.MiddleCenter);
+        var label = new SceneObject("Price");
+        label.Transform.SetParent(root.Transform, false);
+        label.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var price = label.AddComponent<WorldText>();
+        price.FontSize = 0.7f;
+        price.FaceCamera = true;
+        push.priceText = price;
+        var pulse = label.AddComponent<UIDiegeticButton>();
+        pulse.data = new ButtonAnimations("ShopPriceAnimations") { animStrength = 1.08f, duration = 0.8f, interval = 0.6f };
 
-        var spawnButton = rect.SceneObject.AddComponent<SpawnButton>();
-        spawnButton.button = button;
-        spawnButton.priceText = price;
+        var spawnButton = root.AddComponent<SpawnButton>();
+        spawnButton.pushButton = push;
         return spawnButton;
     }
 }

@@ -10,7 +10,7 @@ using static Game.Scenes.SceneUi;
 namespace Game.Scenes;
 
 /// <summary>
-/// The gear button in the top-right corner, above the menu and the play interface alike, and the options window it
+/// The gear button in the top bar, between the balance and the wave, above the menu and the play interface alike, and the options window it
 /// opens: sound and music toggles, the vibration switch and a close button, over a dimmed screen.
 /// </summary>
 public static class OptionsUi
@@ -24,7 +24,7 @@ public static class OptionsUi
     public static void Build(Transform root, BoolScriptableData vibration)
     {
         var gearLayer = Layer("GearLayer", root, sortingOrder: 20);
-        var gear = Box("GearButton", gearLayer, new Vector2(1f, 1f), new Vector2(-34f, -130f), new Vector2(52f, 52f), Panel);
+        var gear = Box("GearButton", gearLayer, new Vector2(0f, 1f), new Vector2(165f, -45f), new Vector2(52f, 52f), Panel);
         // The usual three bars of a settings button, drawn, so no font needs a gear glyph.
         for (int bar = -1; bar <= 1; bar++)
             Box("GearBar", gear.Transform, Centre, new Vector2(0f, bar * 12f), new Vector2(30f, 5f), Color.White, raycast: false);
