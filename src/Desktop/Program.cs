@@ -45,9 +45,13 @@ public static class Program
             DemoScene.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoScene.Name);
         }
+        else if (options.Bot || options.Scene != null)
+        {
+            GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
+        }
         else
         {
-            GameScenes.Start(runtime);
+            GameScenes.StartThroughLoading(runtime);
         }
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Scenes;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Mathematics;
@@ -66,7 +67,7 @@ public static class DemoScene
         scene.Add(canvasObject);
         canvasObject.AddComponent<Canvas>();
         var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(540f, 960f);
+        scaler.ReferenceResolution = TableLayout.ReferenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
 
         var panel = AddRect(canvasObject.Transform, "Panel", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 190f), new Vector2(0f, 95f));

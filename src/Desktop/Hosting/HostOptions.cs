@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Scenes;
 
 namespace Desktop.Hosting;
 
@@ -21,10 +22,13 @@ public sealed class HostOptions
           --headless         run the --frames without a window, as fast as possible, at the fixed --dt
                              (1/65 s unless given)
           --demo             open the engine's demo scene instead of the game
+          --scene NAME       open one subsystem alone instead of the game: table, grid, fight or economy
           --bot              let the built-in bot play, through the pointer and keys
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
           --audio-out FILE   record the mixed sound of the run to a WAV file (also headless)
+          --frame-log FILE   write one CSV line per frame to FILE: tick, draw, swap, work and frame milliseconds
+          --msaa on|off      force 4x anti-aliasing on or off (by default on, except on a software GL renderer)
           --help             show this text
 
         Values may follow the option or be joined to it with '=' (--frames=120).
@@ -38,10 +42,15 @@ public sealed class HostOptions
     public string? InputPath { get; private init; }
     public bool Headless { get; private init; }
     public bool Demo { get; private init; }
+
+    /// <summary>The subsystem scene to open instead of the play scene, or null for the game.</summary>
+    public string? Scene { get; private init; }
     public bool Bot { get; private init; }
     public float? Seconds { get; private init; }
     public string? ReportPath { get; private init; }
     public string? AudioOutPath { get; private init; }
+    public string? FrameLogPath { get; private init; }
+    public AntiAliasing AntiAliasing { get; private init; }
     public bool ShowHelp { get; private init; }
 
     /// <summary>Seconds each frame advances: the --dt value, else 1/65 headless, else null (the real frame time).</summary>
@@ -59,7 +68,8 @@ public sealed class HostOptions
         string? screenshot = null, dataDir = null, input = null;
         bool headless = false, demo = false, help = false, bot = false;
         float? seconds = null;
-        string? report = null, audioOut = null;
+        string? report = null, scene = null, frameLog = null, audioOut = null;
+        var antiAliasing = AntiAliasing.Auto;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -87,7 +97,8 @@ public sealed class HostOptions
                 case "--bot":
                     bot = true;
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--audio-out":
+                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
+                    or "--frame-log" or "--msaa" or "--audio-out":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -161,6 +172,25 @@ public sealed class HostOptions
                 case "--audio-out":
                     audioOut = value;
                     break;
+                case "--frame-log":
+                    frameLog = value;
+                    break;
+                case "--msaa":
+                    if (value is not ("on" or "off"))
+                    {
+                        error = $"--msaa wants on or off, not '{value}'";
+                        return false;
+                    }
+                    antiAliasing = value == "on" ? AntiAliasing.On : AntiAliasing.Off;
+                    break;
+                case "--scene":
+                    if (Array.IndexOf(GameScenes.SubsystemScenes, value) < 0)
+                    {
+                        error = $"--scene wants one of {string.Join(", ", GameScenes.SubsystemScenes)}, not '{value}'";
+                        return false;
+                    }
+                    scene = value;
+                    break;
             }
         }
 
@@ -191,7 +221,10 @@ public sealed class HostOptions
             Seconds = seconds,
             ReportPath = report,
             AudioOutPath = audioOut,
+            FrameLogPath = frameLog,
+            AntiAliasing = antiAliasing,
             Demo = demo,
+            Scene = scene,
             ShowHelp = help,
         };
         error = null;

@@ -26,9 +26,9 @@ public static class EconomySceneData
     public const string LevelCompleteTitle = "LEVEL COMPLETE!";
     public const string CollectLabel = "COLLECT";
     public const string HealthTitle = "HEALTH", BountyTitle = "BOUNTY";
+    public const string LevelFormat = "Level {0}";
+    public const float LevelCountSeconds = 0.6f;
 
-    private static readonly Color Gold = new(1f, 0.85f, 0.25f);
-    private static readonly Color Panel = new(0.07f, 0.08f, 0.14f, 0.92f);
 
     /// <summary>Chapter 1 opens with a first level played once; the rest loop for ever.</summary>
     public static ChapterData[] Chapters(Level template) =>
@@ -53,7 +53,49 @@ public static class EconomySceneData
         valueIntData = new FloatScriptableData("BountyValue"), priceIntData = new IntScriptableData("BountyPrice"),
     };
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// The economy's own scene (see <see cref="Subsystem"/>) with the level-end panel shown from the start, whose
+    /// collect button pays the reward with a bill burst to the balance, loads the next level and offers its reward.
+    /// </summary>
+    public static void BuildScene(Scene scene)
+    {
+        var (ending, collect, levelEnd) = Subsystem(scene);
+        if (collect == null || levelEnd == null) return;
+        collect.OnClick.Wire(ending, e =>
+        {
+            e.Pay();
+            LevelLoader.Instance?.LoadLevel();
+            e.SetGain();
+        });
+        SceneStage.NextFrame(ending, () =>
+        {
+            ending.SetGain();
+            levelEnd.Toggle(true);
+        });
+    }
+
+    /// <summary>
+    /// The economy with what it needs and nothing shown yet: the save, the balance, and a bare interface whose
+    /// customisation panel sits low on the screen with the upgrade buttons and the level label.
+    /// </summary>
+    public static (EndingGainManager Ending, Button? Collect, UILayer? LevelEnd) Subsystem(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.MainCamera(scene);
+        var gameplay = SceneStage.Interface(scene);
+        var phase = (RectTransform)Stretched(TableHud.CustomisationPanelName, gameplay).Transform;
+        // Clear of the level-end panel in the middle of the screen.
+        phase.AnchoredPosition = new Vector2(0f, -250f);
+        MergeGridSceneData.MoneyDisplay(scene, gameplay);
+        SceneStage.Money(scene);
+        return Build(scene);
+    }
+
+    /// <summary>
+    /// Builds the economy into <paramref name="scene"/>. Returns the level-end reward, and the collect button and
+    /// level-end layer when the scene has an interface to put them on.
+    /// </summary>
+    public static (EndingGainManager Ending, Button? Collect, UILayer? LevelEnd) Build(Scene scene)
     {
         var economy = new SceneObject("Economy");
         var gameplay = GameplayLayer(scene);
@@ -78,12 +120,12 @@ public static class EconomySceneData
         Child<UpgradesManager>(economy, nameof(UpgradesManager)).myUpgrades = [health, bounty];
         Child<KillBounty>(economy, nameof(KillBounty)).bountyUpgrade = bounty;
 
-        var phase = gameplay?.Find("CustomisationPanel");
+        var phase = gameplay?.Find(TableHud.CustomisationPanelName);
         if (phase != null)
         {
-            LevelLabel(phase);
-            UpgradeButton(phase, health, new Vector2(-82f, 340f), new Color(0.85f, 0.25f, 0.3f));
-            UpgradeButton(phase, bounty, new Vector2(82f, 340f), new Color(0.95f, 0.7f, 0.15f));
+            LevelLabel(phase, loader.levelID);
+            UpgradeButton(phase, health, new Vector2(-82f, 340f), Palette.HealthButton);
+            UpgradeButton(phase, bounty, new Vector2(82f, 340f), Palette.BountyButton);
         }
         else
         {
@@ -97,9 +139,8 @@ public static class EconomySceneData
 
         scene.Add(economy);
         loader.SetLevel();
-        loader._currentLevelTexts = phase?.Find("LevelBack")?.Find("LevelNumber")?.SceneObject.GetComponent<UIText>() is { } label ? [label] : [];
-        loader.UpdateLevelDisplay();
         WireLevelStates(scene, loader, ending, collect, levelEndLayer);
+        return (ending, collect, levelEndLayer);
     }
 
     /// <summary>
@@ -130,6 +171,8 @@ public static class EconomySceneData
         {
             if (l.GetCurrentLevel() is not { done: true }) return;
             ending.Pay();
+            // The reward also flies to the player as billets, which count it into the money item.
+            Player.Instance.PlayerGainMoney(ending.gainAmount);
             l.LoadLevel();
             StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
         });
@@ -148,23 +191,30 @@ public static class EconomySceneData
         layer.m_autoHide = true;
         layer.SetupLayer();
 
-        var box = Box("LevelEndPanel", layerObject.Transform, Centre, new Vector2(0f, 40f), new Vector2(380f, 300f), Panel);
-        Label("LevelEndTitle", box.Transform, LevelCompleteTitle, 34f, new Vector2(0f, 95f), Gold);
+        var box = Box("LevelEndPanel", layerObject.Transform, Centre, new Vector2(0f, 40f), new Vector2(380f, 300f), Palette.Panel);
+        Label("LevelEndTitle", box.Transform, LevelCompleteTitle, 34f, new Vector2(0f, 95f), Palette.Gold);
         ending.cashGainText = Label("Reward", box.Transform, "0$", 54f, new Vector2(0f, 15f), Color.White);
-        var button = Box("CollectButton", box.Transform, Centre, new Vector2(0f, -90f), new Vector2(240f, 70f), new Color(0.2f, 0.75f, 0.3f));
+        var button = Box("CollectButton", box.Transform, Centre, new Vector2(0f, -90f), new Vector2(240f, 70f), Palette.GoButton);
         Label("CollectLabel", button.Transform, CollectLabel, 30f, Vector2.Zero, Color.White);
 
         bills.startPosition = ending.cashGainText.Transform;
         bills.targetPosition = moneyLabel?.Transform ?? box.Transform;
         bills.randomRadius = 60f;
-        bills.billTemplate = Box("Bill", null, Centre, Vector2.Zero, new Vector2(26f, 14f), new Color(0.35f, 0.8f, 0.35f), raycast: false);
+        bills.billTemplate = Box("Bill", null, Centre, Vector2.Zero, new Vector2(26f, 14f), Palette.Bill, raycast: false);
         return button.AddComponent<Button>();
     }
 
-    private static void LevelLabel(Transform phase)
+    /// <summary>"Level n" bound to the level id (shown from 1), counting up when a new level opens; built apart so it wakes bound.</summary>
+    private static void LevelLabel(Transform phase, IntScriptableData? levelId)
     {
-        var back = Box("LevelBack", phase, BottomCentre, new Vector2(0f, 400f), new Vector2(160f, 34f), Panel, raycast: false);
-        Label("LevelNumber", back.Transform, "Level 1", 20f, Vector2.Zero, Gold);
+        var back = Box("LevelBack", null, BottomCentre, new Vector2(0f, 400f), new Vector2(160f, 34f), Palette.Panel, raycast: false);
+        var label = Label("LevelNumber", back.Transform, LevelFormat, 20f, Vector2.Zero, Palette.Gold);
+        var count = label.SceneObject.AddComponent<IntDataText>();
+        count.data = levelId;
+        count.offset = 1;
+        count.animate = true;
+        count.animateDuration = LevelCountSeconds;
+        back.Transform.SetParent(phase, false);
     }
 
     /// <summary>A shop button: title, level and price, the whole face switching between the two looks.</summary>
@@ -181,10 +231,10 @@ public static class EconomySceneData
         button.upgrade_textLevelRef = Label("Level", obj.Transform, "Lv.1", 16f, new Vector2(0f, 2f), Color.White);
         var price = RectTransform.NewObject("Price", obj.Transform);
         button.canBuyAreaGO = price;
-        button.textDataLink_MoneyCost = Label("Cost", price.Transform, "0", 20f, new Vector2(0f, -24f), Gold);
+        button.textDataLink_MoneyCost = Label("Cost", price.Transform, "0", 20f, new Vector2(0f, -24f), Palette.Gold);
         var max = RectTransform.NewObject("Max", obj.Transform);
         button.maxLevelGO = max;
-        Label("MaxLabel", max.Transform, "MAX", 20f, new Vector2(0f, -24f), Gold);
+        Label("MaxLabel", max.Transform, "MAX", 20f, new Vector2(0f, -24f), Palette.Gold);
         obj.AddComponent<Button>().OnClick.Wire(button, b => b.ToggleBuy());
     }
 

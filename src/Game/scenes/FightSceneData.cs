@@ -72,7 +72,7 @@ public static class FightSceneData
         lineBody.UseGravity = false;
         line.AddComponent<EnemyAttackLine>();
         TableTemplates.Block("AttackLineMark", line.Transform, new Vector3(0f, -0.72f, 0f), new Vector3(TableLayout.Right - TableLayout.Left, 0.02f, 0.12f),
-            TableTemplates.Paint("AttackLine", new Color(1f, 0.25f, 0.2f), new Color(0.5f, 0.05f, 0.05f)), solid: false);
+            TableTemplates.Paint("AttackLine", Palette.AttackLine, Palette.AttackLineGlow), solid: false);
 
         var spawner = BuildSpawner(fight.Transform);
         BuildPools(scene);
@@ -100,6 +100,35 @@ public static class FightSceneData
         ArmTurrets(scene);
         BuildInterface(scene, life, waves);
         scene.Add(fight);
+    }
+
+    /// <summary>The fight's own scene (see <see cref="Subsystem"/>), whose first wave starts as it opens.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var waves = Subsystem(scene);
+        SceneStage.NextFrame(waves, () => waves.StartWave(false));
+    }
+
+    /// <summary>
+    /// The fight with what it needs and nothing started: the table with its ball, the wave manager, the money manager
+    /// and its balance, which the kill payments raise, and a bare interface for the life bar and the fail screen.
+    /// Returns the wave manager.
+    /// </summary>
+    public static WaveManager Subsystem(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.Pools(scene);
+        SceneStage.Effects(scene);
+        SceneStage.Light(scene);
+        SceneStage.MainCamera(scene);
+        MergeGridSceneData.MoneyDisplay(scene, SceneStage.Interface(scene));
+        SceneStage.Money(scene);
+        var (table, _) = TableSceneData.Table(scene);
+        scene.Add(table);
+        var waves = TableSceneData.Waves();
+        scene.Add(waves.SceneObject);
+        Build(scene);
+        return waves;
     }
 
     /// <summary>Every turret toy of the shop fires the homing bullet.</summary>
@@ -156,7 +185,8 @@ public static class FightSceneData
         SetTemplate(pools.gainMoneyRef, MoneyPopup(), 4);
     }
 
-    private static void SetTemplate(ObjectPool? pool, SceneObject template, int size)
+    /// <summary>Gives a named pool its template and the copies it makes up front.</summary>
+    public static void SetTemplate(ObjectPool? pool, SceneObject template, int size)
     {
         if (pool == null) return;
         pool.template = template;
@@ -199,9 +229,9 @@ public static class FightSceneData
         // Right of the speed-up button, under the top bar.
         rect.SizeDelta = new Vector2(280f, 30f);
         rect.AnchoredPosition = new Vector2(75f, -112f);
-        Fill("Back", rect, new Color(0.05f, 0.05f, 0.1f, 0.85f));
-        var delayed = Fill("DelayedFill", rect, new Color(1f, 0.85f, 0.5f));
-        var fill = Fill("Fill", rect, new Color(0.9f, 0.25f, 0.3f));
+        Fill("Back", rect, Palette.LifeBack);
+        var delayed = Fill("DelayedFill", rect, Palette.LifeDelayed);
+        var fill = Fill("Fill", rect, Palette.LifeFill);
         var text = Label("Life", rect, "", 22f, Vector2.Zero, Color.White, LabelWidth);
 
         var bar = root.AddComponent<ExperienceBarController>();
@@ -223,17 +253,17 @@ public static class FightSceneData
         var layer = Stretched("FailScreen", uiRoot);
         layer.AddComponent<Canvas>().SortingOrder = 20;
         var shade = layer.AddComponent<Image>();
-        shade.Color = new Color(0.05f, 0.02f, 0.05f, 0.85f);
+        shade.Color = Palette.FailShade;
         var rect = (RectTransform)layer.Transform;
 
-        Label("Title", rect, FailTitle, 54f, new Vector2(0f, 250f), new Color(1f, 0.35f, 0.3f), LabelWidth);
+        Label("Title", rect, FailTitle, 54f, new Vector2(0f, 250f), Palette.FailTitle, LabelWidth);
         var wave = Label("WaveReached", rect, FailCanvasSetter.WavePrefix + "1", 40f, new Vector2(0f, 150f), Color.White, LabelWidth);
-        Label("KillsCaption", rect, KillsCaption, 24f, new Vector2(0f, 70f), new Color(0.8f, 0.8f, 0.85f), LabelWidth);
-        var kills = Label("Kills", rect, "0", 44f, new Vector2(0f, 25f), new Color(1f, 0.85f, 0.25f), LabelWidth);
+        Label("KillsCaption", rect, KillsCaption, 24f, new Vector2(0f, 70f), Palette.FailCaption, LabelWidth);
+        var kills = Label("Kills", rect, "0", 44f, new Vector2(0f, 25f), Palette.Gold, LabelWidth);
         var best = Label("BestWave", rect, FailCanvasSetter.BestWavePrefix + "1", 30f, new Vector2(0f, -50f), Color.White, LabelWidth);
-        var badge = Label("NewRecord", rect, NewRecordLabel, 30f, new Vector2(0f, -95f), new Color(0.4f, 1f, 0.5f), LabelWidth);
+        var badge = Label("NewRecord", rect, NewRecordLabel, 30f, new Vector2(0f, -95f), Palette.NewRecord, LabelWidth);
 
-        var button = Box("ResetButton", rect, Centre, new Vector2(0f, -220f), new Vector2(380f, 90f), new Color(0.95f, 0.55f, 0.15f));
+        var button = Box("ResetButton", rect, Centre, new Vector2(0f, -220f), new Vector2(380f, 90f), Palette.ResetButton);
         var click = button.AddComponent<Button>();
         Label("Label", button.Transform, ResetButtonLabel, 28f, Vector2.Zero, Color.White, LabelWidth);
         var reset = layer.AddComponent<Reset>();

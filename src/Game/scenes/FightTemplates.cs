@@ -34,10 +34,10 @@ public static class FightTemplates
 
     public static readonly Tier[] Tiers =
     [
-        new("Grunt", 1.1f, new Color(0.55f, 0.95f, 0.45f), new Color(0.25f, 0.7f, 0.2f), 3f, new Vector2(0.45f, 0.6f), 2),
-        new("Runner", 1.35f, new Color(0.45f, 0.8f, 1f), new Color(0.15f, 0.45f, 0.95f), 40f, new Vector2(0.6f, 0.75f), 5),
-        new("Brute", 1.75f, new Color(0.85f, 0.5f, 1f), new Color(0.55f, 0.2f, 0.8f), 60f, new Vector2(0.4f, 0.5f), 10),
-        new("Warlord", 2.3f, new Color(1f, 0.5f, 0.35f), new Color(0.85f, 0.15f, 0.1f), 100f, new Vector2(0.3f, 0.4f), 20),
+        new("Grunt", 1.1f, Palette.GruntLight, Palette.GruntDark, 3f, new Vector2(0.45f, 0.6f), 2),
+        new("Runner", 1.35f, Palette.RunnerLight, Palette.RunnerDark, 40f, new Vector2(0.6f, 0.75f), 5),
+        new("Brute", 1.75f, Palette.BruteLight, Palette.BruteDark, 60f, new Vector2(0.4f, 0.5f), 10),
+        new("Warlord", 2.3f, Palette.WarlordLight, Palette.WarlordDark, 100f, new Vector2(0.3f, 0.4f), 20),
     ];
 
     /// <summary>
@@ -60,7 +60,10 @@ public static class FightTemplates
 
         var model = Shape(PrimitiveType.Capsule, "Body", root.Transform, new Vector3(0f, tier.BodySize * 0.8f, 0f),
             new Vector3(tier.BodySize, tier.BodySize * 0.8f, tier.BodySize), Paint(tier.Name, Color.White, tier.Dark * 0.2f));
-        Shape(PrimitiveType.Sphere, "Eyes", model.Transform, new Vector3(0f, 0.45f, -0.42f), new Vector3(0.7f, 0.25f, 0.25f), Paint("Eyes", Color.White, new Color(0.6f, 0.6f, 0.6f)));
+        var eyes = Shape(PrimitiveType.Sphere, "Eyes", model.Transform, new Vector3(0f, 0.45f, -0.42f), new Vector3(0.7f, 0.25f, 0.25f), Paint("Eyes", Color.White, Palette.EyesGlow));
+        // A crowd of small figures: the coarse shapes cost a quarter of the triangles and look the same at this size.
+        model.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.CoarseCapsule;
+        eyes.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.CoarseSphere;
         var animations = model.AddComponent<VertexAnimationPlayer>();
         AddClips(animations, model.Transform.LocalScale, model.Transform.LocalPosition.Y);
 
@@ -80,7 +83,7 @@ public static class FightTemplates
         enemy.colorGradient = new Gradient(
             [new GradientColorKey(tier.Light, 0f), new GradientColorKey(tier.Dark, 1f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
-        enemy.deathColor = new Color(0.3f, 0.3f, 0.32f);
+        enemy.deathColor = Palette.EnemyDead;
         enemy.healthBar = HealthBar(root.Transform, tier.BodySize * 1.9f + 0.4f);
         return root;
     }
@@ -120,9 +123,9 @@ public static class FightTemplates
         var group = canvasObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
 
-        Fill("Back", rect, new Color(0.05f, 0.05f, 0.08f, 0.85f));
-        var delayed = Fill("DelayedFill", rect, new Color(1f, 0.9f, 0.6f));
-        var fill = Fill("Fill", rect, new Color(0.35f, 0.9f, 0.35f));
+        Fill("Back", rect, Palette.HealthBack);
+        var delayed = Fill("DelayedFill", rect, Palette.HealthDelayed);
+        var fill = Fill("Fill", rect, Palette.HealthFill);
         var text = Text("Life", rect, 0.42f, Color.White);
         ((RectTransform)text.Transform).SizeDelta = new Vector2(2.2f, 0.5f);
 
@@ -145,49 +148,40 @@ public static class FightTemplates
     }
 
     /// <summary>The floating damage number over an enemy.</summary>
-    public static SceneObject DamagePopup()
-    {
-        var popup = FlatLabel("BumpHitFeedback", 0.9f, new Color(1f, 0.95f, 0.4f), out var text, out var group);
-        var feedback = popup.AddComponent<BumpHitFeedback>();
-        feedback.numberText = text;
-        feedback.canvasGroup = group;
-        return popup;
-    }
+    public static SceneObject DamagePopup() =>
+        NumberPopup<BumpHitFeedback>(0.9f, Palette.DamagePopup, (popup, text, group) => (popup.numberText, popup.canvasGroup) = (text, group));
 
     /// <summary>The rising kill money over the table.</summary>
-    public static SceneObject MoneyPopup()
-    {
-        var popup = FlatLabel("GainMoneyFeedback", 1.3f, new Color(0.45f, 1f, 0.45f), out var text, out var group);
-        var feedback = popup.AddComponent<GainMoneyFeedback>();
-        feedback.numberText = text;
-        feedback.canvasGroup = group;
-        return popup;
-    }
+    public static SceneObject MoneyPopup() =>
+        NumberPopup<GainMoneyFeedback>(1.3f, Palette.MoneyPopup, (popup, text, group) => (popup.numberText, popup.canvasGroup) = (text, group));
 
     /// <summary>The turret's homing shot: a glowing ball that bursts on arrival.</summary>
     public static SceneObject Bullet()
     {
         var root = new SceneObject("Bullet");
-        var visual = Shape(PrimitiveType.Sphere, "Visual", root.Transform, Vector3.Zero, new Vector3(0.45f), Paint("Bullet", new Color(1f, 0.9f, 0.3f), new Color(1f, 0.6f, 0.1f)));
+        var visual = Shape(PrimitiveType.Sphere, "Visual", root.Transform, Vector3.Zero, new Vector3(0.45f), Paint("Bullet", Palette.Bullet, Palette.BulletGlow));
+        visual.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.CoarseSphere;
         var bullet = root.AddComponent<BulletAttack>();
         bullet.moveCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         bullet.heightParabolaCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
         bullet.parabolaHeight = 3f;
         bullet.killRadius = 2f;
         bullet.visualGO = visual;
-        bullet.explosionFX = Burst("Explosion", root.Transform, new Color(1f, 0.6f, 0.15f), 28);
+        bullet.explosionFX = Burst("Explosion", root.Transform, Palette.BulletExplosion, 28);
         return root;
     }
 
-    private static SceneObject FlatLabel(string name, float size, Color color, out UIText text, out CanvasGroup group)
+    /// <summary>A pooled number label lying flat over the table, named after the popup component <typeparamref name="T"/> that <paramref name="bind"/> links to its text and fade group.</summary>
+    private static SceneObject NumberPopup<T>(float size, Color color, Action<T, UIText, CanvasGroup> bind) where T : Component, new()
     {
-        var root = RectTransform.NewObject(name);
+        var root = RectTransform.NewObject(typeof(T).Name);
         ((RectTransform)root.Transform).SizeDelta = new Vector2(3f, size * 1.3f);
         root.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-        group = root.AddComponent<CanvasGroup>();
+        var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        text = Text("Number", (RectTransform)root.Transform, size, color);
+        var text = Text("Number", (RectTransform)root.Transform, size, color);
         ((RectTransform)text.Transform).SizeDelta = new Vector2(3f, size * 1.3f);
+        bind(root.AddComponent<T>(), text, group);
         return root;
     }
 

@@ -19,30 +19,27 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The merge grid's part of the play scene: the board, the row of slots, the drag plane, the toy shop with its toy
-/// templates, the money manager and, on the gameplay layer, the "$" money label and the shop button.
+/// templates, the money manager and, on the gameplay layer, the "$" money label, and the shop's push button.
 /// The save container must be loaded before this runs.
 /// </summary>
 public static class MergeGridSceneData
 {
-    private static readonly Vector2 ReferenceResolution = new(540f, 960f);
-
-    /// <summary>
-    /// Builds the merge grid into <paramref name="scene"/>; its label and button go on the scene's gameplay layer, or
-    /// on a canvas of their own when the scene has none. Returns the toy manager.
-    /// </summary>
     /// <summary>The shop's push button, right of the slot row under the table.</summary>
     public static readonly Vector3 ShopButtonPosition = new(3.9f, 0f, -9.2f);
+
+    /// <summary>
+    /// Builds the merge grid into <paramref name="scene"/>; its money label goes on the scene's gameplay layer, or
+    /// on a canvas of their own when the scene has none, and its shop button on the table. Returns the toy manager.
+    /// </summary>
 
     public static ToyManager Build(Scene scene)
     {
         GridLayers.Register();
 
         var ui = GameplayLayer(scene) ?? OwnCanvas(scene);
-        // The gameplay layer is hidden outside play, so the label's holder lives outside it to stay findable.
-        var uiManager = scene.CreateObject("Merge Grid UI").AddComponent<UIManager>();
-        uiManager.moneyText = MoneyLabel(ui);
+        MoneyDisplay(scene, ui);
 
-        scene.CreateObject("Money Manager").AddComponent<MoneyManager>();
+        SceneStage.Money(scene);
         scene.Add(Ground());
 
         var root = new SceneObject("Merge Grid");
@@ -57,6 +54,32 @@ public static class MergeGridSceneData
         // Slots are bound and the button wired once every merge grid component has woken and started.
         toyManager.StartRoutine(WireShop(toyManager, spawnButton));
         return toyManager;
+    }
+
+    /// <summary>
+    /// The merge grid's own scene: the board, slots and shop under the play camera, on a canvas of their own. An empty
+    /// board gets two lowest-tier toys and one of the next tier in its slots, free, so there is something to drag
+    /// and merge.
+    /// </summary>
+    public static void BuildScene(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.Light(scene);
+        SceneStage.MainCamera(scene);
+        var toyManager = Build(scene);
+        toyManager.StartRoutine(StarterToys(toyManager));
+    }
+
+    private static readonly int[] StarterTiers = [0, 0, 1];
+
+    private static IEnumerator StarterToys(ToyManager toyManager)
+    {
+        // After the shop has bound its slots and restored the saved toys.
+        yield return null;
+        yield return null;
+        var shop = toyManager.spawnManager!;
+        if (toyManager.gridManager!.PlacedObjects.Count > 0 || !shop.Slots.TrueForAll(slot => slot.IsAvailable)) yield break;
+        for (int i = 0; i < StarterTiers.Length; i++) shop.SpawnObjectByTier(ToyType.Bumpers, StarterTiers[i], shop.GetAvailableSlot());
     }
 
     private static IEnumerator WireShop(ToyManager toyManager, SpawnButton spawnButton)
@@ -93,7 +116,7 @@ public static class MergeGridSceneData
         var shop = new SceneObject("Shop");
         shop.Transform.SetParent(parent, false);
         shop.Transform.LocalPosition = TableLayout.SlotRowCentre;
-        var slotMaterial = new Material("Slot pad", new Color(0.2f, 0.22f, 0.3f));
+        var slotMaterial = new Material("Slot pad", Palette.SlotPad);
         float first = -(TableLayout.SlotCount - 1) * 0.5f * TableLayout.SlotSpacing;
         for (int i = 0; i < TableLayout.SlotCount; i++)
         {
@@ -143,20 +166,25 @@ public static class MergeGridSceneData
 
     private static Transform OwnCanvas(Scene scene)
     {
-        var obj = RectTransform.NewObject("Merge Grid Canvas");
-        obj.AddComponent<Canvas>().SortingOrder = 10;
-        var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        var obj = ScaledCanvas("Merge Grid Canvas", sortingOrder: 10);
         scene.Add(obj);
         return obj.Transform;
+    }
+
+    /// <summary>The "$" balance label in the top-left corner of <paramref name="ui"/>, held by the interface manager the money manager writes to.</summary>
+    public static UIManager MoneyDisplay(Scene scene, Transform ui)
+    {
+        // The gameplay layer is hidden outside play, so the label's holder lives outside it to stay findable.
+        var uiManager = scene.CreateObject("Merge Grid UI").AddComponent<UIManager>();
+        uiManager.moneyText = MoneyLabel(ui);
+        return uiManager;
     }
 
     private static UIText MoneyLabel(Transform ui)
     {
         var topLeft = new Vector2(0f, 1f);
         var rect = Rect("Money", ui, topLeft, new Vector2(18f, -14f), new Vector2(320f, 64f), pivot: topLeft);
-        var text = AddText(rect.SceneObject, 46f, new Color(1f, 0.86f, 0.3f), TextAlignment.MiddleLeft);
+        var text = AddText(rect.SceneObject, 46f, Palette.MoneyText, TextAlignment.MiddleLeft);
         text.Text = "$";
         return text;
     }

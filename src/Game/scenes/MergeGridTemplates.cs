@@ -17,16 +17,6 @@ public static class MergeGridTemplates
     /// <summary>Toy tiers of the one toy kind; the last is the highest.</summary>
     public const int TierCount = 6;
 
-    private static readonly Color[] TierColors =
-    [
-        new(0.92f, 0.26f, 0.24f), // red puck
-        new(1f, 0.58f, 0.15f),    // orange ball
-        new(0.98f, 0.85f, 0.2f),  // yellow diamond
-        new(0.3f, 0.8f, 0.35f),   // green post
-        new(0.2f, 0.55f, 0.95f),  // blue mushroom
-        new(0.7f, 0.35f, 0.95f),  // purple star
-    ];
-
     /// <summary>A cell's look: a base plate tinted by parity and a raised block shown while the cell is unlocked.</summary>
     public static SceneObject TileVisual(float tileSize)
     {
@@ -37,22 +27,22 @@ public static class MergeGridTemplates
 
         var plate = Piece(root, PrimitiveType.Cube, "Base", new Material("Tile base"),
             new Vector3(0f, -0.03f, 0f), new Vector3(tileSize * 0.96f, 0.05f, tileSize * 0.96f));
-        var block = Piece(root, PrimitiveType.Cube, "Unlocked", new Material("Tile block", new Color(0.36f, 0.4f, 0.55f)),
+        var block = Piece(root, PrimitiveType.Cube, "Unlocked", new Material("Tile block", Palette.TileBlock),
             new Vector3(0f, 0.03f, 0f), new Vector3(tileSize * 0.7f, 0.1f, tileSize * 0.7f));
 
         var visual = root.AddComponent<TileVisualBlock>();
         visual._renderer = plate.GetComponent<MeshRenderer>();
         visual.visualGO = block;
-        visual.evenColor = new Color(0.24f, 0.27f, 0.38f);
-        visual.oddColor = new Color(0.33f, 0.52f, 0.6f);
-        visual.hoverringColor = new Color(1f, 0.9f, 0.5f);
+        visual.evenColor = Palette.TileEven;
+        visual.oddColor = Palette.TileOdd;
+        visual.hoverringColor = Palette.TileHover;
         return root;
     }
 
     /// <summary>One toy template per tier, tier k at index k.</summary>
     public static List<GridObject> BumperToys(float tileSize)
     {
-        var disconnected = new Material("Toy disconnected", new Color(0.45f, 0.45f, 0.45f));
+        var disconnected = new Material("Toy disconnected", Palette.ToyDisconnected);
         var toys = new List<GridObject>(TierCount);
         for (int tier = 0; tier < TierCount; tier++) toys.Add(BumperToy(tier, tileSize, disconnected));
         return toys;
@@ -76,7 +66,7 @@ public static class MergeGridTemplates
         toy.units.Add(unit);
         toy.centerUnit = unit;
 
-        var material = new Material($"Toy T{tier}", TierColors[tier]);
+        var material = new Material($"Toy T{tier}", Palette.ToyTiers[tier]);
         float radius = 0.3f + 0.05f * tier;
         toy.meshRenderer = Body(root, tier, radius, material);
 
@@ -94,7 +84,7 @@ public static class MergeGridTemplates
     private static MeshRenderer Body(SceneObject root, int tier, float radius, Material material)
     {
         float d = radius * 2f;
-        var accent = new Material($"Toy T{tier} accent", Color.Lerp(TierColors[tier], Color.White, 0.45f));
+        var accent = new Material($"Toy T{tier} accent", Color.Lerp(Palette.ToyTiers[tier], Color.White, 0.45f));
         SceneObject main;
         switch (tier)
         {

@@ -60,6 +60,19 @@ public static class SceneUi
         return obj;
     }
 
+    /// <summary>A root screen canvas scaled from the reference screen, drawn at <paramref name="sortingOrder"/>.</summary>
+    public static SceneObject ScaledCanvas(string name, int sortingOrder = 0)
+    {
+        var root = RectTransform.NewObject(name);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = sortingOrder;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = TableLayout.ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
+        return root;
+    }
+
     /// <summary>A UI object covering its parent's rectangle.</summary>
     public static SceneObject Stretched(string name, Transform? parent)
     {

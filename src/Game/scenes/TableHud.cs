@@ -21,33 +21,34 @@ public sealed class TableHud
     public const string PhaseCaption = "BUY DECORATIONS  -  MERGE TOYS";
     public const string SpeedLabel = "TAP TO SPEED UP";
 
-    private static readonly Color Gold = new(1f, 0.85f, 0.25f);
+    /// <summary>The panel of the customisation phase, which the economy's upgrade buttons and level label join.</summary>
+    public const string CustomisationPanelName = "CustomisationPanel";
 
     private TableHud(Transform gameplay, Transform topBar)
     {
-        Label("KillsCaption", topBar, "KILLS", 14f, new Vector2(125f, 20f), new Color(0.7f, 0.75f, 0.85f));
+        Label("KillsCaption", topBar, "KILLS", 14f, new Vector2(125f, 20f), Palette.Caption);
         KillCount = Label("Kills", topBar, "0", 26f, new Vector2(125f, -10f), Color.White);
-        Label("BestCaption", topBar, "BEST", 14f, new Vector2(215f, 20f), new Color(0.7f, 0.75f, 0.85f));
-        BestWave = Label("BestWave", topBar, "#1", 26f, new Vector2(215f, -10f), Gold);
+        Label("BestCaption", topBar, "BEST", 14f, new Vector2(215f, 20f), Palette.Caption);
+        BestWave = Label("BestWave", topBar, "#1", 26f, new Vector2(215f, -10f), Palette.Gold);
         WaveLabel = topBar.Find("Wave")?.SceneObject.GetComponent<UIText>() ?? Label("Wave", topBar, "Wave 1", 28f, Vector2.Zero, Color.White);
         ((RectTransform)WaveLabel.Transform).AnchoredPosition = new Vector2(-20f, 12f);
-        WaveBar = Bar("WaveBar", topBar, new Vector2(-20f, -24f), new Vector2(150f, 12f), Gold);
+        WaveBar = Bar("WaveBar", topBar, new Vector2(-20f, -24f), new Vector2(150f, 12f), Palette.Gold);
 
-        var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(86f, -122f), new Vector2(150f, 52f), new Color(0.07f, 0.08f, 0.14f, 0.85f));
+        var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(86f, -122f), new Vector2(150f, 52f), Palette.TopBar);
         Label("SpeedCaption", gauge.Transform, SpeedLabel, 14f, new Vector2(0f, 10f), Color.White);
-        SpeedBar = Bar("SpeedBar", gauge.Transform, new Vector2(0f, -12f), new Vector2(124f, 10f), new Color(0.3f, 0.9f, 1f));
+        SpeedBar = Bar("SpeedBar", gauge.Transform, new Vector2(0f, -12f), new Vector2(124f, 10f), Palette.SpeedFill);
         SpeedButton = gauge.AddComponent<Button>();
 
         var banner = Panel("NewWavePanel", gameplay, out BannerPanel);
-        Box("BannerBack", banner, Centre, new Vector2(0f, 60f), new Vector2(320f, 170f), new Color(0.07f, 0.08f, 0.14f, 0.9f), raycast: false);
-        Label("BannerCaption", banner, "WAVE", 26f, new Vector2(0f, 115f), new Color(0.7f, 0.75f, 0.85f));
-        NewWaveNumber = Label("BannerNumber", banner, "#1", 72f, new Vector2(0f, 45f), Gold);
+        Box("BannerBack", banner, Centre, new Vector2(0f, 60f), new Vector2(320f, 170f), Palette.Banner, raycast: false);
+        Label("BannerCaption", banner, "WAVE", 26f, new Vector2(0f, 115f), Palette.Caption);
+        NewWaveNumber = Label("BannerNumber", banner, "#1", 72f, new Vector2(0f, 45f), Palette.Gold);
 
-        var phase = Panel("CustomisationPanel", gameplay, out PhasePanel);
+        var phase = Panel(CustomisationPanelName, gameplay, out PhasePanel);
         // Under the life bar, which shares the top of the table with it.
-        var captionBack = Box("CaptionBack", phase, TopCentre, new Vector2(0f, -158f), new Vector2(260f, 34f), new Color(0.07f, 0.08f, 0.14f, 0.8f), raycast: false);
+        var captionBack = Box("CaptionBack", phase, TopCentre, new Vector2(0f, -158f), new Vector2(260f, 34f), Palette.CaptionBack, raycast: false);
         Label("PhaseCaption", captionBack.Transform, PhaseCaption, 14f, Vector2.Zero, Color.White);
-        var start = Box("StartWaveButton", phase, BottomCentre, new Vector2(0f, 250f), new Vector2(300f, 70f), new Color(0.2f, 0.75f, 0.3f));
+        var start = Box("StartWaveButton", phase, BottomCentre, new Vector2(0f, 250f), new Vector2(300f, 70f), Palette.GoButton);
         Label("StartWaveLabel", start.Transform, StartWaveLabel, 28f, Vector2.Zero, Color.White);
         StartButton = start.AddComponent<Button>();
     }
@@ -113,7 +114,7 @@ public sealed class TableHud
 
     private static Image Bar(string name, Transform parent, Vector2 position, Vector2 size, Color color)
     {
-        Box(name + "Back", parent, Centre, position, size, new Color(0f, 0f, 0f, 0.5f), raycast: false);
+        Box(name + "Back", parent, Centre, position, size, Palette.BarBack, raycast: false);
         var fill = Box(name, parent, Centre, position, size, color, raycast: false).GetComponent<Image>()!;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

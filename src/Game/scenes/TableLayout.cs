@@ -5,7 +5,7 @@ namespace Game.Scenes;
 /// <summary>
 /// Where things sit on the play board, in world units. The table lies in the x-z plane, down the table is -z, and
 /// the portrait camera looks down on all of it. Every scene builder places its objects from these numbers so the
-/// merge grid, the pinball table and the enemies' lanes line up.
+/// merge grid, the pinball table and the enemies' lanes line up; their interfaces share one reference screen.
 /// </summary>
 public static class TableLayout
 {
@@ -37,4 +37,8 @@ public static class TableLayout
     public static readonly Vector3 CameraPosition = new(0.5f, 26f, -5.5f);
     public static readonly Vector3 CameraTarget = new(0.5f, 0f, -0.6f);
     public const float CameraFieldOfView = 42f;
+
+    /// <summary>The portrait screen the interface is laid out for, in pixels, and the window's first size.</summary>
+    public const int ReferenceWidth = 540, ReferenceHeight = 960;
+    public static readonly Vector2 ReferenceResolution = new(ReferenceWidth, ReferenceHeight);
 }

@@ -28,23 +28,8 @@ public static class TableSceneData
 
     public static void Build(Scene scene)
     {
-        Layers.SetName(Ball.BallLayer, BallLayerName);
-        var table = new SceneObject("Table");
-        BuildWalls(table.Transform);
-        var flippers = BuildFlippers(table.Transform);
-        BuildSlingshots(table.Transform);
-        BuildBoostPads(table.Transform);
-        var hole = Trigger<BallHole>("Hole", table.Transform, TableLayout.Hole + new Vector3(0f, 0f, 0.1f), new Vector3(TableLayout.Right - TableLayout.Left, 1f, 0.6f));
-        Shape(PrimitiveType.Cylinder, "HoleVisual", hole.Transform, new Vector3(0f, -0.3f, 0f), new Vector3(1.6f, 0.02f, 1.0f), Paint("Hole", new Color(0.02f, 0.02f, 0.04f)));
-        var balls = BuildLauncher(table.Transform);
+        var (table, balls) = Table(scene);
         var elements = BuildDecorations(table.Transform);
-
-        var input = table.AddComponent<FlipperTouchInput>();
-        input.flippers = flippers;
-        input.tableMin = new Vector2(TableLayout.Left, TableLayout.Bottom);
-        input.tableMax = new Vector2(TableLayout.LaneRight, TableLayout.Top);
-        input.ignoredLayerMask = 1 << GridLayers.Bumper;
-        IgnoreBoardLayers(scene.Physics);
         var toys = scene.Runtime.FindFirstObjectOfType<ToyManager>();
         if (toys?.spawnManager != null) AddBouncers(toys.spawnManager);
 
@@ -54,8 +39,57 @@ public static class TableSceneData
         customisation.canvasPhase = hud.PhasePanel;
         hud.WireStartButton(customisation);
 
-        var waves = new SceneObject(nameof(WaveManager)).AddComponent<WaveManager>();
+        var waves = Waves();
         hud.Fill(waves);
+        waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
+        balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
+
+        scene.Add(table);
+        scene.Add(customisation.SceneObject);
+        scene.Add(waves.SceneObject);
+    }
+
+    /// <summary>The table's own scene: the table alone under the play camera, a ball launched as it opens and again from the hole.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        SceneStage.Save(scene);
+        SceneStage.Light(scene);
+        SceneStage.MainCamera(scene);
+        var (table, balls) = Table(scene);
+        balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
+        scene.Add(table);
+        SceneStage.NextFrame(balls, balls.LaunchBall);
+    }
+
+    /// <summary>
+    /// The table, not yet added to the scene: walls, flippers with their touch input, slingshots, boost pads, the
+    /// hole and the launcher with its balls manager. Balls ignore the board's layers.
+    /// </summary>
+    public static (SceneObject Table, BallsManager Balls) Table(Scene scene)
+    {
+        Layers.SetName(Ball.BallLayer, BallLayerName);
+        var table = new SceneObject("Table");
+        BuildWalls(table.Transform);
+        var flippers = BuildFlippers(table.Transform);
+        BuildSlingshots(table.Transform);
+        BuildBoostPads(table.Transform);
+        var hole = Trigger<BallHole>("Hole", table.Transform, TableLayout.Hole + new Vector3(0f, 0f, 0.1f), new Vector3(TableLayout.Right - TableLayout.Left, 1f, 0.6f));
+        Shape(PrimitiveType.Cylinder, "HoleVisual", hole.Transform, new Vector3(0f, -0.3f, 0f), new Vector3(1.6f, 0.02f, 1.0f), Paint("Hole", Palette.Hole));
+        var balls = BuildLauncher(table.Transform);
+
+        var input = table.AddComponent<FlipperTouchInput>();
+        input.flippers = flippers;
+        input.tableMin = new Vector2(TableLayout.Left, TableLayout.Bottom);
+        input.tableMax = new Vector2(TableLayout.LaneRight, TableLayout.Top);
+        input.ignoredLayerMask = 1 << GridLayers.Bumper;
+        IgnoreBoardLayers(scene.Physics);
+        return (table, balls);
+    }
+
+    /// <summary>The wave manager with its intensity curves, not yet added to the scene and not yet shown anywhere.</summary>
+    public static WaveManager Waves()
+    {
+        var waves = new SceneObject(nameof(WaveManager)).AddComponent<WaveManager>();
         waves.playerScore = new IntScriptableData("PlayerScore");
         waves.spawnRateIntensityAnimationCurves =
         [
@@ -63,12 +97,7 @@ public static class TableSceneData
             AnimationCurve.EaseInOut(0f, 0.8f, 2f, 2.5f),
             AnimationCurve.Constant(0f, 2f, 1.4f),
         ];
-        waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
-        balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
-
-        scene.Add(table);
-        scene.Add(customisation.SceneObject);
-        scene.Add(waves.SceneObject);
+        return waves;
     }
 
     /// <summary>
@@ -133,16 +162,16 @@ public static class TableSceneData
 
     private static void BuildWalls(Transform table)
     {
-        var floor = Paint("Playfield", new Color(0.09f, 0.2f, 0.32f));
-        var rail = Paint("Rail", new Color(0.75f, 0.78f, 0.85f));
-        var guide = Paint("Guide", new Color(0.95f, 0.6f, 0.15f));
+        var floor = Paint("Playfield", Palette.Playfield);
+        var rail = Paint("Rail", Palette.Rail);
+        var guide = Paint("Guide", Palette.Guide);
         float width = TableLayout.Right - TableLayout.Left, length = TableLayout.Top - TableLayout.Bottom;
         float midZ = (TableLayout.Top + TableLayout.Bottom) * 0.5f;
         float y = WallHeight * 0.5f - BallRadius;
 
         Block("Floor", table, new Vector3(0f, -BallRadius - 0.06f, midZ), new Vector3(width + 1.5f, 0.1f, length + 0.6f), floor, solid: false);
         Block("LaneFloor", table, new Vector3((TableLayout.LaneLeft + TableLayout.LaneRight) * 0.5f + 0.2f, -BallRadius - 0.05f, midZ),
-            new Vector3(1.2f, 0.1f, length + 0.6f), Paint("Lane", new Color(0.06f, 0.12f, 0.2f)), solid: false);
+            new Vector3(1.2f, 0.1f, length + 0.6f), Paint("Lane", Palette.Lane), solid: false);
 
         Block("LeftWall", table, new Vector3(TableLayout.Left - 0.15f, y, midZ), new Vector3(0.3f, WallHeight, length + 0.6f), rail);
         Block("RightWall", table, new Vector3(TableLayout.Right + 0.1f, y, midZ), new Vector3(0.2f, WallHeight, length + 0.6f), rail);
@@ -204,17 +233,17 @@ public static class TableSceneData
         hinge.Axis = side < 0 ? -Vector3.UnitY : Vector3.UnitY;
         hinge.Limits = new JointLimits(0f, FlipperSwing);
 
-        var paint = Paint(name, new Color(0.95f, 0.35f, 0.3f));
+        var paint = Paint(name, Palette.Flipper);
         float direction = side < 0 ? 1f : -1f;
         // The arm reaches a little behind the pivot so no notch is left between it and the inlane guide.
         const float back = 0.3f;
         var arm = Block("Arm", obj.Transform, new Vector3(direction * (FlipperLength - back) * 0.5f, 0f, 0f), new Vector3(FlipperLength + back, 0.5f, 0.38f), paint);
-        var cap = Shape(PrimitiveType.Cylinder, "Pivot", obj.Transform, Vector3.Zero, new Vector3(0.55f, 0.3f, 0.55f), Paint("PivotCap", new Color(1f, 0.9f, 0.6f)));
+        var cap = Shape(PrimitiveType.Cylinder, "Pivot", obj.Transform, Vector3.Zero, new Vector3(0.55f, 0.3f, 0.55f), Paint("PivotCap", Palette.PivotCap));
         var visual = arm.AddComponent<FlipperVisual>();
         var skin = arm.AddComponent<SkinPropertyBlock>();
         skin._renderer = arm.GetComponent<MeshRenderer>();
         visual._skinPropertyBlock = skin;
-        visual._explosionFX = Burst("Explosion", cap.Transform, new Color(1f, 0.55f, 0.1f), 20);
+        visual._explosionFX = Burst("Explosion", cap.Transform, Palette.Explosion, 20);
 
         var flipper = obj.AddComponent<FlipperBouncer>();
         flipper.pressedPosition = FlipperSwing;
@@ -227,7 +256,7 @@ public static class TableSceneData
     /// <summary>Kickers above the inlanes that throw the ball back across the table.</summary>
     private static void BuildSlingshots(Transform table)
     {
-        var paint = Paint("Slingshot", new Color(0.3f, 0.85f, 0.95f));
+        var paint = Paint("Slingshot", Palette.Slingshot);
         var size = new Vector3(1.1f, WallHeight, 0.3f);
         for (int side = -1; side <= 1; side += 2)
         {
@@ -255,7 +284,7 @@ public static class TableSceneData
     /// <summary>Two pads on the outer edges that push armed balls back up the table.</summary>
     private static void BuildBoostPads(Transform table)
     {
-        var paint = Paint("BoostPad", new Color(0.2f, 0.9f, 0.7f, 0.8f), new Color(0.05f, 0.25f, 0.2f));
+        var paint = Paint("BoostPad", Palette.BoostPad, Palette.BoostPadGlow);
         for (int side = -1; side <= 1; side += 2)
         {
             var position = new Vector3(side * (TableLayout.Right - 0.5f), 0f, -1.6f);
@@ -275,8 +304,8 @@ public static class TableSceneData
         springBase.Transform.LocalPosition = new Vector3(laneX, 0f, TableLayout.Bottom + 0.1f);
         var springVisual = new SceneObject("Spring");
         springVisual.Transform.SetParent(springBase.Transform, false);
-        Block("Coil", springVisual.Transform, new Vector3(0f, 0f, 0.45f), new Vector3(0.5f, 0.3f, 0.9f), Paint("Spring", new Color(0.8f, 0.8f, 0.85f)), solid: false);
-        Block("Plunger", springVisual.Transform, new Vector3(0f, 0f, 0.95f), new Vector3(0.7f, 0.35f, 0.15f), Paint("Plunger", new Color(0.95f, 0.35f, 0.3f)), solid: false);
+        Block("Coil", springVisual.Transform, new Vector3(0f, 0f, 0.45f), new Vector3(0.5f, 0.3f, 0.9f), Paint("Spring", Palette.Spring), solid: false);
+        Block("Plunger", springVisual.Transform, new Vector3(0f, 0f, 0.95f), new Vector3(0.7f, 0.35f, 0.15f), Paint("Plunger", Palette.Plunger), solid: false);
         springBase.AddComponent<BallShooterAnimation>()._mainSpring = springVisual.Transform;
 
         var launch = new SceneObject("LaunchPosition");
@@ -309,16 +338,16 @@ public static class TableSceneData
     /// </summary>
     private static CustomElement[] BuildDecorations(Transform table)
     {
-        var offered = Paint("Offered", new Color(0.55f, 0.6f, 0.7f, 0.55f));
+        var offered = Paint("Offered", Palette.Offered);
         offered.Transparent = true;
-        var affordable = Paint("PriceAffordable", new Color(0.2f, 0.75f, 0.3f));
-        var tooExpensive = Paint("PriceTooExpensive", new Color(0.55f, 0.2f, 0.2f));
+        var affordable = Paint("PriceAffordable", Palette.PriceAffordable);
+        var tooExpensive = Paint("PriceTooExpensive", Palette.PriceTooExpensive);
         float laneX = (TableLayout.LaneLeft + TableLayout.LaneRight) * 0.5f + 0.1f;
         var looks = new (string Name, PrimitiveType Shape, Vector3 Position, Vector3 Scale, Color Color, int Price)[]
         {
-            ("Tower", PrimitiveType.Cylinder, new Vector3(TableLayout.Left + 0.9f, 0.2f, TableLayout.Bottom + 0.75f), new Vector3(0.7f, 1.2f, 0.7f), new Color(0.95f, 0.75f, 0.2f), 100),
-            ("Crystal", PrimitiveType.Cube, new Vector3(TableLayout.Right - 0.9f, 0.2f, TableLayout.Bottom + 0.75f), new Vector3(0.7f, 0.7f, 0.7f), new Color(0.9f, 0.3f, 0.6f), 150),
-            ("Beacon", PrimitiveType.Sphere, new Vector3(laneX, 0.2f, TableLayout.Top - 1.8f), new Vector3(0.75f), new Color(0.4f, 0.8f, 1f), 250),
+            ("Tower", PrimitiveType.Cylinder, new Vector3(TableLayout.Left + 0.9f, 0.2f, TableLayout.Bottom + 0.75f), new Vector3(0.7f, 1.2f, 0.7f), Palette.Tower, 100),
+            ("Crystal", PrimitiveType.Cube, new Vector3(TableLayout.Right - 0.9f, 0.2f, TableLayout.Bottom + 0.75f), new Vector3(0.7f, 0.7f, 0.7f), Palette.Crystal, 150),
+            ("Beacon", PrimitiveType.Sphere, new Vector3(laneX, 0.2f, TableLayout.Top - 1.8f), new Vector3(0.75f), Palette.Beacon, 250),
         };
         var elements = new CustomElement[looks.Length];
         for (int i = 0; i < looks.Length; i++)

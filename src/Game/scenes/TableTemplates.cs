@@ -64,7 +64,7 @@ public static class TableTemplates
         var obj = Primitive.Create(PrimitiveType.Sphere, "Ball");
         obj.Layer = Ball.BallLayer;
         var renderer = obj.GetComponent<MeshRenderer>()!;
-        renderer.Material = Paint("Ball", new Color(0.92f, 0.93f, 0.96f));
+        renderer.Material = Paint("Ball", Palette.Ball);
         obj.Transform.LocalScale = new Vector3(BallRadius * 2f);
         obj.AddComponent<SphereCollider>().Radius = 0.5f;
         var body = obj.AddComponent<Rigidbody>();
@@ -82,7 +82,7 @@ public static class TableTemplates
         var text = label.AddComponent<WorldText>();
         text.FontSize = 0.45f;
         text.FaceCamera = true;
-        text.Color = new Color(1f, 0.95f, 0.6f);
+        text.Color = Palette.BallValue;
 
         var ball = obj.AddComponent<Ball>();
         ball.maxSpeed = 20f;
@@ -90,8 +90,8 @@ public static class TableTemplates
         ball._rigidbody = body;
         ball.valueText = text;
         ball._skinPropertyBlock = skin;
-        ball.hitFX = Burst("HitFX", obj.Transform, new Color(1f, 0.9f, 0.4f), 12);
-        ball.comboFX = Burst("ComboFX", obj.Transform, new Color(1f, 0.4f, 1f), 30);
+        ball.hitFX = Burst("HitFX", obj.Transform, Palette.HitSparks, 12);
+        ball.comboFX = Burst("ComboFX", obj.Transform, Palette.ComboSparks, 30);
         ball.ballInitialValue = initialValue;
         return ball;
     }

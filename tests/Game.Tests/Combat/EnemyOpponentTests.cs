@@ -76,12 +76,6 @@ public class EnemyOpponentTests
     public void An_enemy_walking_into_the_attack_line_trigger_attacks()
     {
         using var fight = new FightFixture();
-        var line = fight.Game.Scene.Roots.First(r => r.GetComponent<EnemyAttackLine>() != null);
-        var body = line.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        var box = line.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(10f, 2f, 0.4f);
         var enemy = fight.Enemy(0f, TableLayout.AttackLineZ + 1.2f);
         enemy.agent!.Speed = 3f;
 

@@ -1,41 +1,37 @@
 using Game.Economy;
 using Game.Flow;
-using Game.Framework.Data;
-using Game.Framework.Save;
+using Game.Scenes;
 using Platform.Core;
 
 namespace Game.Tests.Economy;
 
-/// <summary>A test game with a loaded save (500 money) and a levels bank of one looped level, loaded at a given id.</summary>
+/// <summary>
+/// The economy's own scene on a loaded save (500 money), its levels loaded at a given id, one frame in; the item
+/// counter's first-launch count can be set before that frame.
+/// </summary>
 public sealed class EconomyWorld : IDisposable
 {
     public const float FrameTime = 0.02f;
 
-    public EconomyWorld(int levelId = 0)
+    public EconomyWorld(int levelId = 0, int moneyAtStart = 0)
     {
         Game = new TestGame();
-        Game.Scene.CreateObject("Save Manager").AddComponent<SaveManager>();
         Runtime.Settings.SetInt(LevelsBank.DefaultKey, levelId);
-        var template = new SceneObject("Level").AddComponent<Level>();
-        Bank = new LevelsBank("Bank" + Guid.NewGuid().ToString("N"))
-        {
-            chapters = [new ChapterData("Chapter") { subLevels = { new LevelData("Level" + Guid.NewGuid().ToString("N")) { levelTemplate = template } } }],
-        };
-        var loaderObject = Game.Scene.CreateObject("LevelLoader");
-        loaderObject.SetActive(false);
-        Loader = loaderObject.AddComponent<LevelLoader>();
-        Loader.levelsBank = Bank;
-        Loader.levelID = new IntScriptableData("LevelId" + Guid.NewGuid().ToString("N"));
-        loaderObject.SetActive(true);
-        Loader.SetLevel();
+        (Ending, _, _) = EconomySceneData.Subsystem(Game.Scene);
+        Loader = LevelLoader.Instance!;
+        Items = Runtime.FindFirstObjectOfType<ItemsManager>()!;
+        Items.moneyAtStart = moneyAtStart;
         Frames(1);
     }
 
     public TestGame Game { get; }
     public Runtime Runtime => Game.Runtime;
-    public LevelsBank Bank { get; }
+    public LevelsBank Bank => Loader.levelsBank!;
     public LevelLoader Loader { get; }
     public MoneyManager Money => MoneyManager.Instance;
+    public ItemsManager Items { get; }
+    public EndingGainManager Ending { get; }
+    public Bills Bills => Bills.Instance!;
 
     public void Frames(int count)
     {

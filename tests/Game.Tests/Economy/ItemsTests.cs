@@ -8,15 +8,14 @@ public class ItemsTests
     private sealed class Items
     {
         public readonly ItemsManager Manager;
-        public readonly MoneyData Money = new("MoneyData" + Guid.NewGuid().ToString("N"));
+        public readonly MoneyData Money;
         public readonly ItemUISetter Label;
 
-        public Items(EconomyWorld world, int moneyAtStart = 50)
+        /// <summary>The scene's item counter with a label on its money item.</summary>
+        public Items(EconomyWorld world)
         {
-            Manager = world.Game.Scene.CreateObject("ItemsManager").AddComponent<ItemsManager>();
-            Manager.moneyAtStart = moneyAtStart;
-            Manager.moneyData = Money;
-            Manager.levelsBank = world.Bank;
+            Manager = world.Items;
+            Money = Manager.moneyData!;
             var labelObject = world.Game.Scene.CreateObject("MoneyItemLabel");
             labelObject.SetActive(false);
             Label = labelObject.AddComponent<ItemUISetter>();
@@ -33,8 +32,8 @@ public class ItemsTests
     [Fact]
     public void A_first_launch_stores_and_shows_the_starting_count_and_registers_the_principal_label()
     {
-        using var world = new EconomyWorld();
-        var items = new Items(world, moneyAtStart: 50);
+        using var world = new EconomyWorld(moneyAtStart: 50);
+        var items = new Items(world);
 
         Assert.Equal(50, world.Runtime.Settings.GetInt(ItemsManager.MoneyValueKey));
         Assert.Equal(50, items.Money.Value);
@@ -45,7 +44,7 @@ public class ItemsTests
     [Fact]
     public void Money_on_its_way_is_counted_at_once_and_shown_at_arrival_with_a_growing_punch()
     {
-        using var world = new EconomyWorld();
+        using var world = new EconomyWorld(moneyAtStart: 50);
         var items = new Items(world);
 
         items.Manager.AddValue(items.Money, 10, false, false);
@@ -64,7 +63,7 @@ public class ItemsTests
     [InlineData(0, false)]
     public void A_smaller_shown_count_punches_inward_and_an_equal_one_not_at_all(int change, bool moves)
     {
-        using var world = new EconomyWorld();
+        using var world = new EconomyWorld(moneyAtStart: 50);
         var items = new Items(world);
 
         items.Manager.AddVisualValue(items.Money, change);
@@ -77,8 +76,8 @@ public class ItemsTests
     [Fact]
     public void Spending_more_than_the_count_refuses_and_writes_nothing()
     {
-        using var world = new EconomyWorld();
-        var items = new Items(world, moneyAtStart: 20);
+        using var world = new EconomyWorld(moneyAtStart: 20);
+        var items = new Items(world);
 
         Assert.False(items.Manager.HasEnoughThenSpend(items.Money, 30));
         Assert.Equal(20, items.Money.Value);
@@ -96,7 +95,7 @@ public class ItemsTests
     [InlineData(0f, 0f)]
     public void Rounding_to_the_hundred_sends_halves_to_the_even_hundred(float value, float expected)
     {
-        using var world = new EconomyWorld();
+        using var world = new EconomyWorld(moneyAtStart: 50);
         var items = new Items(world);
 
         Assert.Equal(expected, items.Manager.RoundToHundred(value));

@@ -8,22 +8,13 @@ namespace Game.Tests.Economy;
 
 public class PayoutTests
 {
-    private static (EndingGainManager Ending, Transform BillsStart) Payout(EconomyWorld world)
-    {
-        var bills = world.Game.Scene.CreateObject("Bills").AddComponent<Bills>();
-        bills.startPosition = world.Game.Scene.CreateObject("BillsStart").Transform;
-        bills.targetPosition = world.Game.Scene.CreateObject("BillsTarget").Transform;
-        bills.targetPosition.Position = new Vector3(100f, 200f, 0f);
-        bills.billTemplate = RectTransform.NewObject("Bill");
-        var ending = world.Game.Scene.CreateObject("EndingGainManager").AddComponent<EndingGainManager>();
-        ending.cashGainText = world.Game.Scene.CreateObject("CashGain").AddComponent<UIText>();
-        return (ending, bills.startPosition);
-    }
+    /// <summary>The scene's reward and the point its bills burst from, the reward label.</summary>
+    private static (EndingGainManager Ending, Transform BillsStart) Payout(EconomyWorld world) => (world.Ending, world.Bills.startPosition!);
 
     [Fact]
     public void Collecting_a_reward_of_250_pays_it_as_a_bonus_bursts_bills_and_advances_the_level_once()
     {
-        using var world = new EconomyWorld(levelId: 24);
+        using var world = new EconomyWorld(levelId: 15);
         var (ending, billsStart) = Payout(world);
         float earnedBefore = world.Money.TotalMoneyEarned;
 
@@ -34,11 +25,11 @@ public class PayoutTests
         Assert.Equal(750f, world.Money.Money);
         Assert.Equal(earnedBefore, world.Money.TotalMoneyEarned);
         Assert.Equal(10, billsStart.ChildCount);
-        Assert.Equal(25, world.Loader.GetLevelNumber());
+        Assert.Equal(16, world.Loader.GetLevelNumber());
 
         ending.Pay();
         Assert.Equal(750f, world.Money.Money);
-        Assert.Equal(25, world.Loader.GetLevelNumber());
+        Assert.Equal(16, world.Loader.GetLevelNumber());
     }
 
     [Fact]

@@ -138,9 +138,9 @@ public class LevelsTests
     }
 
     [Theory]
-    [InlineData(0, 10)]
-    [InlineData(4, 50)]
-    public void The_reward_grows_by_10_a_level(int id, int reward)
+    [InlineData(0, 25)]
+    [InlineData(4, 85)]
+    public void The_reward_grows_by_15_a_level(int id, int reward)
     {
         using var world = new EconomyWorld(id);
 
@@ -249,6 +249,7 @@ public class LevelsTests
         Assert.Contains(points[0], spawned);
         Assert.Contains(points[1], spawned);
         Assert.Contains(firstUncontrolled, spawned);
+        Assert.All(spawned, p => Assert.Same(level, p.mylvl));
     }
 
     [Fact]
