@@ -1,6 +1,6 @@
 using Game.Framework;
-using Game.Presentation;
 using Game.Framework.States;
+using Game.Presentation;
 using Platform.Core;
 
 namespace Game.Combat;

@@ -1,8 +1,8 @@
-using Game.Presentation;
 using System.Numerics;
 using Game.Economy;
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
+using Game.Presentation;
 
 namespace Game.Combat;
 

@@ -25,6 +25,9 @@ public sealed class WaveManager : Singleton<WaveManager>
     public const int WaveStartBurst = 33, DebugWaveBurst = 30, TutorialBurst = 10, ResetMoney = 500;
 
     public SceneEvent onWaveStart = new();
+
+    /// <summary>Raised when a wave runs its full time (not when the waves are stopped).</summary>
+    public SceneEvent onWaveCompleted = new();
     public SceneEvent onWaveEnd = new();
     public UIText? killCountText;
     public RectTransform? killCountRect;
@@ -118,6 +121,7 @@ public sealed class WaveManager : Singleton<WaveManager>
     {
         isWawing = false;
         Runtime.Audio.Play(GameSounds.WaveEnd);
+        onWaveCompleted.Invoke();
         onWaveEnd.Invoke();
         StopAllRoutines();
 

@@ -1,7 +1,7 @@
 using Game.Framework;
-using Game.Presentation;
 using Game.Framework.States;
 using Game.Framework.UI;
+using Game.Presentation;
 
 namespace Game.Flow;
 

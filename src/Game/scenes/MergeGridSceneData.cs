@@ -1,12 +1,12 @@
-using Game.Presentation;
-using Game.Controls;
 using System.Collections;
 using System.Numerics;
+using Game.Controls;
 using Game.Economy;
 using Game.Flow;
 using Game.Framework.Save;
 using Game.Framework.UI;
 using Game.MergeGrid;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;

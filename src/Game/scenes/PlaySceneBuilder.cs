@@ -46,6 +46,7 @@ public static class PlaySceneBuilder
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
         FeedbackSceneData.Build(scene);
+        TextFeedbackSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)

@@ -1,5 +1,5 @@
-using Game.Presentation;
 using System.Numerics;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;

@@ -1,8 +1,8 @@
-using Game.Presentation;
 using System.Numerics;
 using Game.Economy;
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
+using Game.Presentation;
 using Platform.Core;
 
 namespace Game.Table;
@@ -17,6 +17,9 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
 
     public int moneyAcumulated;
     public int comboKills;
+
+    /// <summary>Raised at a payment of two kills or more, with their number.</summary>
+    public SceneEvent<int> onComboPaid = new();
 
     // A countdown, not a restarted routine: a kill then allocates nothing. NaN while nothing is waiting.
     private double _collectAt = double.NaN;
@@ -41,6 +44,7 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
         int amount = moneyAcumulated;
         moneyAcumulated = 0;
         Runtime.Audio.Play(GameSounds.KillPayment, 1f, GameSounds.ComboPitch(comboKills));
+        if (comboKills >= 2) onComboPaid.Invoke(comboKills);
         comboKills = 0;
         MoneyManager.Instance.AddMoney(amount, false);
         PopUp(amount);

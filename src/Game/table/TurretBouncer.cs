@@ -1,6 +1,6 @@
-using Game.Presentation;
 using Game.Combat;
 using Game.Framework;
+using Game.Presentation;
 using Game.Progression;
 using Platform.Core;
 
