@@ -14,7 +14,8 @@ namespace Game.Controls;
 /// The press, release and idle pulse shared by the in-world image button and the hold button: down, up and click
 /// events, a press tween, a looping pulse while idle, an optional input block after a release, and in a scrolling
 /// list a drag watch that gives up the press once the pointer has moved <see cref="DragReleaseDistance"/> pixels.
-/// <para>Lifecycle: Awake takes the transform, image, target and initial scale; OnEnable starts the pulse; OnDisable
+/// <para>Lifecycle: Awake takes the transform, image, target and initial scale; OnEnable starts the pulse (Start
+/// too, when the animation asset came after enabling); OnDisable
 /// stops the routines, gives input back and resets the scale. The engine sends the pointer events of a collider and
 /// of a UI image alike, so derived classes only say where their image comes from.</para>
 /// </summary>
@@ -48,6 +49,7 @@ public abstract class PressButton : Component, IPointerDownHandler, IPointerUpHa
     private readonly Action _startLoop;
     private Routine? _dragWatch;
     private Routine? _block;
+    private bool _blocking;
 
     protected PressButton()
     {
@@ -71,14 +73,21 @@ public abstract class PressButton : Component, IPointerDownHandler, IPointerUpHa
 
     protected override void OnEnable() => StartLoopingAnim();
 
+    // Scene data may hand over the animation asset after the button was enabled.
+    protected override void Start()
+    {
+        if (!currentTween.IsActive) StartLoopingAnim();
+    }
+
     protected override void OnDisable()
     {
         StopRoutine(_dragWatch);
         _dragWatch = null;
-        if (_block is { IsRunning: true })
+        if (_blocking)
         {
-            // An input block cut short must not leave the button deaf.
+            // An input block cut short (the engine stops its routine) must not leave the button deaf.
             StopRoutine(_block);
+            _blocking = false;
             SetCatchesInput(true);
         }
         _block = null;
@@ -191,9 +200,11 @@ public abstract class PressButton : Component, IPointerDownHandler, IPointerUpHa
 
     private IEnumerator BlockInput()
     {
+        _blocking = true;
         SetCatchesInput(false);
         yield return new WaitSeconds(blockingDelay);
         SetCatchesInput(true);
+        _blocking = false;
         _block = null;
     }
 
