@@ -7,7 +7,7 @@ namespace Platform.Audio;
 /// The runtime's sound: named clips, sounds played by name with a volume and a pitch, one music loop, and the
 /// volumes and mutes of both. After each frame's Update it mixes as many samples as the frame lasted in real time
 /// (so a fixed --dt gives the same sound every run) and hands them to its outputs. Playing a sound allocates
-/// nothing. Without outputs it still mixes, silently.
+/// nothing. Without outputs nothing is mixed: the time is counted and the sounds of the frame are dropped.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
@@ -109,6 +109,12 @@ public sealed class AudioSystem : IFrameSystem
         _owed += _time.UnscaledDeltaTime * (double)AudioMixer.SampleRate;
         int count = (int)_owed;
         _owed -= count;
+        if (_outputs.Count == 0)
+        {
+            MixedSamples += count;
+            Mixer.StopAll();
+            return;
+        }
         while (count > 0)
         {
             int chunk = Math.Min(count, _scratch.Length);

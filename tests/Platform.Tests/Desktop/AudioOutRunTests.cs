@@ -9,6 +9,7 @@ using Platform.Audio;
 using Platform.Core;
 using Platform.Services;
 using Platform.Tests.Services;
+using Tests.Shared;
 
 namespace Platform.Tests.Desktop;
 
@@ -59,7 +60,7 @@ public sealed class AudioOutRunTests : IDisposable
     private (short[] Samples, long EventSample) PlayInProcess(string kind, string[] sounds)
     {
         var runtime = new Runtime(new RuntimeOptions { DataPath = Path.Combine(_folder.Path, "in-process"), Seed = 1, Log = new Log(echoToConsole: false) });
-        var samples = new MemoryOutput();
+        var samples = new RecordingAudioOutput(keepSamples: true);
         runtime.Audio.AddOutput(samples);
         runtime.Input.Source = new PlayBot(runtime, device: null);
         GameScenes.Start(runtime);
@@ -96,7 +97,7 @@ public sealed class AudioOutRunTests : IDisposable
         var scenes = runtime.Scenes;
         while (scenes.SceneCount > 0) scenes.UnloadScene(scenes.GetSceneAt(0));
         runtime.Log.Dispose();
-        return (samples.ToPcm(), eventSample);
+        return (samples.Samples.Select(WavFileOutput.ToPcm).ToArray(), eventSample);
     }
 
     private static int FirstDifference(short[] a, short[] b)
@@ -123,16 +124,5 @@ public sealed class AudioOutRunTests : IDisposable
     {
         GameRuntime.Current = null!;
         _folder.Dispose();
-    }
-
-    private sealed class MemoryOutput : IAudioOutput
-    {
-        private readonly List<float> _samples = new();
-
-        public void Write(ReadOnlySpan<float> samples) => _samples.AddRange(samples);
-
-        public short[] ToPcm() => _samples.Select(WavFileOutput.ToPcm).ToArray();
-
-        public void Dispose() { }
     }
 }
