@@ -11,7 +11,8 @@ namespace Game.Controls;
 /// <summary>
 /// A physical push button on the table: a press on its collider while interactable raises <see cref="onClick"/>,
 /// clicks, nudges the medium haptic and sinks the top part by <see cref="clickAnimationStrength"/> and back.
-/// It shows <see cref="_colorEnableButton"/> or <see cref="_colorDisableButton"/> by whether it is interactable.
+/// It shows <see cref="_colorEnableButton"/> or <see cref="_colorDisableButton"/> by whether it is interactable,
+/// and a shade darker while it is down, since a camera looking straight down hardly sees it sink.
 /// </summary>
 public class Diegetic3DButtons : Component, IPointerDownHandler
 {
@@ -23,6 +24,7 @@ public class Diegetic3DButtons : Component, IPointerDownHandler
     public MeshRenderer? _renderer;
     public Color _colorEnableButton = new(0.25f, 0.8f, 0.35f);
     public Color _colorDisableButton = new(0.45f, 0.45f, 0.48f);
+    public float pressedShade = 0.7f;
     public Vector3 m_mTopPartTransformInitialPosition;
     public SceneEvent m_OnClick = new();
 
@@ -75,8 +77,14 @@ public class Diegetic3DButtons : Component, IPointerDownHandler
         Runtime.Tweens.Kill(topPartTransform);
         topPartTransform.Position = m_mTopPartTransformInitialPosition;
         var sunk = m_mTopPartTransformInitialPosition - new Vector3(0f, clickAnimationStrength, 0f);
+        var shown = m_Interactable ? _colorEnableButton : _colorDisableButton;
+        SetButtonColor(new Color(shown.R * pressedShade, shown.G * pressedShade, shown.B * pressedShade, shown.A));
         topPartTransform.TweenMove(sunk, HalfPressSeconds).OnComplete(_rise);
     }
 
-    private void Rise() => topPartTransform?.TweenMove(m_mTopPartTransformInitialPosition, HalfPressSeconds);
+    private void Rise()
+    {
+        SetButtonColor(m_Interactable ? _colorEnableButton : _colorDisableButton);
+        topPartTransform?.TweenMove(m_mTopPartTransformInitialPosition, HalfPressSeconds);
+    }
 }
