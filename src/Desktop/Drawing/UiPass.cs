@@ -26,10 +26,9 @@ public sealed class UiPass : IDisposable
         _sprites = new SpriteTextures(log);
     }
 
-    /// <summary>Lays out and draws the UI in screen space; once per frame, after the world and world texts.</summary>
+    /// <summary>Draws the frame's UI layout in screen space; once per frame, after the world and world texts.</summary>
     public void Draw(UIRegistry ui, Camera? camera)
     {
-        ui.Refresh();
         ReadOnlySpan<UIDrawItem> items = ui.DrawItems;
         if (items.Length == 0) return;
         // Raylib batches these shapes: state changes take effect only for what is flushed after them.
@@ -80,8 +79,12 @@ public sealed class UiPass : IDisposable
     {
         Color color = Conversion.ToRaylib(item.Color);
         Texture2D? texture = image.Sprite?.TexturePath is { } path ? _sprites.Get(path) : null;
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // Set before Begin (a new texture opens a draw call whose mode only Begin sets) and again after it (a Begin
+        // that changes the mode opens a draw call with the default texture).
+        uint textureId = texture?.Id ?? Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         if (image.Type == ImageType.Filled)
         {
             float fill = image.FillAmount;

@@ -4,6 +4,7 @@ using Game.Economy;
 using Game.MergeGrid;
 using Game.Table;
 using Platform.Core;
+using Platform.Hosting;
 
 namespace Game.Bot;
 
@@ -36,6 +37,9 @@ public sealed class WaveReport : IFrameSystem, IDisposable
             runtime.Log.Error($"[ERROR] report: cannot write '{path}' ({e.Message}); no report is kept");
         }
     }
+
+    /// <summary>False when the file could not be created (the error is logged); nothing is then reported.</summary>
+    public bool IsOpen => _writer != null;
 
     /// <summary>Lines written so far, header excluded.</summary>
     public int Lines { get; private set; }

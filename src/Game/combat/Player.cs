@@ -3,11 +3,12 @@ using Game.Economy;
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
 using Game.Presentation;
+using Platform.Audio;
 
 namespace Game.Combat;
 
 /// <summary>The point that money bills fly to; it books their value into the money item as they leave and land.</summary>
-public sealed class Player : Singleton<Player>
+public sealed class Player : Singleton<Player>, IBilletReceiver
 {
     public const int BillCount = 5;
     public const float BillScatterRadius = 2f, BillLifetime = 2f, BillBurstSeconds = 0.25f, BillFlightSeconds = 0.7f;

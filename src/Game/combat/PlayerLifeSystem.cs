@@ -1,9 +1,7 @@
 using Game.Economy;
-using Game.Flow;
-using Game.Framework;
 using Game.Framework.Singletons;
 using Game.Presentation;
-using Game.Progression;
+using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
 
@@ -26,6 +24,11 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
     public int currentLife;
     public int maxLife;
     public bool dead;
+    /// <summary>Raised once when the player dies; the scene builder connects what a death means (the level, the fail state).</summary>
+    public SceneEvent onDeath = new();
+
+    /// <summary>Raised on every hit taken while alive, after the life is counted down (the scene wires feel to it).</summary>
+    public SceneEvent onHit = new();
 
     private Action? _refill;
 
@@ -75,6 +78,7 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
         }
         // The fraction in floating point: whole-number division would empty the bar on the first hit.
         _playerLifeBarController?.SetLife(maxLife > 0 ? (float)currentLife / maxLife : 0f, currentLife, false);
+        onHit.Invoke();
     }
 
     private void Die()
@@ -83,9 +87,6 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
         dead = true;
         _playerLifeBarController?.Hide(0f);
         StopAllRoutines();
-        // The level reports the failed wave once; a scene without levels goes to the fail state directly.
-        var level = GameRuntime.Current.FindFirstObjectOfType<LevelLoader>()?.GetCurrentLevel();
-        if (level != null) level.PlayerKilledCallBack();
-        else StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);
+        onDeath.Invoke();
     }
 }

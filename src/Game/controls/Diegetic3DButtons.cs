@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Events;
 using Platform.Mathematics;

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Events;
+using Platform.Input;
 using Platform.Mathematics;
-using Platform.Routines;
 using Platform.Tweening;
 using Platform.UI;
 

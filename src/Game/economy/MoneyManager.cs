@@ -2,7 +2,7 @@ using System.Globalization;
 using Game.Framework.Data;
 using Game.Framework.Save;
 using Game.Framework.Singletons;
-using Game.MergeGrid;
+using Game.Presentation;
 using Platform.Core;
 
 namespace Game.Economy;
@@ -56,8 +56,15 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         if (!bonus) TotalMoneyEarned += value;
     }
 
-    /// <summary>Pays <paramref name="value"/> without checking the balance (callers ask <see cref="HasMoney"/>).</summary>
-    public void SpendMoney(int value) => Money -= value;
+    /// <summary>
+    /// Pays <paramref name="value"/> without checking the balance (callers ask <see cref="HasMoney"/>). Every payment
+    /// is a purchase, so the save is written at the end of the frame, with whatever the purchase bought.
+    /// </summary>
+    public void SpendMoney(int value)
+    {
+        Money -= value;
+        SaveManager.RequestSave();
+    }
 
     public bool HasMoney(int value) => Money >= value;
 

@@ -58,11 +58,15 @@ public sealed class LevelLoader : SceneSingleton<LevelLoader>
     /// <summary>Loads the level of the current id (scene wiring, normally once after the scene starts).</summary>
     public void SetLevel() => LoadLevel(LevelIdValue);
 
-    /// <summary>Advances the id by one; the loaded level and the labels stay as they are until the next load.</summary>
+    /// <summary>
+    /// Advances the id by one (the last id stays the last: it never wraps negative); the loaded level and the labels
+    /// stay as they are until the next load.
+    /// </summary>
     public void NextLevel()
     {
         if (levelsBank == null) return;
-        levelsBank.CurrentLevelID = levelsBank.CurrentLevelID + 1;
+        int id = levelsBank.CurrentLevelID;
+        levelsBank.CurrentLevelID = id == int.MaxValue ? id : id + 1;
         SetLevelIdValue(levelsBank.CurrentLevelID);
     }
 

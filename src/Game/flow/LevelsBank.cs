@@ -19,10 +19,13 @@ public sealed class LevelsBank(string name) : DataAsset(name)
     public List<ChapterData> loopedChapters = new();
     public string playerPrefIDKey = DefaultKey;
 
-    /// <summary>The stored id (0 when absent); setting it stores it and places the bank on its level.</summary>
+    /// <summary>
+    /// The stored id (0 when absent; a negative id, which no level has, reads as 0); setting it stores it and places
+    /// the bank on its level.
+    /// </summary>
     public int CurrentLevelID
     {
-        get => Utils.SaveData.GetInt(playerPrefIDKey);
+        get => Math.Max(0, Utils.SaveData.GetInt(playerPrefIDKey));
         set
         {
             currentLevelID = value;

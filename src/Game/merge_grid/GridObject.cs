@@ -3,12 +3,12 @@ using System.Numerics;
 using Game.Framework.Data;
 using Game.Framework.Pools;
 using Game.Framework.Save;
-using Game.Framework.States;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Events;
 using Platform.Input;
 using Platform.Mathematics;
+using Platform.Physics;
 using Platform.Tweening;
 
 namespace Game.MergeGrid;
@@ -158,6 +158,7 @@ public abstract class GridObject : PoolableObject, IPointerDownHandler, IPointer
         other.OnMerge();
         SetDraggingFlag(false);
         ToyManager.Instance?.SpawnManager?.SpawnObjectByTier(mergedType, nextTier, slot);
+        SaveManager.RequestSave();
     }
 
     /// <summary>Tweens the local position to <paramref name="position"/> in 0.2 s, then settles where it landed.</summary>

@@ -1,5 +1,6 @@
 using Game.Framework.Data;
 using Game.Framework.UI;
+using Platform.Audio;
 using Platform.Core;
 using Platform.UI;
 

@@ -27,8 +27,8 @@ public static class PlaySceneBuilder
     public static void Build(Scene scene)
     {
         SceneStage.Save(scene);
-        scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
-        scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
+        var analytics = scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
+        // No back-button handler: on the desktop its key, Esc, is the pause menu's, which has its own Quit.
 
         bool vibrationOn = scene.Runtime.Settings.GetInt(VibrationToggle.VibrationKey, 1) != 0;
         var vibration = new BoolScriptableData(VibrationToggle.VibrationKey) { Initialisation = new DataInitialisation<bool>(vibrationOn) };
@@ -40,12 +40,14 @@ public static class PlaySceneBuilder
         SceneStage.Effects(scene);
         SceneStage.Light(scene);
         SceneStage.MainCamera(scene);
-        BuildUI(scene, vibration);
+        BuildUI(scene, analytics, vibration);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
         FeedbackSceneData.Build(scene);
+        GateSceneData.Build(scene);
+        FlowSceneData.Build(scene);
         TextFeedbackSceneData.Build(scene);
     }
 
@@ -76,10 +78,10 @@ public static class PlaySceneBuilder
     /// The UI registry on a portrait overlay canvas: the menu (title, prompt and a full-screen touch area) and the
     /// gameplay layer (a placeholder top bar), hidden until play starts.
     /// </summary>
-    private static void BuildUI(Scene scene, BoolScriptableData vibration)
+    private static void BuildUI(Scene scene, Quorvex analytics, BoolScriptableData vibration)
     {
         var root = ScaledCanvas(nameof(GameUI));
-        root.AddComponent<GameUI>();
+        root.AddComponent<GameUI>().DesignEvent += analytics.TrackDesignEvent;
 
         var menu = Stretched("Menu", root.Transform);
         menu.AddComponent<UILayer>().m_nodeId = MenuStateBehaviour.MenuId;

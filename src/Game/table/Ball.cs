@@ -3,7 +3,6 @@ using Game.Framework.Data;
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
 using Game.Presentation;
-using Game.Progression;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;

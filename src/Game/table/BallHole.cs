@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;

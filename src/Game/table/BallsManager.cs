@@ -1,6 +1,7 @@
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
 using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;

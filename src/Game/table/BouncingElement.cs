@@ -1,5 +1,5 @@
 using Game.Presentation;
-using Game.Progression;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
 

@@ -1,4 +1,5 @@
 using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
 

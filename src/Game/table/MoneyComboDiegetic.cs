@@ -3,6 +3,7 @@ using Game.Economy;
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
 using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 
 namespace Game.Table;

@@ -1,7 +1,6 @@
-using Game.Combat;
 using Game.Framework;
 using Game.Presentation;
-using Game.Progression;
+using Platform.Audio;
 using Platform.Core;
 
 namespace Game.Table;
@@ -21,7 +20,7 @@ public sealed class TurretBouncer : BouncingElement
     public void Shoot()
     {
         if (bulletTemplate == null) return;
-        var target = GameRuntime.Current.FindFirstObjectOfType<IEnemyWaveSpawning>()?.GetClosestEnemy();
+        var target = GameRuntime.Current.FindFirstObjectOfType<ITurretTargets>()?.GetClosestEnemy();
         if (target == null) return;
         var bullet = Instantiate(bulletTemplate, Transform.Position, Transform.Rotation);
         bullet.GetComponent<ITurretBullet>()?.TargetEnemy(target);

@@ -1,5 +1,6 @@
 using Platform.Audio;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Tests.Services;
 
 namespace Platform.Tests.Audio;

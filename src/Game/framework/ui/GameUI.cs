@@ -1,4 +1,4 @@
-using Game.Analytics;
+using Platform.Audio;
 
 namespace Game.Framework.UI;
 
@@ -14,6 +14,9 @@ public sealed class GameUI : UILayer
 
     public bool m_dontDestroyOnLoad;
     public bool m_enableDefaultButtonsAnalytics = true;
+
+    /// <summary>Raised with each design event the registry reports; the scene builder connects the analytics service.</summary>
+    public event Action<string>? DesignEvent;
 
     /// <summary>The registry, or null (logged) when none exists.</summary>
     public static GameUI? Instance
@@ -71,6 +74,6 @@ public sealed class GameUI : UILayer
     /// <summary>Reports a button press as the design event "ButtonClickedEvent:" + button id + ":" + window id.</summary>
     public void SendButtonClickedAnalytics(string buttonAnalyticsId, string parentWindowId, string objectName)
     {
-        if (m_enableDefaultButtonsAnalytics) Quorvex.Instance.TrackDesignEvent("ButtonClickedEvent:" + buttonAnalyticsId + ":" + parentWindowId);
+        if (m_enableDefaultButtonsAnalytics) DesignEvent?.Invoke("ButtonClickedEvent:" + buttonAnalyticsId + ":" + parentWindowId);
     }
 }
