@@ -10,8 +10,10 @@ using static Game.Scenes.SceneUi;
 namespace Game.Scenes;
 
 /// <summary>
-/// The gear button in the top bar, between the balance and the wave, above the menu and the play interface alike, and the options window it
-/// opens: sound and music toggles, the vibration switch and a close button, over a dimmed screen.
+/// The gear button in the top bar, between the balance and the wave, above the menu and the play interface alike,
+/// and the options window it opens: sound and music toggles, the vibration switch and a close button, over a dimmed
+/// screen. The window is a canvas of its own, sorted above the pause panel (which opens it too) and below the
+/// transition screen.
 /// </summary>
 public static class OptionsUi
 {
@@ -21,7 +23,9 @@ public static class OptionsUi
     private static readonly Color Panel = new(0.07f, 0.08f, 0.14f);
     private static readonly Color On = new(0.25f, 0.75f, 0.35f), Off = new(0.4f, 0.4f, 0.45f);
 
-    public static void Build(Transform root, BoolScriptableData vibration)
+    public const int WindowSortingOrder = 230;
+
+    public static void Build(Scene scene, Transform root, BoolScriptableData vibration)
     {
         var gearLayer = Layer("GearLayer", root, sortingOrder: 20);
         var gear = Box("GearButton", gearLayer, new Vector2(0f, 1f), new Vector2(165f, -45f), new Vector2(52f, 52f), Panel);
@@ -31,7 +35,7 @@ public static class OptionsUi
         var opener = gear.AddComponent<OptionsOpener>();
         opener.gearButton = gear.AddComponent<Button>();
 
-        var windowLayer = Layer(WindowId, root, sortingOrder: 30);
+        var windowLayer = ScaledCanvas(WindowId, WindowSortingOrder).Transform;
         Stretched("Dim", windowLayer).AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
         var panel = Box("OptionsPanel", windowLayer, Centre, Vector2.Zero, new Vector2(400f, 430f), Panel).Transform;
         Label("OptionsTitle", panel, Title, 36f, new Vector2(0f, 160f), new Color(1f, 0.85f, 0.25f));
@@ -58,6 +62,7 @@ public static class OptionsUi
 
         opener.window = window;
         windowLayer.SceneObject.SetActive(false);
+        scene.Add(windowLayer.SceneObject);
     }
 
     /// <summary>A caption and a toggle whose "ON" and "OFF" faces the window shows and hides.</summary>

@@ -107,7 +107,7 @@ public static class PlaySceneBuilder
         barImage.Color = Palette.TopBar;
         barImage.RaycastTarget = false;
         Label("Wave", topBar.Transform, "WAVE 1", 28f, Vector2.Zero, Color.White, MenuLabelWidth, MenuLineHeight);
-        OptionsUi.Build(root.Transform, vibration);
+        OptionsUi.Build(scene, root.Transform, vibration);
 
         scene.Add(root);
     }
