@@ -32,7 +32,7 @@ public static class TextFeedbackSceneData
         var player = Find<Player>(scene);
         if (player != null)
         {
-            var big = PlayerText(player.Transform);
+            var big = PlayerText(scene, player.Transform.Position);
             Find<WaveManager>(scene)?.onWaveCompleted.Wire(big, b => b.ToggleText(WaveCleared));
         }
 
@@ -45,20 +45,22 @@ public static class TextFeedbackSceneData
 
     public static string ComboText(int kills) => ComboTexts[Math.Clamp(kills, 0, MaxComboText)];
 
-    /// <summary>A flat world canvas over the player, turned to the camera, with the rising text on it.</summary>
-    private static PlayerTextFeedback PlayerText(Transform player)
+    /// <summary>
+    /// A flat world canvas over the player, turned to the camera, with the rising text on it. Its holder stands on
+    /// its own at the player's place, so the text is measured in table units whatever the player's size.
+    /// </summary>
+    private static PlayerTextFeedback PlayerText(Scene scene, Vector3 player)
     {
-        var holder = new SceneObject("PlayerTextHolder");
-        holder.Transform.SetParent(player, false);
+        var holder = scene.CreateObject("PlayerTextHolder");
         // The text starts 6 up its holder's face: from here that is just above the flippers, clear of the wave-end panel.
-        holder.Transform.LocalPosition = PlayerTextHolder;
+        holder.Transform.Position = player + PlayerTextHolder;
         holder.Transform.LocalRotation = FacingCamera;
         var obj = RectTransform.NewObject(nameof(PlayerTextFeedback), holder.Transform);
         ((RectTransform)obj.Transform).SizeDelta = BigSize;
         obj.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var group = obj.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var text = Text("Text", (RectTransform)obj.Transform, 1.8f, Palette.Gold);
+        var text = Text("Text", (RectTransform)obj.Transform, 1.2f, Palette.Gold);
         ((RectTransform)text.Transform).SizeDelta = BigSize;
         var feedback = obj.AddComponent<PlayerTextFeedback>();
         feedback.stringText = text;
