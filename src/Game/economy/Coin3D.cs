@@ -95,8 +95,7 @@ public sealed class Coin3D : Component
     {
         var icon = moneyData?.ItemUISetter?.iconRect;
         if (icon == null || mainCam is not { IsAlive: true } cam) return fallback;
-        var screen = icon.ScreenPosition;
-        return cam.ScreenToWorldPoint(new Vector3(screen, iconDistance));
+        return ScreenAnchor.WorldPointBehind(icon, cam, iconDistance);
     }
 
     private void SetPhysical(bool physical)

@@ -47,6 +47,7 @@ public static class FeedbackSceneData
         }
         SetTemplate(pools.comboFeedbackPool, ComboPopup(), 2);
         BilletPool(pools, items.moneyData);
+        BalanceAnchor(scene);
         ItemLabel(scene, items.moneyData);
         AimAid(scene);
         TableReactions(scene);
@@ -141,6 +142,22 @@ public static class FeedbackSceneData
         obj.AddComponent<ObjectPoolRefSetter>().poolRef = poolRef;
         obj.Transform.SetParent(pools.Transform, false);
         pools.cashPool = pool;
+    }
+
+    /// <summary>
+    /// The point on the table's plane under the "$" balance on the screen, followed every frame: the billets a
+    /// reward pays fly there, so the money is seen going into the balance.
+    /// </summary>
+    private static void BalanceAnchor(Scene scene)
+    {
+        var player = Find<Player>(scene);
+        if (Find<UIManager>(scene)?.moneyText?.Transform is not RectTransform balance || player == null) return;
+        var obj = new SceneObject("BalanceAnchor");
+        var anchor = obj.AddComponent<ScreenAnchor>();
+        anchor.target = balance;
+        anchor.distance = Vector3.Distance(TableLayout.CameraPosition, TableLayout.CameraTarget);
+        scene.Add(obj);
+        player.billetTarget = obj.Transform;
     }
 
     /// <summary>A billet: a unit root (its flight scales it from 0 to 1 and back) holding a small flat green bill.</summary>

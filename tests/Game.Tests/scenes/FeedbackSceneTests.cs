@@ -7,6 +7,7 @@ using Game.Presentation;
 using Game.Progression;
 using Game.Scenes;
 using Game.Table;
+using System.Numerics;
 using Platform.Services;
 using Platform.UI;
 
@@ -39,7 +40,25 @@ public class FeedbackSceneTests
         Assert.Equal(Level.FirstReward, item.Value);
         Assert.Equal("0", counter.valueText.Text);
 
-        game.Run(3f);
+        // They fly into the "$" balance: to the point of the table's plane under it on the screen.
+        var anchor = game.Runtime.FindFirstObjectOfType<ScreenAnchor>()!;
+        var camera = game.Runtime.Cameras.Main!;
+        var flying = new List<Billet>();
+        game.Runtime.FindObjectsOfType(flying);
+        var nearest = flying.ToDictionary(b => b, _ => float.MaxValue);
+        for (int i = 0; i < 150; i++)
+        {
+            game.Runtime.Tick(0.02f);
+            foreach (var b in flying)
+                if (b.SceneObject.ActiveSelf) nearest[b] = MathF.Min(nearest[b], Vector3.Distance(b.Transform.Position, anchor.Transform.Position));
+        }
+        Assert.Equal(Player.BillCount, flying.Count);
+        Assert.All(nearest.Values, d => Assert.True(d < 0.3f, $"a billet came no nearer than {d} to the balance"));
+        var balanceOnScreen = ((RectTransform)UIManager.Instance!.moneyText!.Transform).ScreenPosition;
+        var anchorOnScreen = camera.WorldToScreenPoint(anchor.Transform.Position);
+        Assert.True(Vector2.Distance(balanceOnScreen, new Vector2(anchorOnScreen.X, anchorOnScreen.Y)) < 2f, $"the billets aim at {anchorOnScreen}, the balance is at {balanceOnScreen}");
+        Assert.True(anchor.Transform.Position.Z > TableLayout.Bottom + 5f, "the billets aim at the foot of the table");
+
         Assert.Equal("25", counter.valueText.Text);
         Assert.Equal(billets.Count, billets.IdleCount);
         Assert.Equal("Level 2", levelText.Text);
