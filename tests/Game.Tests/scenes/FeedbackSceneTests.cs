@@ -122,7 +122,6 @@ public class FeedbackSceneTests
     {
         var texts = new List<IntDataText>();
         game.Runtime.FindObjectsOfType(texts, includeInactive: true);
-        Assert.Single(texts);
-        return texts[0].Text!;
+        return Assert.Single(texts, t => t.Name == "LevelNumber").Text!;
     }
 }
