@@ -5,6 +5,7 @@ using Game.Framework;
 using Game.Framework.Pools;
 using Game.Presentation;
 using Game.Table;
+using Platform.Animation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -30,6 +31,11 @@ public static class FeedbackSceneData
     public const string RewardsCaption = "REWARDS";
     public const string BallTag = "Ball";
     public const float BilletParabolaHeight = 1.2f;
+    public const string ShownState = "Shown", HiddenState = "Hidden";
+    public const float ReactionSeconds = 1.8f;
+    public static readonly string[] PositiveReactions = ["KA-CHING!", "JACKPOT!", "NICE HAUL!", "SWEET!"];
+    public static readonly string[] NegativeReactions = ["OUCH!", "NO LUCK!"];
+    public static readonly string[] SkinReactions = ["LOOKING GOOD!", "STYLISH!"];
     public const int AimPoints = 20, AimStepsPerPoint = 3;
     public const float AimLineWidth = 0.16f, AimMaxDistance = 14f;
 
@@ -49,6 +55,7 @@ public static class FeedbackSceneData
         BilletPool(pools, items.moneyData);
         BalanceAnchor(scene);
         ItemLabel(scene, items.moneyData);
+        Reaction(scene);
         AimAid(scene);
         TableReactions(scene);
     }
@@ -158,6 +165,53 @@ public static class FeedbackSceneData
         anchor.distance = Vector3.Distance(TableLayout.CameraPosition, TableLayout.CameraTarget);
         scene.Add(obj);
         player.billetTarget = obj.Transform;
+    }
+
+    /// <summary>
+    /// The reaction to money paid out: a cheer with the amount, under the rewards counter, popping in and shrinking
+    /// away again through its animator's "fade" trigger.
+    /// </summary>
+    private static void Reaction(Scene scene)
+    {
+        var parent = GameplayLayer(scene);
+        if (parent == null) return;
+        var topLeft = new Vector2(0f, 1f);
+        var root = Rect(nameof(MoneyParticleManager), null, topLeft, new Vector2(20f, -100f), new Vector2(240f, 56f), pivot: topLeft);
+        var text = AddText(root.SceneObject, 20f, Palette.Gold, TextAlignment.MiddleLeft);
+        var reaction = root.SceneObject.AddComponent<MoneyParticleManager>();
+        reaction.text = text;
+        reaction.positiveColor = Palette.Gold;
+        reaction.negativeColor = new Color(1f, 0.45f, 0.4f);
+        reaction.skinColor = new Color(0.75f, 0.6f, 1f);
+        reaction.positiveReactions.AddRange(PositiveReactions);
+        reaction.negativeReactions.AddRange(NegativeReactions);
+        reaction.skinReactions.AddRange(SkinReactions);
+        reaction.animator = root.SceneObject.AddComponent<Animator>();
+        reaction.animator.Controller = ReactionController();
+        root.SetParent(parent, false);
+    }
+
+    /// <summary>Hidden at (almost) zero scale, a factor the clips can still undo; "fade" pops the text in, holds it and shrinks it away, then hides it again.</summary>
+    private static AnimatorController ReactionController()
+    {
+        var controller = new AnimatorController("Reaction");
+        controller.AddParameter(MoneyParticleManager.FadeTrigger, AnimatorParameterType.Trigger);
+        var hidden = new AnimationClip(HiddenState, 0.1f, ClipWrapMode.ClampForever);
+        var shown = new AnimationClip(ShownState, ReactionSeconds);
+        const float gone = 0.001f;
+        var pop = new AnimationCurve(new Keyframe(0f, gone), new Keyframe(0.12f, 1.15f), new Keyframe(0.22f, 1f),
+            new Keyframe(ReactionSeconds - 0.35f, 1f), new Keyframe(ReactionSeconds, gone));
+        foreach (var channel in new[] { TransformChannel.ScaleX, TransformChannel.ScaleY, TransformChannel.ScaleZ })
+        {
+            hidden.SetCurve(channel, AnimationCurve.Constant(0f, 0.1f, gone));
+            shown.SetCurve(channel, pop);
+        }
+        controller.AddState(HiddenState, hidden);
+        controller.AddState(ShownState, shown).AddTransition(HiddenState).AfterExitTime(1f);
+        controller.DefaultState = HiddenState;
+        var toShown = controller.AddAnyStateTransition(ShownState).When(MoneyParticleManager.FadeTrigger);
+        toShown.CanTransitionToSelf = true;
+        return controller;
     }
 
     /// <summary>A billet: a unit root (its flight scales it from 0 to 1 and back) holding a small flat green bill.</summary>

@@ -39,6 +39,11 @@ public class FeedbackSceneTests
         // Booked at once, shown as each billet lands.
         Assert.Equal(Level.FirstReward, item.Value);
         Assert.Equal("0", counter.valueText.Text);
+        // A cheer with the amount pops up under the counter, and goes again.
+        var reaction = MoneyParticleManager.Instance!;
+        Assert.Contains(reaction.text!.Text.Split('\n')[0], FeedbackSceneData.PositiveReactions);
+        Assert.EndsWith("\n25$", reaction.text.Text);
+        Assert.True(reaction.Transform.LocalScale.X > 0.5f, $"the reaction is at scale {reaction.Transform.LocalScale}");
 
         // They fly into the "$" balance: to the point of the table's plane under it on the screen.
         var anchor = game.Runtime.FindFirstObjectOfType<ScreenAnchor>()!;
@@ -60,6 +65,7 @@ public class FeedbackSceneTests
         Assert.True(anchor.Transform.Position.Z > TableLayout.Bottom + 5f, "the billets aim at the foot of the table");
 
         Assert.Equal("25", counter.valueText.Text);
+        Assert.True(reaction.Transform.LocalScale.X < 0.01f, $"the reaction stays at scale {reaction.Transform.LocalScale}");
         Assert.Equal(billets.Count, billets.IdleCount);
         Assert.Equal("Level 2", levelText.Text);
         Assert.Empty(game.Errors);
