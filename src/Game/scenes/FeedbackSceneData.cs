@@ -32,6 +32,8 @@ public static class FeedbackSceneData
     public const string BallTag = "Ball";
     public const float BilletParabolaHeight = 1.2f;
     public const string ShownState = "Shown", HiddenState = "Hidden";
+    /// <summary>The coins' physics layer, which meets nothing: they burst and tumble without touching the table.</summary>
+    public const int CoinLayer = 30;
     public const float ReactionSeconds = 1.8f;
     public static readonly string[] PositiveReactions = ["KA-CHING!", "JACKPOT!", "NICE HAUL!", "SWEET!"];
     public static readonly string[] NegativeReactions = ["OUCH!", "NO LUCK!"];
@@ -56,6 +58,7 @@ public static class FeedbackSceneData
         BalanceAnchor(scene);
         ItemLabel(scene, items.moneyData);
         Reaction(scene);
+        Coins(scene, items.moneyData);
         AimAid(scene);
         TableReactions(scene);
     }
@@ -165,6 +168,47 @@ public static class FeedbackSceneData
         anchor.distance = Vector3.Distance(TableLayout.CameraPosition, TableLayout.CameraTarget);
         scene.Add(obj);
         player.billetTarget = obj.Transform;
+    }
+
+    /// <summary>
+    /// The coin pool: a run of kills worth two coins or more is paid as coins that burst up from the kill payout
+    /// towards the camera, tumble and fly into the rewards icon.
+    /// </summary>
+    private static void Coins(Scene scene, MoneyData moneyItem)
+    {
+        var combo = Find<MoneyComboDiegetic>(scene);
+        if (combo == null) return;
+        for (int layer = 0; layer < Layers.Count; layer++) scene.Physics.IgnoreLayerCollision(CoinLayer, layer);
+        var obj = new SceneObject(nameof(CoinsPool));
+        var pool = obj.AddComponent<CoinsPool>();
+        pool.coinTemplate = Coin(moneyItem);
+        pool.coinsHolder = obj.Transform;
+        var aim = new SceneObject("CoinThrow");
+        aim.Transform.SetParent(obj.Transform, false);
+        aim.Transform.Position = combo.Transform.Position;
+        aim.Transform.LookAt(TableLayout.CameraPosition, Vector3.UnitZ);
+        scene.Add(obj);
+        combo.coins = pool;
+        combo.coinThrow = aim.Transform;
+    }
+
+    /// <summary>A coin: a small gold disc with a body free of gravity but slowed by drag, on a layer that meets nothing.</summary>
+    public static Coin3D Coin(MoneyData moneyItem)
+    {
+        var obj = Primitive.Create(PrimitiveType.Cylinder, "Coin");
+        obj.Layer = CoinLayer;
+        obj.GetComponent<MeshRenderer>()!.Material = Paint("Coin", Palette.Gold, new Color(0.4f, 0.3f, 0.05f));
+        obj.Transform.LocalScale = new Vector3(0.45f, 0.06f, 0.45f);
+        obj.AddComponent<SphereCollider>().Radius = 0.5f;
+        var body = obj.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Drag = 3f;
+        body.AngularDrag = 1f;
+        body.IsKinematic = true;
+        var coin = obj.AddComponent<Coin3D>();
+        coin.moneyData = moneyItem;
+        coin.iconDistance = Vector3.Distance(TableLayout.CameraPosition, TableLayout.CameraTarget) * 0.5f;
+        return coin;
     }
 
     /// <summary>

@@ -16,6 +16,12 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
 
     public int moneyAcumulated;
 
+    /// <summary>When set, a sum worth at least two coins is thrown as coins that fly to the money icon.</summary>
+    public CoinsPool? coins;
+    public Transform? coinThrow;
+    public int coinValue = 5, maxCoins = 6;
+    public float coinMinStrength = 3f, coinMaxStrength = 5f;
+
     // A countdown, not a restarted routine: a kill then allocates nothing. NaN while nothing is waiting.
     private double _collectAt = double.NaN;
 
@@ -31,7 +37,10 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
         _collectAt = double.NaN;
         int amount = moneyAcumulated;
         moneyAcumulated = 0;
-        MoneyManager.Instance.AddMoney(amount, false);
+        if (coins != null && coinThrow != null && amount >= 2 * coinValue)
+            coins.SpawnCoinsAt(Transform.Position, amount, Math.Min(amount / coinValue, maxCoins), Vector3.Zero, coinThrow, coinMinStrength, coinMaxStrength);
+        else
+            MoneyManager.Instance.AddMoney(amount, false);
         PopUp(amount);
     }
 

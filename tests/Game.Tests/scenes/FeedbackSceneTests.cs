@@ -72,6 +72,36 @@ public class FeedbackSceneTests
     }
 
     [Theory]
+    [InlineData(5, 0)]
+    [InlineData(12, 2)]
+    [InlineData(40, 6)]
+    public void A_run_of_kills_worth_two_coins_or_more_is_paid_as_coins_that_fly_into_the_rewards(int amount, int coins)
+    {
+        using var game = new TestGame();
+        GameScenes.Start(game.Runtime);
+        game.Run(0.1f);
+        var item = ItemsManager.Instance.moneyData!;
+        float money = MoneyManager.Instance.Money;
+
+        MoneyComboDiegetic.Instance.AddMoneyAccumulate(amount);
+        game.Run(MoneyComboDiegetic.CollectDelay + 0.1f);
+
+        Assert.Equal(money + amount, MoneyManager.Instance.Money);
+        var thrown = new List<Coin3D>();
+        game.Runtime.FindObjectsOfType(thrown);
+        Assert.Equal(coins, thrown.Count);
+        Assert.Equal(coins > 0 ? amount : 0, item.Value);
+        Assert.Equal(0f, item.VisualValue);
+        game.Run(3f);
+        thrown.Clear();
+        game.Runtime.FindObjectsOfType(thrown);
+        Assert.Empty(thrown);
+        Assert.Equal(item.Value, item.VisualValue);
+        Assert.Equal(money + amount, MoneyManager.Instance.Money);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     public void A_landed_ball_shows_its_predicted_path_faintly_for_a_moment_unless_the_aim_aid_is_off(int setting, bool shown)
