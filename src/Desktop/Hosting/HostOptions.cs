@@ -27,6 +27,7 @@ public sealed class HostOptions
           --demo             open the engine's demo scene instead of the game
           --scene NAME       open one subsystem alone instead of the game: table, grid, fight or economy
           --bot              let the built-in bot play, through the pointer and keys
+                             (--bot and --headless start in the play scene, without the splash)
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
           --frame-log FILE   write one CSV line per frame to FILE: tick, draw, swap, work and frame milliseconds

@@ -43,7 +43,9 @@ public class FeedbackSceneTests
         var reaction = MoneyParticleManager.Instance!;
         Assert.Contains(reaction.text!.Text.Split('\n')[0], FeedbackSceneData.PositiveReactions);
         Assert.EndsWith("\n25$", reaction.text.Text);
-        Assert.True(reaction.Transform.LocalScale.X > 0.5f, $"the reaction is at scale {reaction.Transform.LocalScale}");
+        float largest = reaction.Transform.LocalScale.X;
+        for (int i = 0; i < 20; i++, game.Runtime.Tick(0.02f)) largest = MathF.Max(largest, reaction.Transform.LocalScale.X);
+        Assert.True(largest > 0.9f, $"the reaction grew to {largest} at most");
 
         // They fly into the "$" balance: to the point of the table's plane under it on the screen.
         var anchor = game.Runtime.FindFirstObjectOfType<ScreenAnchor>()!;
