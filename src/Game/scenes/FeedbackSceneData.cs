@@ -212,16 +212,17 @@ public static class FeedbackSceneData
     }
 
     /// <summary>
-    /// The reaction to money paid out: a cheer with the amount, under the rewards counter, popping in and shrinking
+    /// The reaction to money paid out: a cheer with the amount, under the life bar, popping in and shrinking
     /// away again through its animator's "fade" trigger.
     /// </summary>
     private static void Reaction(Scene scene)
     {
         var parent = GameplayLayer(scene);
         if (parent == null) return;
-        var topLeft = new Vector2(0f, 1f);
-        var root = Rect(nameof(MoneyParticleManager), null, topLeft, new Vector2(20f, -100f), new Vector2(240f, 56f), pivot: topLeft);
-        var text = AddText(root.SceneObject, 20f, Palette.Gold, TextAlignment.MiddleLeft);
+        // Under the life bar on the right, where the top-left gauge and counters leave room.
+        var topRight = new Vector2(1f, 1f);
+        var root = Rect(nameof(MoneyParticleManager), null, topRight, new Vector2(-24f, -140f), new Vector2(240f, 56f), pivot: topRight);
+        var text = AddText(root.SceneObject, 20f, Palette.Gold, TextAlignment.MiddleRight);
         var reaction = root.SceneObject.AddComponent<MoneyParticleManager>();
         reaction.text = text;
         reaction.positiveColor = Palette.Gold;
