@@ -98,6 +98,7 @@ public static class SceneStage
         placement.Transform.SetPositionAndRotation(cameraObject.Transform.Position, cameraObject.Transform.Rotation);
         placement.AddComponent<VirtualCamera>();
         placement.AddComponent<CameraOffsetTapReaction>();
+        placement.AddComponent<HapticCameraNudge>();
     }
 
     public static void Light(Scene scene)
