@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Economy;
 using Game.Flow;
+using Game.Framework.Data;
 using Game.Framework.Pools;
 using Game.Framework.UI;
 using Game.MergeGrid;
@@ -32,6 +33,8 @@ public static class FightSceneData
     /// <summary>Game seconds between the fail screen showing and its reset button.</summary>
     public const float ResetButtonDelay = 0.4f;
     public const string KillsCaption = "KILLS";
+    public const string FailKillsData = "FailKills";
+    public const float KillCountSeconds = 1.2f;
     public const int PlayerLife = 20;
 
     private const float LabelWidth = 500f;
@@ -296,8 +299,21 @@ public static class FightSceneData
         setter.killCountText = kills;
         setter.bestWaveText = best;
         setter.recordDisplay = badge.SceneObject;
+        setter.killCountCounter = KillCounter(kills);
         layer.SetActive(false);
         return layer;
+    }
+
+    /// <summary>The fail screen's kills as a count that runs up from 0 over <see cref="KillCountSeconds"/>.</summary>
+    private static IntDataText KillCounter(UIText kills)
+    {
+        var counter = kills.SceneObject.AddComponent<IntDataText>();
+        counter.Text = kills;
+        counter.Format = "{0}";
+        counter.animate = true;
+        counter.animateDuration = KillCountSeconds;
+        counter.SetData(new IntScriptableData(FailKillsData));
+        return counter;
     }
 
     /// <summary>Entering the failed state shows the fail layer with the run's figures and stops the waves.</summary>
