@@ -43,6 +43,7 @@ public static class PlaySceneBuilder
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
+        ProgressionSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)
