@@ -3,6 +3,7 @@ using Desktop.Hosting;
 using Game.Bot;
 using Game.Scenes;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 
 namespace Desktop;
@@ -43,9 +44,13 @@ public static class Program
             DemoScene.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoScene.Name);
         }
-        else
+        else if (options.Bot || options.Scene != null)
         {
             GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
+        }
+        else
+        {
+            GameScenes.StartThroughLoading(runtime);
         }
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);

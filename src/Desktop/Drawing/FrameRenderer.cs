@@ -2,6 +2,7 @@ using System.Numerics;
 using Desktop.Text;
 using Platform.Cameras;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Rendering;
 using Platform.UI;
 using Raylib_cs;

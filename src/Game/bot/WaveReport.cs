@@ -6,6 +6,7 @@ using Game.MergeGrid;
 using Game.Progression;
 using Game.Table;
 using Platform.Core;
+using Platform.Hosting;
 
 namespace Game.Bot;
 

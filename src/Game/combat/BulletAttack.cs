@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
-using Platform.Routines;
 using Platform.Tweening;
 
 namespace Game.Combat;

@@ -3,12 +3,12 @@ using System.Numerics;
 using Game.Framework.Data;
 using Game.Framework.Pools;
 using Game.Framework.Save;
-using Game.Framework.States;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Events;
 using Platform.Input;
 using Platform.Mathematics;
+using Platform.Physics;
 using Platform.Tweening;
 
 namespace Game.MergeGrid;

@@ -2,7 +2,7 @@ using System.Collections;
 using Game.Combat;
 using Game.Framework.Singletons;
 using Game.Presentation;
-using Platform.Routines;
+using Platform.Core;
 
 namespace Game.Progression;
 
@@ -22,6 +22,13 @@ public sealed class AreaCustomizationManager : Singleton<AreaCustomizationManage
     protected override void Start()
     {
         for (int i = 0; i < _customElements.Length; i++) _customElements[i].InitByAreaCustomizationManager();
+    }
+
+    /// <summary>Opens the phase after each wave of <paramref name="waves"/> and forgets the bought elements when its run fails.</summary>
+    public void Follow(WaveManager waves)
+    {
+        waves.onCustomPhaseEnter.Wire(this, c => c.OnCustomPhaseEnter());
+        waves.onFailReset.Wire(this, c => c.FailReset());
     }
 
     public void OnCustomPhaseEnter()

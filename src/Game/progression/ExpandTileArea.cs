@@ -1,5 +1,6 @@
 using Game.Economy;
 using Game.Framework.Save;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Events;
 using Platform.Mathematics;

@@ -4,7 +4,6 @@ using Game.Framework.Singletons;
 using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.Routines;
 using Platform.Tweening;
 using Platform.UI;
 

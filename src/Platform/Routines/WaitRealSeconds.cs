@@ -1,7 +1,0 @@
-namespace Platform.Routines;
-
-/// <summary>Yielded from a routine: resume after this many real seconds, whatever the time scale.</summary>
-public sealed class WaitRealSeconds(float seconds)
-{
-    public float Seconds { get; set; } = seconds;
-}

@@ -1,0 +1,90 @@
+using Desktop.Hosting;
+
+namespace Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void NoArgumentsRunsTheWindowOnTheRealClock()
+    {
+        Assert.True(HostOptions.TryParse([], out var options, out var error));
+        Assert.Null(error);
+        Assert.False(options.Headless);
+        Assert.False(options.Demo);
+        Assert.Null(options.Frames);
+        Assert.Null(options.FrameDelta);
+        Assert.Equal(AntiAliasing.Auto, options.AntiAliasing);
+    }
+
+    [Fact]
+    public void ReadsEveryOptionSeparateOrJoined()
+    {
+        string[] args =
+        [
+            "--frames", "120", "--screenshot=out/ci.png", "--data-dir", "/tmp/d", "--seed", "-7",
+            "--dt=0.0153846", "--input", "play.txt", "--demo", "--frame-log", "frames.csv", "--msaa=off",
+        ];
+        Assert.True(HostOptions.TryParse(args, out var options, out _));
+        Assert.Equal(120, options.Frames);
+        Assert.Equal("out/ci.png", options.ScreenshotPath);
+        Assert.Equal("/tmp/d", options.DataDir);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal(0.0153846f, options.FrameDelta);
+        Assert.Equal("play.txt", options.InputPath);
+        Assert.True(options.Demo);
+        Assert.Equal("frames.csv", options.FrameLogPath);
+        Assert.Equal(AntiAliasing.Off, options.AntiAliasing);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "10" }, 1f / 65f)]
+    [InlineData(new[] { "--headless", "--frames", "10", "--dt", "0.02" }, 0.02f)]
+    public void HeadlessRunsAtAFixedStep(string[] args, float expected)
+    {
+        Assert.True(HostOptions.TryParse(args, out var options, out _));
+        Assert.True(options.Headless);
+        Assert.Equal(expected, options.FrameDelta);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames=" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "--frames wants")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames wants")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames wants")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed wants")]
+    [InlineData(new[] { "--dt", "0" }, "--dt wants")]
+    [InlineData(new[] { "--dt", "NaN" }, "--dt wants")]
+    [InlineData(new[] { "--dt", "2" }, "--dt wants")]
+    [InlineData(new[] { "--msaa", "4" }, "--msaa wants on or off")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
+    [InlineData(new[] { "--frame-log" }, "--frame-log needs a value")]
+    [InlineData(new[] { "--headless" }, "--headless needs --frames")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--scene", "Play" }, "--scene wants one of table, grid, fight, economy")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    public void RefusesBadInputWithAClearReason(string[] args, string reason)
+    {
+        Assert.False(HostOptions.TryParse(args, out _, out var error));
+        Assert.StartsWith(reason, error);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--scene", "fight" }, "fight")]
+    [InlineData(new[] { "--scene=grid" }, "grid")]
+    public void OpensTheGameUnlessASubsystemSceneIsNamed(string[] args, string? scene)
+    {
+        Assert.True(HostOptions.TryParse(args, out var options, out _));
+        Assert.Equal(scene, options.Scene);
+    }
+
+    [Fact]
+    public void HelpWinsOverOtherwiseIncompleteOptions()
+    {
+        Assert.True(HostOptions.TryParse(["--headless", "--help"], out var options, out _));
+        Assert.True(options.ShowHelp);
+    }
+}
