@@ -117,7 +117,10 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     /// <summary>The experience a level needs, for level <paramref name="level"/>, toys bought <paramref name="spawnIndex"/> and ball index <paramref name="ballIndex"/>.</summary>
     public static int XPNeeded(int level, int spawnIndex, int ballIndex)
     {
-        float p = (long)spawnIndex * (ballIndex + 1L) * 28L;
+        // Exact in double while it matters; beyond int range the level needs the most anyway.
+        double product = spawnIndex * (ballIndex + 1.0) * 28.0;
+        if (product >= int.MaxValue) return int.MaxValue;
+        float p = (long)product;
         float x = (level / 30f + 1f) * p + 31f;
         return x >= int.MaxValue ? int.MaxValue : Math.Max(0, (int)x);
     }

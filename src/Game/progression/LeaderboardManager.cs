@@ -25,15 +25,16 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     /// <summary>Raised with the new rank whenever it improves.</summary>
     public event Action<int>? onNewRank;
 
+    private int _rank;
+
     /// <summary>The player's current rank, 1 being the best.</summary>
-    public int Rank { get; private set; }
+    public int Rank => _rank != 0 ? _rank : _rank = RankOf(playerScore?.Value ?? 0);
 
     /// <summary>The rivals' best waves, highest first: most rivals stop early, a few go far.</summary>
     public static IReadOnlyList<int> Rivals => _rivals ??= DrawRivals();
 
-    protected override void Awake()
+    protected override void Start()
     {
-        Rank = RankOf(playerScore?.Value ?? 0);
         if (playerScore == null) return;
         _onScore ??= OnScore;
         playerScore.OnValueChange += _onScore;
@@ -57,7 +58,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     {
         int rank = RankOf(score);
         if (rank >= Rank) return;
-        Rank = rank;
+        _rank = rank;
         onNewRank?.Invoke(rank);
     }
 
