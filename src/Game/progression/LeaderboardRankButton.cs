@@ -23,6 +23,7 @@ public sealed class LeaderboardRankButton : Component
     private LeaderboardManager? _manager;
     private Action<int>? _toggle;
     private Action? _fly, _arrive;
+    private bool _flightWaiting;
 
     /// <summary>The badge is on its way (from its pop to its arrival).</summary>
     public bool Flying { get; private set; }
@@ -47,9 +48,21 @@ public sealed class LeaderboardRankButton : Component
         _manager = null;
     }
 
+    /// <summary>
+    /// Shows the new rank and flies the badge; while the button is hidden (a wave won behind the level-end screen)
+    /// the flight waits until it shows again, so the player sees it.
+    /// </summary>
     public void Toggle(int rank)
     {
         ShowRank(rank);
+        if (SceneObject.ActiveInHierarchy) RankUpFeedback();
+        else _flightWaiting = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_flightWaiting) return;
+        _flightWaiting = false;
         RankUpFeedback();
     }
 

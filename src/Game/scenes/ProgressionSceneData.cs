@@ -68,7 +68,11 @@ public static class ProgressionSceneData
         if (gameplay != null)
         {
             experience._experienceBarController = ExperienceBar(gameplay, out experience.levelText);
-            experience.levelUpPopup = Label("LevelUp", gameplay, LevelUpPopup.Text, 56f, new Vector2(0f, 120f), Palette.Gold, 520f)
+            // Over the reward panel, which is still closing when the level is given.
+            var popupCanvas = Stretched("LevelUpCanvas", null);
+            popupCanvas.AddComponent<Canvas>().SortingOrder = 10;
+            popupCanvas.Transform.SetParent(gameplay, false);
+            experience.levelUpPopup = Label("LevelUp", popupCanvas.Transform, LevelUpPopup.Text, 60f, new Vector2(0f, 230f), Palette.Gold, 520f)
                 .SceneObject.AddComponent<LevelUpPopup>();
             experience._experienceRewardCanvas = RewardPanel(root, gameplay.Parent!, Find<UIManager>(scene)?.moneyText);
             RankButton(gameplay);
@@ -240,7 +244,7 @@ public static class ProgressionSceneData
             area.buttonImage = face.GetComponent<MeshRenderer>();
             area.buttonCanBuySprite = canBuy;
             area.buttonLockedSprite = locked;
-            area.confettiUnlockFX = TableTemplates.Burst("Confetti", obj.Transform, Confetti, 60);
+            area.confettiUnlockFX = ConfettiBurst(obj.Transform, width);
             result[i] = area;
         }
         for (int i = 0; i + 1 < result.Length; i++)
@@ -249,6 +253,20 @@ public static class ProgressionSceneData
             result[i].relatedArea = result[i + 1];
         }
         return result;
+    }
+
+    /// <summary>Big, slow flakes over the whole width of the area, thrown up and falling back.</summary>
+    private static ParticleSystem ConfettiBurst(Transform area, float width)
+    {
+        var confetti = TableTemplates.Burst("Confetti", area, Confetti, 90);
+        confetti.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        confetti.GravityModifier = 0.6f;
+        confetti.Duration = 1f;
+        confetti.StartLifetime = new ValueRange(0.8f, 1.4f);
+        confetti.StartSpeed = new ValueRange(3f, 7f);
+        confetti.StartSize = new ValueRange(0.2f, 0.4f);
+        confetti.ShapeRadius = width * 0.4f;
+        return confetti;
     }
 
     /// <summary>The world centre of board cell (<paramref name="x"/>, <paramref name="y"/>); y runs up the table.</summary>

@@ -84,6 +84,20 @@ public class RankTests
     }
 
     [Fact]
+    public void A_rank_won_while_the_button_is_hidden_flies_when_it_shows_again()
+    {
+        using var game = new TestGame();
+        var f = new Fixture(game);
+        f.Button.SceneObject.SetActive(false);
+        f.Score.Value = 4;
+        game.Run(0.1f);
+        Assert.False(f.Button.Flying);
+
+        f.Button.SceneObject.SetActive(true);
+        Assert.True(f.Button.Flying);
+    }
+
+    [Fact]
     public void A_destroyed_button_stops_listening_and_a_missing_leaderboard_is_reported()
     {
         using var game = new TestGame();
