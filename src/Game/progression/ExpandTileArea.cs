@@ -107,8 +107,8 @@ public sealed class ExpandTileArea : Component, IPointerClickHandler
         money.SpendMoney(priceUnlock);
         Utils.SaveData.SetInt(expandAreaPlayerPref, 1);
         Unlock(true);
+        // One commit of the save (the money) and the settings (the key): a kill never keeps one without the other.
         SaveManager.Save(forceSave: true);
-        Utils.SaveData.Save();
         Bought?.Invoke(this);
     }
 

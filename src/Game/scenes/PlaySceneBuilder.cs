@@ -27,7 +27,7 @@ public static class PlaySceneBuilder
     {
         SceneStage.Save(scene);
         var analytics = scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
-        scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
+        // No back-button handler: on the desktop its key, Esc, is the pause menu's, which has its own Quit.
 
         var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
         vibration.Load();
@@ -45,6 +45,8 @@ public static class PlaySceneBuilder
         FightSceneData.Build(scene);
         FeedbackSceneData.Build(scene);
         ProgressionSceneData.Build(scene);
+        GateSceneData.Build(scene);
+        FlowSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)

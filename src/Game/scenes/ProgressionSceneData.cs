@@ -208,14 +208,14 @@ public static class ProgressionSceneData
 
             var units = new List<ExpandAreaUnit>();
             for (int y = firstRow; y < firstRow + rows; y++)
-            for (int x = 0; x < TableLayout.BoardColumns; x++)
-            {
-                if ((x + y) % 2 == 0) continue;
-                var marker = new SceneObject($"Marker {x},{y}");
-                marker.Transform.SetParent(obj.Transform, false);
-                marker.Transform.Position = CellCentre(x, y);
-                units.Add(marker.AddComponent<ExpandAreaUnit>());
-            }
+                for (int x = 0; x < TableLayout.BoardColumns; x++)
+                {
+                    if ((x + y) % 2 == 0) continue;
+                    var marker = new SceneObject($"Marker {x},{y}");
+                    marker.Transform.SetParent(obj.Transform, false);
+                    marker.Transform.Position = CellCentre(x, y);
+                    units.Add(marker.AddComponent<ExpandAreaUnit>());
+                }
 
             float width = TableLayout.BoardColumns * TableLayout.TileSize, depth = rows * TableLayout.TileSize;
             var dummy = TableTemplates.Shape(PrimitiveType.Cube, "Blocker", obj.Transform, new Vector3(0f, 0.06f, 0f), new Vector3(width, 0.1f, depth), blocker);
