@@ -24,6 +24,9 @@ public sealed class ExperienceRewardCanvas : Singleton<ExperienceRewardCanvas>
     public Transform[] animatedDisplayElements = [];
     public Transform? _collectBtnTransform;
     public Bills? bills;
+
+    /// <summary>A bar that fills up as the panel opens; optional.</summary>
+    public Interface_XPBAR? fullBar;
     public int currentReward;
     public bool rewarded;
     public Action? onClickMethod;
@@ -52,6 +55,11 @@ public sealed class ExperienceRewardCanvas : Singleton<ExperienceRewardCanvas>
         if (rewardText != null) UnitConversion.Show(rewardText, value, "+ $");
         IsShown = true;
         _uiBehaviourBase?.Open();
+        if (fullBar != null)
+        {
+            fullBar.ResetValue();
+            fullBar.SetValue(1f);
+        }
         for (int i = 0; i < animatedDisplayElements.Length; i++)
         {
             var element = animatedDisplayElements[i];

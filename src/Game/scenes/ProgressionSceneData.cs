@@ -148,6 +148,16 @@ public static class ProgressionSceneData
         var box = Box("RewardBox", layer.Transform, Centre, new Vector2(0f, 40f), new Vector2(380f, 330f), Palette.Panel);
         var title = Label("RewardTitle", box.Transform, RewardTitle, 30f, new Vector2(0f, 125f), Palette.Gold);
         var reward = Label("Reward", box.Transform, "+ $20", 54f, new Vector2(0f, 60f), Color.White);
+        var barBack = Rect("FullBar", box.Transform, Centre, new Vector2(0f, 97f), new Vector2(260f, 10f));
+        Fill("Back", barBack, XpBack);
+        var barFill = Fill("Fill", barBack, XpFill);
+        ((RectTransform)barFill.Transform).AnchorMax = new Vector2(0f, 1f);
+        var fullBar = barBack.SceneObject.AddComponent<Interface_XPBAR>();
+        fullBar.barBG = barBack;
+        fullBar.fillImageRect = (RectTransform)barFill.Transform;
+        fullBar.fillImage = barFill;
+        fullBar.lifeBarColor = XpFill;
+        fullBar.decrementSpeed = 1.5f;
         var caption = Label("BallCaption", box.Transform, BallCaption, 18f, new Vector2(0f, 5f), Palette.Caption);
         var previous = Label("BallPrevious", box.Transform, "1", 36f, new Vector2(-60f, -30f), Color.White, 80f);
         var arrow = Label("BallArrow", box.Transform, ">", 30f, new Vector2(0f, -30f), Palette.Gold, 60f);
@@ -169,6 +179,7 @@ public static class ProgressionSceneData
         rewardCanvas.animatedDisplayElements = [title.Transform, reward.Transform, caption.Transform, previous.Transform, arrow.Transform, next.Transform];
         rewardCanvas._collectBtnTransform = button.Transform;
         rewardCanvas.bills = bills;
+        rewardCanvas.fullBar = fullBar;
         button.AddComponent<Button>().OnClick.Wire(rewardCanvas, r => r.Collect());
         return rewardCanvas;
     }

@@ -180,4 +180,31 @@ public class ExperienceTests
         Assert.Equal(1, experience.CurrentLevel);
         Assert.Equal(2, ball.Value);
     }
+
+    [Fact]
+    public void The_plain_bar_blinks_only_when_it_rises_and_resets_to_empty()
+    {
+        using var game = new TestGame();
+        var back = Platform.UI.RectTransform.NewObject("Bar");
+        back.AddComponent<Platform.UI.Canvas>();
+        game.Scene.Add(back);
+        var fillObject = Platform.UI.RectTransform.NewObject("Fill", back.Transform);
+        var bar = back.AddComponent<Interface_XPBAR>();
+        bar.fillImageRect = (Platform.UI.RectTransform)fillObject.Transform;
+        bar.fillImage = fillObject.AddComponent<Platform.UI.Image>();
+        bar.lifeBarColor = Platform.Mathematics.Color.Black;
+        bar.barBG = back.Transform;
+        bar.Init(0);
+
+        bar.SetValue(0.8f);
+        Assert.Equal(Platform.Mathematics.Color.White, bar.fillImage.Color);
+        game.Run(1f);
+        Assert.Equal(0.8f, bar.fillImageRect.AnchorMax.X, 3);
+        bar.SetValue(0.3f);
+        Assert.Equal(Platform.Mathematics.Color.Black, bar.fillImage.Color);
+
+        bar.ResetValue();
+        Assert.Equal(0f, bar.fillImageRect.AnchorMax.X);
+        Assert.Equal(0f, bar._lastCurrentPercentage);
+    }
 }
