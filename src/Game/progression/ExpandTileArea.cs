@@ -81,6 +81,13 @@ public sealed class ExpandTileArea : Component, IPointerClickHandler
         _initialising = false;
     }
 
+    /// <summary>Finds the tiles again after the board was rebuilt, and locks them while the area is not bought.</summary>
+    public void RefreshTiles()
+    {
+        for (int i = 0; i < _expandAreaUnits.Length; i++) _expandAreaUnits[i].Init();
+        if (!unlocked) LockTiles();
+    }
+
     public void InitButDesactive()
     {
         Init(false);

@@ -1,4 +1,6 @@
+using System.Collections;
 using Game.Framework.Data;
+using Game.MergeGrid;
 using Platform.Core;
 
 namespace Game.Progression;
@@ -15,6 +17,8 @@ public sealed class ExpandsBlockersManager : Component
     public bool displayed;
 
     private Action<int>? _onScore;
+    private Action? _onBoardRebuilt;
+    private ToyManager? _toys;
     private bool _started;
 
     /// <summary>
@@ -26,6 +30,9 @@ public sealed class ExpandsBlockersManager : Component
         if (_started) return;
         _started = true;
         for (int i = 0; i < _expandTileAreas.Length; i++) _expandTileAreas[i].InitButDesactive();
+        _toys = Runtime.FindFirstObjectOfType<ToyManager>();
+        _onBoardRebuilt ??= () => StartRoutine(RefreshAfterRebuild());
+        if (_toys != null) _toys.BoardGenerated += _onBoardRebuilt;
         if (playerScore == null)
         {
             Runtime.Log.Warning("[WARNING] areas: no score value; the areas are offered at once");
@@ -43,6 +50,13 @@ public sealed class ExpandsBlockersManager : Component
         Display();
     }
 
+    /// <summary>A rebuilt board has new tiles; their colliders are found from the next frame on.</summary>
+    private IEnumerator RefreshAfterRebuild()
+    {
+        yield return null;
+        for (int i = 0; i < _expandTileAreas.Length; i++) _expandTileAreas[i].RefreshTiles();
+    }
+
     private void Display()
     {
         displayed = true;
@@ -52,5 +66,6 @@ public sealed class ExpandsBlockersManager : Component
     protected override void OnDestroy()
     {
         if (playerScore != null && _onScore != null) playerScore.OnValueChange -= _onScore;
+        if (_toys != null) _toys.BoardGenerated -= _onBoardRebuilt;
     }
 }

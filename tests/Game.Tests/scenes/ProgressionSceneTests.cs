@@ -11,7 +11,7 @@ namespace Game.Tests.Scenes;
 public class ProgressionSceneTests
 {
     [Fact]
-    public void In_play_the_bar_fills_from_kills_money_a_collect_makes_the_launched_balls_pay_two_and_bought_areas_open_their_tiles()
+    public void In_play_the_bar_fills_from_kills_money_a_collect_makes_the_launched_balls_pay_two_and_bought_areas_open_their_tiles_even_on_a_rebuilt_board()
     {
         using var game = new TestGame();
         SaveManager.saveContainer = new SaveContainer();
@@ -25,6 +25,12 @@ public class ProgressionSceneTests
         var north = areas._expandTileAreas[0];
         Assert.All(north._expandAreaUnits, u => Assert.True(u.tileDetected is { lockedTile: true }));
         Assert.False(north.ButtonShown);
+        // A rebuilt board (the P key) has new tiles, locked again.
+        var oldTile = north._expandAreaUnits[0].tileDetected;
+        ToyManager.Instance!.ToyGenerateGrid();
+        game.Run(0.1f);
+        Assert.NotSame(oldTile, north._expandAreaUnits[0].tileDetected);
+        Assert.All(north._expandAreaUnits, u => Assert.True(u.tileDetected is { IsAlive: true, lockedTile: true }));
 
         MoneyManager.Instance.AddMoney(50, bonus: false);
         Assert.True(ExperienceRewardCanvas.Instance.rewarded);
