@@ -7,6 +7,7 @@ using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Presentation;
 using Game.Progression;
+using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -59,6 +60,11 @@ public static class ProgressionSceneData
         experience.totalMoneyEarnedData = totalEarned;
         experience.ballInitialValueData = new IntScriptableData("BallValue");
         experience.ballPayValueData = new FloatScriptableData("BallInitialValue");
+        // The ball on the table pays one more at once; the next ones are launched at the new value.
+        experience.LevelCollected += _ =>
+        {
+            if (Find<BallsManager>(scene)?.CurrentBall is { IsAlive: true } ball) ball.AddMoneyValue(1);
+        };
 
         var areas = Child<ExpandsBlockersManager>(root, nameof(ExpandsBlockersManager));
         areas.minLevelToDisplay = AreasFromBestWave;
