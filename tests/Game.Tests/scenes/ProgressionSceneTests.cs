@@ -11,7 +11,7 @@ namespace Game.Tests.Scenes;
 public class ProgressionSceneTests
 {
     [Fact]
-    public void In_play_the_bar_fills_from_kills_money_a_collect_makes_the_launched_balls_pay_two_and_bought_areas_open_their_tiles_even_on_a_rebuilt_board()
+    public void In_play_the_bar_fills_from_kills_money_a_collect_makes_the_balls_pay_two_and_bought_areas_open_their_tiles_even_on_a_rebuilt_board()
     {
         using var game = new TestGame();
         SaveManager.saveContainer = new SaveContainer();
@@ -32,11 +32,17 @@ public class ProgressionSceneTests
         Assert.NotSame(oldTile, north._expandAreaUnits[0].tileDetected);
         Assert.All(north._expandAreaUnits, u => Assert.True(u.tileDetected is { IsAlive: true, lockedTile: true }));
 
+        BallsManager.Instance.LaunchBall();
+        game.Run(0.3f);
+        var onTable = BallsManager.Instance.CurrentBall!;
+        Assert.Equal(1, onTable.GetBallValue());
+
         MoneyManager.Instance.AddMoney(50, bonus: false);
         Assert.True(ExperienceRewardCanvas.Instance.rewarded);
         ExperienceRewardCanvas.Instance.Collect();
         Assert.Equal("LVL 2", experience.levelText.Text);
-        // The value each launched ball takes when the launcher enables it.
+        // The ball on the table pays one more at once; each launch takes the value when the launcher enables it.
+        Assert.Equal(2, onTable.GetBallValue());
         Assert.Equal(2f, BallsManager.Instance.ballTemplate!.ballInitialValue!.Value);
 
         SaveManager.saveContainer.progression.maxWaveCompleted = ProgressionSceneData.AreasFromBestWave;
