@@ -26,6 +26,13 @@ public sealed class ExpandAreaUnit : Component
         TileFound = true;
     }
 
+    /// <summary>After the board was rebuilt (new tile objects), takes the new tile at the same cell.</summary>
+    public void Rebind(GridManager grid)
+    {
+        // The old tiles are destroyed at the end of the frame, so they may still be alive here.
+        if (tileDetected != null && grid.GetTile(tileDetected.X, tileDetected.Y) is { } tile) tileDetected = tile;
+    }
+
     public void LockTile()
     {
         if (TileFound && tileDetected is { IsAlive: true } tile) tile.LockPlacement();

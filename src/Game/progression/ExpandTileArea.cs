@@ -1,5 +1,6 @@
 using Game.Economy;
 using Game.Framework.Save;
+using Game.MergeGrid;
 using Game.Presentation;
 using Platform.Core;
 using Platform.Events;
@@ -81,10 +82,10 @@ public sealed class ExpandTileArea : Component, IPointerClickHandler
         _initialising = false;
     }
 
-    /// <summary>Finds the tiles again after the board was rebuilt, and locks them while the area is not bought.</summary>
-    public void RefreshTiles()
+    /// <summary>Takes the new tiles of a rebuilt board, and locks them while the area is not bought.</summary>
+    public void RefreshTiles(GridManager grid)
     {
-        for (int i = 0; i < _expandAreaUnits.Length; i++) _expandAreaUnits[i].Init();
+        for (int i = 0; i < _expandAreaUnits.Length; i++) _expandAreaUnits[i].Rebind(grid);
         if (!unlocked) LockTiles();
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Game.Framework.Data;
 using Game.MergeGrid;
 using Platform.Core;
@@ -31,7 +30,7 @@ public sealed class ExpandsBlockersManager : Component
         _started = true;
         for (int i = 0; i < _expandTileAreas.Length; i++) _expandTileAreas[i].InitButDesactive();
         _toys = Runtime.FindFirstObjectOfType<ToyManager>();
-        _onBoardRebuilt ??= () => StartRoutine(RefreshAfterRebuild());
+        _onBoardRebuilt ??= RefreshTiles;
         if (_toys != null) _toys.BoardGenerated += _onBoardRebuilt;
         if (playerScore == null)
         {
@@ -50,11 +49,11 @@ public sealed class ExpandsBlockersManager : Component
         Display();
     }
 
-    /// <summary>A rebuilt board has new tiles; their colliders are found from the next frame on.</summary>
-    private IEnumerator RefreshAfterRebuild()
+    /// <summary>A rebuilt board has new tile objects at the same cells.</summary>
+    private void RefreshTiles()
     {
-        yield return null;
-        for (int i = 0; i < _expandTileAreas.Length; i++) _expandTileAreas[i].RefreshTiles();
+        if (_toys?.gridManager is not { } grid) return;
+        for (int i = 0; i < _expandTileAreas.Length; i++) _expandTileAreas[i].RefreshTiles(grid);
     }
 
     private void Display()

@@ -18,6 +18,7 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
 {
     public const int MinimumReward = 20;
     public const float RewardShare = 0.9f;
+    public const string LevelUpText = "LEVEL UP !";
 
     public float xpPerMoneyEarn = 0.7f;
     public ExperienceBarController? _experienceBarController;
@@ -34,9 +35,6 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
 
     /// <summary>The whole-number total of money earned; each rise is experience.</summary>
     public IntScriptableData? totalMoneyEarnedData;
-
-    /// <summary>Shown after each collect ("LEVEL UP !"); optional.</summary>
-    public LevelUpPopup? levelUpPopup;
 
     public int xpNeededLevelUp;
     public bool waitingForLevelup;
@@ -184,7 +182,6 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
         xpNeededLevelUp = GetXPNeeded();
         _experienceBarController?.Init(0);
         UpdateExperienceBarController();
-        levelUpPopup?.Show();
         LevelCollected?.Invoke(CurrentLevel);
     }
 

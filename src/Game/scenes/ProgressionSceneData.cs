@@ -20,7 +20,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// Progression in the play scene: the experience bar "LVL n" under the life bar, the level-up reward panel with its
-/// bill burst and "LEVEL UP !", the board's areas for sale, and the rank button with its badge flight. Built after
+/// bill burst and "LEVEL UP !" over the player, the board's areas for sale, and the rank button with its badge flight. Built after
 /// the merge grid, the table, the economy and the fight, whose pieces it joins.
 /// </summary>
 public static class ProgressionSceneData
@@ -60,10 +60,12 @@ public static class ProgressionSceneData
         experience.totalMoneyEarnedData = totalEarned;
         experience.ballInitialValueData = new IntScriptableData("BallValue");
         experience.ballPayValueData = new FloatScriptableData("BallInitialValue");
-        // The ball on the table pays one more at once; the next ones are launched at the new value.
+        // The ball on the table pays one more at once; the next ones are launched at the new value. The big text
+        // over the player is built after the progression, so it is looked up when a level is collected.
         experience.LevelCollected += _ =>
         {
             if (Find<BallsManager>(scene)?.CurrentBall is { IsAlive: true } ball) ball.AddMoneyValue(1);
+            Find<PlayerTextFeedback>(scene)?.ToggleText(ExperienceManager.LevelUpText);
         };
 
         var areas = Child<ExpandsBlockersManager>(root, nameof(ExpandsBlockersManager));
@@ -74,12 +76,6 @@ public static class ProgressionSceneData
         if (gameplay != null)
         {
             experience._experienceBarController = ExperienceBar(gameplay, out experience.levelText);
-            // Over the reward panel, which is still closing when the level is given.
-            var popupCanvas = Stretched("LevelUpCanvas", null);
-            popupCanvas.AddComponent<Canvas>().SortingOrder = 10;
-            popupCanvas.Transform.SetParent(gameplay, false);
-            experience.levelUpPopup = Label("LevelUp", popupCanvas.Transform, LevelUpPopup.Text, 60f, new Vector2(0f, 230f), Palette.Gold, 520f)
-                .SceneObject.AddComponent<LevelUpPopup>();
             experience._experienceRewardCanvas = RewardPanel(root, gameplay.Parent!, Find<UIManager>(scene)?.moneyText);
             RankButton(gameplay);
         }

@@ -1,6 +1,7 @@
 using Game.Economy;
 using Game.Framework.Save;
 using Game.MergeGrid;
+using Game.Presentation;
 using Game.Progression;
 using Game.Scenes;
 using Game.Table;
@@ -41,6 +42,7 @@ public class ProgressionSceneTests
         Assert.True(ExperienceRewardCanvas.Instance.rewarded);
         ExperienceRewardCanvas.Instance.Collect();
         Assert.Equal("LVL 2", experience.levelText.Text);
+        Assert.Equal(ExperienceManager.LevelUpText, game.Runtime.FindFirstObjectOfType<PlayerTextFeedback>()!.stringText!.Text);
         // The ball on the table pays one more at once; each launch takes the value when the launcher enables it.
         Assert.Equal(2, onTable.GetBallValue());
         Assert.Equal(2f, BallsManager.Instance.ballTemplate!.ballInitialValue!.Value);
