@@ -16,7 +16,7 @@ namespace Game.Bot;
 
 /// <summary>
 /// A player made of input: it taps through the menu, and between waves buys decorations, buys toys, merges equal
-/// toys and drags the rest onto free tiles before pressing the start button; during a wave it holds Space while the
+/// toys, buys the board's areas it can afford and drags the rest onto free tiles before pressing the start button, and collects level-up rewards; during a wave it holds Space while the
 /// ball comes down onto the flippers. It reads the game's state to decide, and acts only through the pointer and
 /// keys it reports, on top of the device it wraps. It keeps the components it reads rather than searching the scene
 /// for them each frame.
@@ -48,6 +48,8 @@ public sealed class PlayBot : IInputSource
     private KeptComponent<ToyManager> _toys;
     private KeptComponent<SpawnButton> _spawnButton;
     private KeptComponent<MoneyManager> _money;
+    private KeptComponent<ExperienceRewardCanvas> _reward;
+    private KeptComponent<ExpandsBlockersManager> _areas;
 
     public PlayBot(Runtime runtime, IInputSource? device)
     {
@@ -108,6 +110,12 @@ public sealed class PlayBot : IInputSource
             Tap(time + 1.0, Centre(collect));
             return;
         }
+        // The level-up reward: once its collect button has grown in.
+        if (_reward.Get(_runtime, time) is { rewarded: true, _collectBtnTransform: RectTransform rewardButton })
+        {
+            Tap(time + 2.0, Centre(rewardButton));
+            return;
+        }
         var phase = _phase.Get(_runtime, time);
         bool inPhase = phase is { InCustomPhase: true };
         if (inPhase && !_wasInPhase) _phaseActions = 0;
@@ -126,6 +134,7 @@ public sealed class PlayBot : IInputSource
         var shop = toys?.spawnManager;
         if (toys == null || shop == null || toys.IsDraggingObject) return false;
         if (PlanMerge(time, shop, camera)) return true;
+        if (PlanArea(time, camera)) return true;
 
         var button = _spawnButton.Get(_runtime, time);
         if (button?.pushButton is { interactable: true, topPartTransform: { } top } && CountToys(shop) < 3)
@@ -146,6 +155,22 @@ public sealed class PlayBot : IInputSource
                 Tap(time + SettleSeconds, ToScreen(camera, element.Transform.Position));
                 return true;
             }
+        }
+        return false;
+    }
+
+    /// <summary>An offered area the balance covers: tap its buy button, before more toys take the money.</summary>
+    private bool PlanArea(double time, Camera camera)
+    {
+        var areas = _areas.Get(_runtime, time);
+        var money = _money.Get(_runtime, time);
+        if (areas == null || money == null) return false;
+        for (int i = 0; i < areas._expandTileAreas.Length; i++)
+        {
+            var area = areas._expandTileAreas[i];
+            if (!area.ButtonShown || !money.HasMoney(area.priceUnlock) || area.buyButton == null) continue;
+            Tap(time + SettleSeconds, ToScreen(camera, area.buyButton.Transform.Position));
+            return true;
         }
         return false;
     }

@@ -241,27 +241,9 @@ public static class FightSceneData
 
     private static ExperienceBarController LifeBar(Transform parent)
     {
-        var root = RectTransform.NewObject("PlayerLifeBar", parent);
-        var rect = (RectTransform)root.Transform;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         // Right of the speed-up button, under the top bar.
-        rect.SizeDelta = new Vector2(280f, 30f);
-        rect.AnchoredPosition = new Vector2(75f, -112f);
-        Fill("Back", rect, Palette.LifeBack);
-        var delayed = Fill("DelayedFill", rect, Palette.LifeDelayed);
-        var fill = Fill("Fill", rect, Palette.LifeFill);
-        var text = Label("Life", rect, "", 22f, Vector2.Zero, Color.White, LabelWidth);
-
-        var bar = root.AddComponent<ExperienceBarController>();
-        bar.barBG = rect;
-        bar.fillImageRect = (RectTransform)fill.Transform;
-        bar.fillImage = fill;
-        bar.delayedFillImageRect = (RectTransform)delayed.Transform;
-        // No fade group: the bar wakes when play first shows its layer, after the life system has filled it, and a
-        // fade set up on creation would leave it invisible. It shows with the play layer and hides under the fail screen.
-        bar.lifeText = text;
-        bar.lifeBarColor = fill.Color;
-        bar.blinkColor = Color.White;
+        var bar = ProgressionSceneData.AnimatedBar("PlayerLifeBar", parent, new Vector2(75f, -112f), new Vector2(280f, 30f), Palette.LifeBack, Palette.LifeDelayed, Palette.LifeFill);
+        bar.lifeText = Label("Life", bar.Transform, "", 22f, Vector2.Zero, Color.White, LabelWidth);
         return bar;
     }
 

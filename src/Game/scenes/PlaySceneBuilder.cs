@@ -46,6 +46,7 @@ public static class PlaySceneBuilder
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
         FeedbackSceneData.Build(scene);
+        ProgressionSceneData.Build(scene);
         GateSceneData.Build(scene);
         FlowSceneData.Build(scene);
         TextFeedbackSceneData.Build(scene);
