@@ -77,6 +77,7 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
 
     protected override void Start()
     {
+        Analytics.EventHandler.Instance.TrackGameLaunch();
         m_waveDuration = GetWaveDuration();
         if (playerScore != null) playerScore.Value = BestWave;
         SetNumber(killCountText, KillCount);
@@ -130,6 +131,7 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
             BestWave = WaveCount;
             GameRuntime.Current.FindFirstObjectOfType<IFailScreen>()?.DisplayNewRecord();
             if (playerScore != null) playerScore.Value = BestWave;
+            Analytics.EventHandler.Instance.TrackWaveCompleted(BestWave);
         }
 
         WaveCount++;

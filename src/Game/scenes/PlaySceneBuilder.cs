@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Analytics;
+using Game.Combat;
 using Game.Flow;
 using Game.Framework.Data;
 using Game.Framework.States;
@@ -26,7 +27,10 @@ public static class PlaySceneBuilder
     public static void Build(Scene scene)
     {
         SceneStage.Save(scene);
-        var analytics = scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
+        scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
+        scene.CreateObject(nameof(StudioAnalytics)).AddComponent<StudioAnalytics>();
+        scene.CreateObject(nameof(Analytics.EventHandler)).AddComponent<Analytics.EventHandler>().currentLife =
+            () => scene.Runtime.FindFirstObjectOfType<PlayerLifeSystem>()?.GetPlayerLife() ?? 0;
         scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
 
         var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
@@ -38,7 +42,7 @@ public static class PlaySceneBuilder
         SceneStage.Effects(scene);
         SceneStage.Light(scene);
         SceneStage.MainCamera(scene);
-        BuildUI(scene, analytics);
+        BuildUI(scene);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
@@ -73,10 +77,10 @@ public static class PlaySceneBuilder
     /// The UI registry on a portrait overlay canvas: the menu (title, prompt and a full-screen touch area) and the
     /// gameplay layer (a placeholder top bar), hidden until play starts.
     /// </summary>
-    private static void BuildUI(Scene scene, Quorvex analytics)
+    private static void BuildUI(Scene scene)
     {
         var root = ScaledCanvas(nameof(GameUI));
-        root.AddComponent<GameUI>().DesignEvent += analytics.TrackDesignEvent;
+        root.AddComponent<GameUI>().DesignEvent += name => Quorvex.Instance.TrackDesignEvent(name);
 
         var menu = Stretched("Menu", root.Transform);
         menu.AddComponent<UILayer>().m_nodeId = MenuStateBehaviour.MenuId;
