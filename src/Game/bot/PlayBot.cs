@@ -119,7 +119,7 @@ public sealed class PlayBot : IInputSource
         if (start != null) Tap(time + SettleSeconds, Centre(start));
     }
 
-    /// <summary>Toys first (they are the bouncers): merge, buy up to three waiting, place; then a decoration the money can spare.</summary>
+    /// <summary>Toys first (they are the bouncers): merge, buy up to three waiting, place; then an upgrade, then a decoration the money can spare.</summary>
     private bool PlanPhaseAction(double time, AreaCustomizationManager phase, Camera camera)
     {
         var toys = _toys.Get(_runtime, time);
@@ -141,7 +141,8 @@ public sealed class PlayBot : IInputSource
         for (int i = 0; i < phase._customElements.Length; i++)
         {
             var element = phase._customElements[i];
-            if (element.canBuy && !element.unlocked && money != null && money.HasMoney(element.elementPrice + reserve))
+            // The first decoration is cheap enough to take without keeping the next toy's price aside.
+            if (element.canBuy && !element.unlocked && money != null && money.HasMoney(element.elementPrice + (i == 0 ? 0 : reserve)))
             {
                 Tap(time + SettleSeconds, ToScreen(camera, element.Transform.Position));
                 return true;
