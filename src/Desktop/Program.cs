@@ -2,6 +2,7 @@ using Desktop.Demo;
 using Desktop.Hosting;
 using Game.Bot;
 using Game.Scenes;
+using Game.Tutorial;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Input;
@@ -49,6 +50,7 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
         });
         ScriptedInputSource? replay = script == null ? null : ParseScript(script, runtime);
+        if (!options.Demo && options.SkipOnboarding) OnboardingTutorialManager.MarkCompleted(runtime.Settings);
         if (options.Demo)
         {
             DemoScene.Register(runtime.Scenes);

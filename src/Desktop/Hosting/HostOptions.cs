@@ -27,6 +27,8 @@ public sealed class HostOptions
           --demo             open the engine's demo scene instead of the game
           --scene NAME       open one subsystem alone instead of the game: table, grid, fight or economy
           --bot              let the built-in bot play, through the pointer and keys
+          --skip-onboarding  start with the first-run guide completed (the default with --bot or --headless)
+          --onboarding       play the first-run guide on a fresh data folder even with --bot or --headless
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
           --frame-log FILE   write one CSV line per frame to FILE: tick, draw, swap, work and frame milliseconds
@@ -50,6 +52,14 @@ public sealed class HostOptions
     /// <summary>The subsystem scene to open instead of the play scene, or null for the game.</summary>
     public string? Scene { get; private init; }
     public bool Bot { get; private init; }
+
+    /// <summary>
+    /// Start with the first-run guide marked completed: asked for, or by default for the bot and headless runs, so
+    /// their reports, the tests and the benchmarks measure the waves as before; --onboarding plays it there too.
+    /// </summary>
+    public bool SkipOnboarding => _skipOnboarding || ((Bot || Headless) && !_playOnboarding);
+
+    private bool _skipOnboarding, _playOnboarding;
     public float? Seconds { get; private init; }
     public string? ReportPath { get; private init; }
     public string? FrameLogPath { get; private init; }
@@ -81,7 +91,7 @@ public sealed class HostOptions
         int? frames = null, seed = null;
         float? delta = null;
         string? screenshot = null, dataDir = null, input = null;
-        bool headless = false, demo = false, help = false, bot = false;
+        bool headless = false, demo = false, help = false, bot = false, skipOnboarding = false, playOnboarding = false;
         float? seconds = null;
         string? report = null, scene = null, frameLog = null;
         var antiAliasing = AntiAliasing.Auto;
@@ -118,6 +128,12 @@ public sealed class HostOptions
                     continue;
                 case "--bot":
                     bot = true;
+                    continue;
+                case "--skip-onboarding":
+                    skipOnboarding = true;
+                    continue;
+                case "--onboarding":
+                    playOnboarding = true;
                     continue;
                 case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
                     or "--frame-log" or "--msaa":
@@ -245,8 +261,16 @@ public sealed class HostOptions
             }
         }
 
+        if (skipOnboarding && playOnboarding)
+        {
+            error = "--skip-onboarding and --onboarding contradict each other";
+            return false;
+        }
+
         options = new HostOptions
         {
+            _skipOnboarding = skipOnboarding,
+            _playOnboarding = playOnboarding,
             Frames = frames,
             ScreenshotPath = screenshot,
             DataDir = dataDir,

@@ -48,6 +48,7 @@ public static class PlaySceneBuilder
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
         FeedbackSceneData.Build(scene);
+        TutorialSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)
