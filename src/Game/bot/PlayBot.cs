@@ -6,6 +6,7 @@ using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Progression;
 using Game.Table;
+using Game.Tutorial;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Hosting;
@@ -17,7 +18,8 @@ namespace Game.Bot;
 /// <summary>
 /// A player made of input: it taps through the menu, and between waves buys decorations, buys toys, merges equal
 /// toys and drags the rest onto free tiles before pressing the start button; during a wave it holds Space while the
-/// ball comes down onto the flippers. It reads the game's state to decide, and acts only through the pointer and
+/// ball comes down onto the flippers. During the first-run guide it flips by pressing the table with the pointer,
+/// as the guide asks, and lets the guide start the first wave. It reads the game's state to decide, and acts only through the pointer and
 /// keys it reports, on top of the device it wraps. It keeps the components it reads rather than searching the scene
 /// for them each frame.
 /// </summary>
@@ -48,6 +50,7 @@ public sealed class PlayBot : IInputSource
     private KeptComponent<ToyManager> _toys;
     private KeptComponent<SpawnButton> _spawnButton;
     private KeptComponent<MoneyManager> _money;
+    private KeptComponent<OnboardingTutorialManager> _guide;
 
     public PlayBot(Runtime runtime, IInputSource? device)
     {
@@ -70,17 +73,28 @@ public sealed class PlayBot : IInputSource
             _nextStep = 0;
             Plan(time, state.ScreenSize);
         }
+        bool guided = _guide.Get(_runtime, time) is { IsRunning: true };
+        bool flip = Flip(time, guided);
+        if (guided && flip && _runtime.Cameras.Main is { } camera)
+        {
+            state.PointerPosition = ToScreen(camera, GuidePress);
+            state.PointerHeld = true;
+            return;
+        }
         state.PointerPosition = _pointer;
         state.PointerHeld = _held;
-        state.SetKey(Key.Space, Flip(time));
+        state.SetKey(Key.Space, flip && !guided);
     }
 
-    private bool Flip(double time)
+    /// <summary>Where the bot presses the table to flip during the guide: between the flippers, clear of the toys.</summary>
+    private static readonly Vector3 GuidePress = new(0f, 0f, Scenes.TableLayout.LeftFlipperPivot.Z + 1f);
+
+    private bool Flip(double time, bool guided)
     {
         if (time < _flipUntil) return true;
         var waves = _waves.Get(_runtime, time);
         var ball = _balls.Get(_runtime, time)?.CurrentBall;
-        if (time < _nextFlip || waves is not { isWawing: true } || ball == null || !ball.IsAlive || !ball.CanBeCollected()) return false;
+        if (time < _nextFlip || (!guided && waves is not { isWawing: true }) || ball == null || !ball.IsAlive || !ball.CanBeCollected()) return false;
         var position = ball.Transform.Position;
         float velocityZ = ball._rigidbody?.Velocity.Z ?? 0f;
         bool near = position.Z < Scenes.TableLayout.LeftFlipperPivot.Z + 1.3f && position.Z > Scenes.TableLayout.Hole.Z + 0.8f

@@ -149,7 +149,16 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
         StartRoutine(CustomisationTransitionRoutine());
     }
 
-    public void NextWaveCustomisationPhase() => StartRoutine(CustomisationTransitionRoutine());
+    /// <summary>The way into the next wave: the banner, then the customisation phase; on a first run, the onboarding.</summary>
+    public void NextWaveCustomisationPhase()
+    {
+        if (onboarding is { HoldsWaves: true } guide)
+        {
+            guide.GameStart();
+            return;
+        }
+        StartRoutine(CustomisationTransitionRoutine());
+    }
 
     public void FinishWave() => StartRoutine(FinishRoutine());
 

@@ -17,7 +17,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class TutorialSceneData
 {
-    public const float CaptionY = 250f, MessageY = 120f, HandSize = 64f;
+    public const float CaptionY = 430f, MessageY = 120f, HandSize = 64f;
 
     /// <summary>Where the hand taps: over the right flipper's blade, and a little further down the screen.</summary>
     public static readonly Vector3 PaddlePoint = new(1.7f, 0f, -5.8f), PaddlePointEnd = new(1.7f, 0f, -6.4f);
@@ -43,7 +43,6 @@ public static class TutorialSceneData
             waves.onboarding = onboarding;
             waves.onEnemyDied.Add(_ => onboarding.EventTutorial_HitEnemy());
         }
-        if (Find<WaveStartOnPlay>(scene) is { } start) start.onboarding = onboarding;
 
         var detector = TableTemplates.Trigger<TutorialBottomDetector>(nameof(TutorialBottomDetector), root.Transform,
             TableLayout.Hole + new Vector3(0f, 0f, 0.1f), new Vector3(TableLayout.Right - TableLayout.Left, 1f, 0.6f));
