@@ -60,9 +60,14 @@ public static class Program
         {
             GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
         }
+        else if (options.Headless)
+        {
+            // Headless runs load the play scene through the loading pipeline at once; the splash is for players.
+            GameScenes.StartThroughLoading(runtime);
+        }
         else
         {
-            GameScenes.StartThroughLoading(runtime);
+            GameScenes.StartWithSplash(runtime);
         }
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);

@@ -16,15 +16,15 @@ namespace Persistence.Tests;
 /// </summary>
 public sealed class KillHarness
 {
-    private readonly string game;
-    private readonly string folder;
-    private readonly Random random;
+    private readonly string _game;
+    private readonly string _folder;
+    private readonly Random _random;
 
     public KillHarness(string folder, int seed)
     {
-        game = FindGame();
-        this.folder = folder;
-        random = new Random(seed);
+        _game = FindGame();
+        _folder = folder;
+        _random = new Random(seed);
         Directory.CreateDirectory(folder);
     }
 
@@ -37,12 +37,12 @@ public sealed class KillHarness
     /// <summary>One run, killed at a random moment (<paramref name="aimed"/> false) or as a write begins.</summary>
     public void Run(bool aimed, FuzzTally tally)
     {
-        string save = Path.Combine(folder, SaveManager.filename);
-        string report = folder + "-report.csv";
+        string save = Path.Combine(_folder, SaveManager.filename);
+        string report = _folder + "-report.csv";
         float startDuration = File.Exists(save) ? ReadSave(save).levelDuration : 0f;
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { game, "--headless", "--bot", "--seed", random.Next(1000).ToString(), "--seconds", "100000", "--data-dir", folder, "--report", report },
+            ArgumentList = { _game, "--headless", "--bot", "--seed", _random.Next(1000).ToString(), "--seconds", "100000", "--data-dir", _folder, "--report", report },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
@@ -54,10 +54,10 @@ public sealed class KillHarness
         process.BeginErrorReadLine();
         var watch = Stopwatch.StartNew();
         DateTime lastSeen = File.Exists(save) ? File.GetLastWriteTimeUtc(save) : default;
-        double killAfter = 0.6 + random.NextDouble() * 2.0;
-        string[] targets = random.Next(2) == 0
+        double killAfter = 0.6 + _random.NextDouble() * 2.0;
+        string[] targets = _random.Next(2) == 0
             ? new[] { save + AtomicFile.TempSuffix }
-            : new[] { Path.Combine(folder, SettingsStore.FileName + AtomicFile.TempSuffix) };
+            : new[] { Path.Combine(_folder, SettingsStore.FileName + AtomicFile.TempSuffix) };
         bool hit = false;
         while (!process.HasExited && watch.Elapsed.TotalSeconds < 30)
         {
@@ -137,10 +137,10 @@ public sealed class KillHarness
     /// <summary>The files as the kill left them, opened by the game on a copy: no warning may come of them.</summary>
     private void Check(FuzzTally tally, string label)
     {
-        string check = folder + "-check";
+        string check = _folder + "-check";
         if (Directory.Exists(check)) Directory.Delete(check, recursive: true);
         Directory.CreateDirectory(check);
-        foreach (string file in Directory.GetFiles(folder))
+        foreach (string file in Directory.GetFiles(_folder))
         {
             if (!file.EndsWith(".lock", StringComparison.Ordinal) && !file.EndsWith(Log.FileName, StringComparison.Ordinal))
                 File.Copy(file, Path.Combine(check, Path.GetFileName(file)));

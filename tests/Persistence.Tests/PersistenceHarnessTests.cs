@@ -9,14 +9,14 @@ namespace Persistence.Tests;
 /// </summary>
 public sealed class PersistenceHarnessTests : IDisposable
 {
-    private readonly ITestOutputHelper output;
-    private readonly string root = Path.Combine(Path.GetTempPath(), "bumper-harness-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _output;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "bumper-harness-" + Guid.NewGuid().ToString("N"));
 
-    public PersistenceHarnessTests(ITestOutputHelper output) => this.output = output;
+    public PersistenceHarnessTests(ITestOutputHelper output) => _output = output;
 
     public void Dispose()
     {
-        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
     }
 
     private static int Budget(string name, int small) =>
@@ -28,12 +28,12 @@ public sealed class PersistenceHarnessTests : IDisposable
     public void Mutated_saves_and_settings_never_crash_hang_lose_progress_or_lose_a_damaged_file()
     {
         var tally = new FuzzTally();
-        var fuzzer = new StoreFuzzer(root);
+        var fuzzer = new StoreFuzzer(_root);
 
         fuzzer.Run(Budget("FUZZ_SAVES", 60), settings: false, Seed, tally);
         fuzzer.Run(Budget("FUZZ_SETTINGS", 60), settings: true, Seed + 1, tally);
 
-        output.WriteLine(tally.ToString());
+        _output.WriteLine(tally.ToString());
         Assert.True(tally.Faults == 0, tally.ToString());
         Assert.Equal(Budget("FUZZ_SAVES", 60), tally["mutated saves"]);
         Assert.Equal(Budget("FUZZ_SETTINGS", 60), tally["mutated settings"]);
@@ -43,7 +43,7 @@ public sealed class PersistenceHarnessTests : IDisposable
     public void Killing_the_headless_game_at_random_and_at_its_writes_leaves_whole_files_and_little_lost()
     {
         var tally = new FuzzTally();
-        var harness = new KillHarness(Path.Combine(root, "kills"), Seed);
+        var harness = new KillHarness(Path.Combine(_root, "kills"), Seed);
         int kills = Budget("FUZZ_KILLS", 3);
 
         for (int i = 0; i < kills; i++)
@@ -52,9 +52,9 @@ public sealed class PersistenceHarnessTests : IDisposable
             harness.Run(aimed: true, tally);
         }
 
-        output.WriteLine(tally.ToString());
-        output.WriteLine($"  worst game time lost, by the report and the save: {harness.WorstLossSeconds:F2} s");
-        output.WriteLine($"  worst upper estimate, by write times and speed: {harness.WorstEstimateSeconds:F2} s");
+        _output.WriteLine(tally.ToString());
+        _output.WriteLine($"  worst game time lost, by the report and the save: {harness.WorstLossSeconds:F2} s");
+        _output.WriteLine($"  worst upper estimate, by write times and speed: {harness.WorstEstimateSeconds:F2} s");
         Assert.True(tally.Faults == 0, tally.ToString());
         Assert.Equal(kills, tally["kills at random moments"]);
     }

@@ -15,13 +15,13 @@ public sealed class StoreFuzzer
     private static readonly string[] Files =
         { SaveManager.filename, SaveManager.filename + AtomicFile.BackupSuffix, SettingsStore.FileName, SettingsStore.FileName + AtomicFile.BackupSuffix };
 
-    private readonly string root;
-    private readonly Dictionary<string, byte[]> good = new(StringComparer.Ordinal);
-    private ProgressState older, newer;
+    private readonly string _root;
+    private readonly Dictionary<string, byte[]> _good = new(StringComparer.Ordinal);
+    private ProgressState _older, _newer;
 
     public StoreFuzzer(string root)
     {
-        this.root = root;
+        _root = root;
         Prepare();
     }
 
@@ -35,7 +35,7 @@ public sealed class StoreFuzzer
         {
             bool main = random.Next(5) != 0;
             string target = Files[(settings ? 2 : 0) + (main ? 0 : 1)];
-            var (bytes, kind) = FileMutator.Mutate(good[target], json: settings, random);
+            var (bytes, kind) = FileMutator.Mutate(_good[target], json: settings, random);
             string label = $"{target} {kind} (seed {seed}, case {i})";
             if (!RunCase(target, main, bytes, label, tally)) return;
             tally.Count(settings ? "mutated settings" : "mutated saves");
@@ -45,13 +45,13 @@ public sealed class StoreFuzzer
 
     private void Prepare()
     {
-        string folder = Path.Combine(root, "good");
+        string folder = Path.Combine(_root, "good");
         using (var game = new GameOnFolder(folder))
         {
-            older = Commit(game, wave: 4, money: 800, kills: 10, toys: 1, speed: 4, level: 1);
-            newer = Commit(game, wave: 5, money: 900, kills: 20, toys: 2, speed: 5, level: 2);
+            _older = Commit(game, wave: 4, money: 800, kills: 10, toys: 1, speed: 4, level: 1);
+            _newer = Commit(game, wave: 5, money: 900, kills: 20, toys: 2, speed: 5, level: 2);
         }
-        foreach (string file in Files) good[file] = File.ReadAllBytes(Path.Combine(folder, file));
+        foreach (string file in Files) _good[file] = File.ReadAllBytes(Path.Combine(folder, file));
     }
 
     private static ProgressState Commit(GameOnFolder game, int wave, float money, int kills, int toys, int speed, int level)
@@ -69,10 +69,10 @@ public sealed class StoreFuzzer
     /// <summary>False when the case hung: the game's state is then unknown and the run stops.</summary>
     private bool RunCase(string target, bool main, byte[] mutated, string label, FuzzTally tally)
     {
-        string folder = Path.Combine(root, "case");
+        string folder = Path.Combine(_root, "case");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
-        foreach (string file in Files) File.WriteAllBytes(Path.Combine(folder, file), file == target ? mutated : good[file]);
+        foreach (string file in Files) File.WriteAllBytes(Path.Combine(folder, file), file == target ? mutated : _good[file]);
 
         ProgressState loaded = default;
         List<string> problems = new();
@@ -98,21 +98,21 @@ public sealed class StoreFuzzer
             return true;
         }
 
-        bool changed = !mutated.AsSpan().SequenceEqual(good[target]);
+        bool changed = !mutated.AsSpan().SequenceEqual(_good[target]);
         // The intact file of the two is the floor: the other store's copy of the same commit may pair with it.
-        if (!loaded.AtLeast(main ? older : newer)) tally.Count("progress below a valid backup", $"{label}: {loaded}");
-        if (loaded != older && loaded != newer) tally.Count(IsSplit(loaded) ? "split commit" : "silent change", $"{label}: {loaded}");
-        else if (changed && loaded != newer && problems.Count == 0) tally.Count("silent change", $"{label}: fell back without a warning");
-        if (loaded == older) tally.Count("loaded the previous commit");
-        bool read = main || loaded != newer;
+        if (!loaded.AtLeast(main ? _older : _newer)) tally.Count("progress below a valid backup", $"{label}: {loaded}");
+        if (loaded != _older && loaded != _newer) tally.Count(IsSplit(loaded) ? "split commit" : "silent change", $"{label}: {loaded}");
+        else if (changed && loaded != _newer && problems.Count == 0) tally.Count("silent change", $"{label}: fell back without a warning");
+        if (loaded == _older) tally.Count("loaded the previous commit");
+        bool read = main || loaded != _newer;
         if (changed && read && !IsKept(folder, mutated)) tally.Count("damaged file overwritten without being kept", label);
         CheckMainFiles(folder, label, tally);
         return true;
     }
 
     private bool IsSplit(ProgressState loaded) =>
-        (loaded with { SpeedLevel = older.SpeedLevel, LevelId = older.LevelId }) == older
-        || (loaded with { SpeedLevel = newer.SpeedLevel, LevelId = newer.LevelId }) == newer;
+        (loaded with { SpeedLevel = _older.SpeedLevel, LevelId = _older.LevelId }) == _older
+        || (loaded with { SpeedLevel = _newer.SpeedLevel, LevelId = _newer.LevelId }) == _newer;
 
     private static bool IsKept(string folder, byte[] mutated) =>
         Directory.GetFiles(folder).Any(file => new FileInfo(file).Length == mutated.Length && File.ReadAllBytes(file).AsSpan().SequenceEqual(mutated));
@@ -120,7 +120,7 @@ public sealed class StoreFuzzer
     /// <summary>The main files the game wrote after the case, opened alone, load without a warning.</summary>
     private void CheckMainFiles(string folder, string label, FuzzTally tally)
     {
-        string check = Path.Combine(root, "check");
+        string check = Path.Combine(_root, "check");
         if (Directory.Exists(check)) Directory.Delete(check, recursive: true);
         Directory.CreateDirectory(check);
         foreach (string file in new[] { SaveManager.filename, SettingsStore.FileName })

@@ -27,6 +27,7 @@ public sealed class HostOptions
           --demo             open the engine's demo scene instead of the game
           --scene NAME       open one subsystem alone instead of the game: table, grid, fight or economy
           --bot              let the built-in bot play, through the pointer and keys
+                             (--bot and --headless start in the play scene, without the splash)
           --skip-onboarding  start with the first-run guide completed (the default with --bot or --headless)
           --onboarding       play the first-run guide on a fresh data folder even with --bot or --headless
           --seconds S        quit after S seconds of game time

@@ -113,16 +113,16 @@ public sealed class StudioAnalytics : Component
 
     public void TrackDesignEventWithPlaytime(string designEvent) => TrackDesignEvent(designEvent, PlaytimeValue);
 
-    public void TrackUpgradeProgression(string _upgradeName, int _progressionLevel) =>
-        TrackDesignEvent("Upgrade:General:" + _upgradeName + ":lvl_" + Number(_progressionLevel), PlaytimeValue);
+    public void TrackUpgradeProgression(string upgradeName, int progressionLevel) =>
+        TrackDesignEvent("Upgrade:General:" + upgradeName + ":lvl_" + Number(progressionLevel), PlaytimeValue);
 
-    public void TrackOnboarding(string _onboardingStepName, int _onboardingStepOrder) =>
-        TrackDesignEvent("Onboarding:" + Number(_onboardingStepOrder) + "_" + _onboardingStepName, PlaytimeValue);
+    public void TrackOnboarding(string onboardingStepName, int onboardingStepOrder) =>
+        TrackDesignEvent("Onboarding:" + Number(onboardingStepOrder) + "_" + onboardingStepName, PlaytimeValue);
 
-    public void TrackStratLevelCompleted(int _stratLvl)
+    public void TrackStratLevelCompleted(int stratLvl)
     {
-        int times = trackedDatas.StratCompleted(_stratLvl);
-        TrackDesignEvent("Strat:" + Number(_stratLvl) + "Completed:" + Number(times), PlaytimeValue);
+        int times = trackedDatas.StratCompleted(stratLvl);
+        TrackDesignEvent("Strat:" + Number(stratLvl) + "Completed:" + Number(times), PlaytimeValue);
     }
 
     public void TrackPlayerDeath()

@@ -46,15 +46,15 @@ public sealed class TrackedDatas
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    /// <summary>Adds one completion of <paramref name="_stratLevel"/>; returns its completions so far.</summary>
-    public int StratCompleted(int _stratLevel)
+    /// <summary>Adds one completion of <paramref name="stratLevel"/>; returns its completions so far.</summary>
+    public int StratCompleted(int stratLevel)
     {
         for (int i = 0; i < li_StratProgression.Count; i++)
         {
-            if (li_StratProgression[i].stratLvl != _stratLevel) continue;
+            if (li_StratProgression[i].stratLvl != stratLevel) continue;
             return ++li_StratProgression[i].totalTimesCompleted;
         }
-        li_StratProgression.Add(new StratProgression { stratLvl = _stratLevel, totalTimesCompleted = 1 });
+        li_StratProgression.Add(new StratProgression { stratLvl = stratLevel, totalTimesCompleted = 1 });
         return 1;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Economy;
 using Game.Framework.Data;
 using Game.Framework.Singletons;
 using Platform.UI;
@@ -9,7 +10,7 @@ namespace Game.Flow;
 /// Keeps the current level id in a data value, instantiates the current level under itself, numbers it and shows
 /// "Level n". Advancing the id does not reload: the new level appears at the next <see cref="LoadLevel()"/>.
 /// </summary>
-public sealed class LevelLoader : SceneSingleton<LevelLoader>
+public sealed class LevelLoader : SceneSingleton<LevelLoader>, ILevelProgress
 {
     public LevelsBank? levelsBank;
     public IntScriptableData? levelID;
@@ -90,6 +91,8 @@ public sealed class LevelLoader : SceneSingleton<LevelLoader>
 
     /// <summary>The live level, or null before the first load.</summary>
     public Level? GetCurrentLevel() => lastLevelData?.levelInstance is { IsAlive: true } level ? level : null;
+
+    public int GetCurrentLevelMoneyReward() => GetCurrentLevel()?.GetLevelMoneyReward() ?? 0;
 
     private void SetLevelIdValue(int id)
     {

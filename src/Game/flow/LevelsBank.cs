@@ -1,3 +1,4 @@
+using Game.Economy;
 using Game.Framework;
 using Game.Framework.Data;
 using Game.Framework.Save;
@@ -8,7 +9,7 @@ namespace Game.Flow;
 /// Turns the stored level id into a chapter and a level: the first pass walks every chapter in order, after which the
 /// game loops for ever through the looped levels only.
 /// </summary>
-public sealed class LevelsBank(string name) : DataAsset(name)
+public sealed class LevelsBank(string name) : DataAsset(name), ILevelEarnings
 {
     public const string DefaultKey = "CurrentLevelID";
 
@@ -71,6 +72,12 @@ public sealed class LevelsBank(string name) : DataAsset(name)
     {
         var chapter = GetCurrentChapter();
         return chapter != null && currentSubLevelID < chapter.subLevels.Count ? chapter.subLevels[currentSubLevelID] : null;
+    }
+
+    /// <summary>Adds <paramref name="amount"/> to what the live level being played has earned.</summary>
+    public void AddEarnings(int amount)
+    {
+        if (GetCurrentSubLevel()?.levelInstance is { IsAlive: true } level) level.moneyEarned += amount;
     }
 
     /// <summary>Marks the levels of the current chapter before the current one done, it current, the rest not done.</summary>

@@ -31,7 +31,7 @@ public static class PlaySceneBuilder
         scene.CreateObject(nameof(StudioAnalytics)).AddComponent<StudioAnalytics>();
         scene.CreateObject(nameof(Analytics.EventHandler)).AddComponent<Analytics.EventHandler>().currentLife =
             () => scene.Runtime.FindFirstObjectOfType<PlayerLifeSystem>()?.GetPlayerLife() ?? 0;
-        scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
+        // No back-button handler: on the desktop its key, Esc, is the pause menu's, which has its own Quit.
 
         var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
         vibration.Load();
@@ -48,6 +48,8 @@ public static class PlaySceneBuilder
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
         FeedbackSceneData.Build(scene);
+        GateSceneData.Build(scene);
+        FlowSceneData.Build(scene);
         TutorialSceneData.Build(scene);
     }
 

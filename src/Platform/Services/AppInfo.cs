@@ -13,7 +13,7 @@ public sealed class AppInfo
     public const string DataDirOption = "--data-dir";
     public const string FallbackVersion = "1.0.0";
 
-    private readonly List<string> startupWarnings = new();
+    private readonly List<string> _startupWarnings = new();
 
     /// <param name="version">Overrides the version read from the entry assembly.</param>
     /// <param name="persistentDataPath">Overrides the platform data folder; created when missing.</param>
@@ -27,7 +27,7 @@ public sealed class AppInfo
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            startupWarnings.Add($"[WARNING] app: cannot create data folder '{PersistentDataPath}' ({e.Message})");
+            _startupWarnings.Add($"[WARNING] app: cannot create data folder '{PersistentDataPath}' ({e.Message})");
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class AppInfo
     public string PersistentDataPath { get; }
 
     /// <summary>Warning lines (already prefixed) the host should log once logging is up.</summary>
-    public IReadOnlyList<string> StartupWarnings => startupWarnings;
+    public IReadOnlyList<string> StartupWarnings => _startupWarnings;
 
     /// <summary>
     /// Builds the app info from command-line arguments, honouring "--data-dir PATH" or "--data-dir=PATH".
@@ -49,7 +49,7 @@ public sealed class AppInfo
         var info = new AppInfo(version, dataDir);
         if (problem is not null)
         {
-            info.startupWarnings.Insert(0, problem);
+            info._startupWarnings.Insert(0, problem);
         }
         return info;
     }

@@ -10,9 +10,9 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "instance.lock";
 
-    private readonly FileStream stream;
+    private readonly FileStream _stream;
 
-    private DataFolderLock(FileStream stream) => this.stream = stream;
+    private DataFolderLock(FileStream stream) => _stream = stream;
 
     /// <summary>
     /// Creates the folder when missing and takes its lock; false with the reason in <paramref name="problem"/> when the
@@ -52,5 +52,5 @@ public sealed class DataFolderLock : IDisposable
     private static bool IsHeldElsewhere(IOException e) =>
         e.HResult == unchecked((int)0x80070020) || (OperatingSystem.IsLinux() && e.HResult == 11) || (OperatingSystem.IsMacOS() && e.HResult == 35);
 
-    public void Dispose() => stream.Dispose();
+    public void Dispose() => _stream.Dispose();
 }

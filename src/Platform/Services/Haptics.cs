@@ -8,12 +8,12 @@ public sealed class Haptics
 {
     private static readonly HapticPulse[] Kinds = Enum.GetValues<HapticPulse>();
 
-    private readonly Log log;
-    private readonly int[] counts = new int[Kinds.Length];
+    private readonly Log _log;
+    private readonly int[] _counts = new int[Kinds.Length];
 
     public Haptics(Log log)
     {
-        this.log = log;
+        _log = log;
     }
 
     /// <summary>When false, pulses are ignored (neither logged nor counted).</summary>
@@ -34,19 +34,19 @@ public sealed class Haptics
         }
 
         int index = (int)pulse;
-        if ((uint)index >= (uint)counts.Length)
+        if ((uint)index >= (uint)_counts.Length)
         {
-            log.Warning($"[WARNING] haptics: unknown pulse {index} ignored");
+            _log.Warning($"[WARNING] haptics: unknown pulse {index} ignored");
             return;
         }
 
         PulseCount++;
-        counts[index]++;
+        _counts[index]++;
         LastPulse = pulse;
     }
 
     /// <summary>Pulses played of one kind.</summary>
-    public int CountOf(HapticPulse pulse) => (uint)pulse < (uint)counts.Length ? counts[(int)pulse] : 0;
+    public int CountOf(HapticPulse pulse) => (uint)pulse < (uint)_counts.Length ? _counts[(int)pulse] : 0;
 
     /// <summary>Logs the pulses played so far, by kind, in one line ("haptic: 12 Light, 3 Heavy"); nothing when none.</summary>
     public void LogSummary()
@@ -55,8 +55,8 @@ public sealed class Haptics
         var parts = new List<string>();
         foreach (HapticPulse kind in Kinds)
         {
-            if (counts[(int)kind] > 0) parts.Add($"{counts[(int)kind]} {kind}");
+            if (_counts[(int)kind] > 0) parts.Add($"{_counts[(int)kind]} {kind}");
         }
-        log.Info("haptic: " + string.Join(", ", parts));
+        _log.Info("haptic: " + string.Join(", ", parts));
     }
 }

@@ -23,17 +23,17 @@ public sealed class Log : IDisposable
     /// <summary>Distinct repeated lines tracked; beyond that, new lines are simply written.</summary>
     private const int MaxTrackedLines = 512;
 
-    private readonly bool echoToConsole;
-    private readonly object fileLock = new();
-    private readonly Dictionary<string, int> repeats = new(StringComparer.Ordinal);
-    private readonly List<string> repeatOrder = new();
-    private StreamWriter? file;
-    private long fileBytes;
-    private string? folder;
+    private readonly bool _echoToConsole;
+    private readonly object _fileLock = new();
+    private readonly Dictionary<string, int> _repeats = new(StringComparer.Ordinal);
+    private readonly List<string> _repeatOrder = new();
+    private StreamWriter? _file;
+    private long _fileBytes;
+    private string? _folder;
 
     public Log(bool echoToConsole = true)
     {
-        this.echoToConsole = echoToConsole;
+        _echoToConsole = echoToConsole;
     }
 
     /// <summary>Raised after every line written, on the thread that logged it. Tests use it to capture output.</summary>
@@ -60,12 +60,12 @@ public sealed class Log : IDisposable
             return false;
         }
 
-        lock (fileLock)
+        lock (_fileLock)
         {
-            file?.Dispose();
-            file = writer;
-            fileBytes = writer.BaseStream.Length;
-            folder = dataFolder;
+            _file?.Dispose();
+            _file = writer;
+            _fileBytes = writer.BaseStream.Length;
+            _folder = dataFolder;
             FilePath = path;
         }
         return true;
@@ -81,7 +81,7 @@ public sealed class Log : IDisposable
     {
         line = Escape(line);
         string? failure = null;
-        lock (fileLock)
+        lock (_fileLock)
         {
             if (level != LogLevel.Info && IsRepeat(line))
             {
@@ -90,7 +90,7 @@ public sealed class Log : IDisposable
             failure = Append(line);
         }
 
-        if (echoToConsole)
+        if (_echoToConsole)
         {
             (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
         }
@@ -105,14 +105,14 @@ public sealed class Log : IDisposable
     public void WriteRepeatSummary()
     {
         List<(string Line, int Count)> repeated = new();
-        lock (fileLock)
+        lock (_fileLock)
         {
-            foreach (string line in repeatOrder)
+            foreach (string line in _repeatOrder)
             {
-                if (repeats[line] > 0) repeated.Add((line, repeats[line]));
+                if (_repeats[line] > 0) repeated.Add((line, _repeats[line]));
             }
-            repeats.Clear();
-            repeatOrder.Clear();
+            _repeats.Clear();
+            _repeatOrder.Clear();
         }
         foreach (var (line, count) in repeated)
         {
@@ -123,7 +123,7 @@ public sealed class Log : IDisposable
     public void Dispose()
     {
         WriteRepeatSummary();
-        lock (fileLock)
+        lock (_fileLock)
         {
             CloseFile();
         }
@@ -170,15 +170,15 @@ public sealed class Log : IDisposable
 
     private bool IsRepeat(string line)
     {
-        if (repeats.TryGetValue(line, out int count))
+        if (_repeats.TryGetValue(line, out int count))
         {
-            repeats[line] = count + 1;
+            _repeats[line] = count + 1;
             return true;
         }
-        if (repeats.Count < MaxTrackedLines)
+        if (_repeats.Count < MaxTrackedLines)
         {
-            repeats.Add(line, 0);
-            repeatOrder.Add(line);
+            _repeats.Add(line, 0);
+            _repeatOrder.Add(line);
         }
         return false;
     }
@@ -186,19 +186,19 @@ public sealed class Log : IDisposable
     /// <summary>Appends under the lock; returns a warning to log when the file had to be dropped.</summary>
     private string? Append(string line)
     {
-        if (file is null)
+        if (_file is null)
         {
             return null;
         }
         try
         {
             long bytes = Encoding.UTF8.GetByteCount(line) + 1;
-            if (fileBytes + bytes > MaxFileBytes && fileBytes > 0)
+            if (_fileBytes + bytes > MaxFileBytes && _fileBytes > 0)
             {
                 Rotate();
             }
-            file!.WriteLine(line);
-            fileBytes += bytes;
+            _file!.WriteLine(line);
+            _fileBytes += bytes;
             return null;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
@@ -213,11 +213,11 @@ public sealed class Log : IDisposable
     private void Rotate()
     {
         string path = FilePath!;
-        file!.Dispose();
-        file = null;
-        File.Move(path, Path.Combine(folder!, OldFileName), overwrite: true);
-        file = OpenWriter(path);
-        fileBytes = 0;
+        _file!.Dispose();
+        _file = null;
+        File.Move(path, Path.Combine(_folder!, OldFileName), overwrite: true);
+        _file = OpenWriter(path);
+        _fileBytes = 0;
     }
 
     private static StreamWriter OpenWriter(string path)
@@ -230,13 +230,13 @@ public sealed class Log : IDisposable
     {
         try
         {
-            file?.Dispose();
+            _file?.Dispose();
         }
         catch (IOException)
         {
             // Flushing the last bytes failed; nothing more can be done for them.
         }
-        file = null;
+        _file = null;
         FilePath = null;
     }
 }

@@ -34,37 +34,37 @@ public sealed class SettingsStore
     private const string PositiveInfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
-    private readonly Log log;
-    private readonly Dictionary<string, SettingValue> values;
-    private readonly Dictionary<string, SettingValue> staged = new(StringComparer.Ordinal);
-    private readonly Action<Stream> writeEntries;
-    private readonly Action<Stream> writeStaged;
-    private long stagedGeneration;
-    private readonly Func<Stream, List<string>, (Dictionary<string, SettingValue>, long)> readEntries;
-    private bool keepBackup;
+    private readonly Log _log;
+    private readonly Dictionary<string, SettingValue> _values;
+    private readonly Dictionary<string, SettingValue> _staged = new(StringComparer.Ordinal);
+    private readonly Action<Stream> _writeEntries;
+    private readonly Action<Stream> _writeStaged;
+    private long _stagedGeneration;
+    private readonly Func<Stream, List<string>, (Dictionary<string, SettingValue>, long)> _readEntries;
+    private bool _keepBackup;
 
     public SettingsStore(string dataFolder, Log log)
     {
-        this.log = log;
+        _log = log;
         FilePath = Path.Combine(dataFolder, FileName);
-        readEntries = ReadEntries;
-        if (AtomicFile.TryReadWithRecovery(FilePath, readEntries, log, out var loaded, out ReadSource source))
+        _readEntries = ReadEntries;
+        if (AtomicFile.TryReadWithRecovery(FilePath, _readEntries, log, out var loaded, out ReadSource source))
         {
-            (values, Generation) = loaded;
+            (_values, Generation) = loaded;
         }
         else
         {
-            values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+            _values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         }
         Source = source;
-        keepBackup = source != ReadSource.Repaired;
-        writeEntries = stream => WriteEntries(stream, values, Generation);
-        writeStaged = stream => WriteEntries(stream, staged, stagedGeneration);
+        _keepBackup = source != ReadSource.Repaired;
+        _writeEntries = stream => WriteEntries(stream, _values, Generation);
+        _writeStaged = stream => WriteEntries(stream, _staged, _stagedGeneration);
     }
 
     public string FilePath { get; }
 
-    public int Count => values.Count;
+    public int Count => _values.Count;
 
     /// <summary>Where the settings came from at load.</summary>
     public ReadSource Source { get; private set; }
@@ -85,13 +85,13 @@ public sealed class SettingsStore
     public bool TryLoadBackupGeneration(long generation)
     {
         var repairs = new List<string>();
-        if (!AtomicFile.TryRead(FilePath + AtomicFile.BackupSuffix, readEntries, log, repairs, out var loaded)
+        if (!AtomicFile.TryRead(FilePath + AtomicFile.BackupSuffix, _readEntries, _log, repairs, out var loaded)
             || loaded.Item2 != generation)
         {
             return false;
         }
-        values.Clear();
-        foreach (KeyValuePair<string, SettingValue> pair in loaded.Item1) values[pair.Key] = pair.Value;
+        _values.Clear();
+        foreach (KeyValuePair<string, SettingValue> pair in loaded.Item1) _values[pair.Key] = pair.Value;
         Generation = generation;
         Source = ReadSource.Backup;
         ChangeCount++;
@@ -111,7 +111,7 @@ public sealed class SettingsStore
     {
         if (CanStore(key))
         {
-            values[key] = new SettingValue(value);
+            _values[key] = new SettingValue(value);
             ChangeCount++;
         }
     }
@@ -120,7 +120,7 @@ public sealed class SettingsStore
     {
         if (CanStore(key))
         {
-            values[key] = new SettingValue(value);
+            _values[key] = new SettingValue(value);
             ChangeCount++;
         }
     }
@@ -133,26 +133,26 @@ public sealed class SettingsStore
         }
         if (value is null || !IsValidUtf16(value))
         {
-            log.Warning($"[WARNING] settings: value for '{key}' is not storable text, ignored");
+            _log.Warning($"[WARNING] settings: value for '{key}' is not storable text, ignored");
             return;
         }
-        values[key] = new SettingValue(value);
-            ChangeCount++;
+        _values[key] = new SettingValue(value);
+        ChangeCount++;
     }
 
-    public bool HasKey(string key) => key is not null && values.ContainsKey(key);
+    public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
         if (key is not null)
         {
-            ChangeCount += values.Remove(key) ? 1 : 0;
+            ChangeCount += _values.Remove(key) ? 1 : 0;
         }
     }
 
     public void DeleteAll()
     {
-        values.Clear();
+        _values.Clear();
         ChangeCount++;
     }
 
@@ -162,16 +162,16 @@ public sealed class SettingsStore
     /// </summary>
     public void Stage()
     {
-        staged.Clear();
-        foreach (KeyValuePair<string, SettingValue> pair in values) staged.Add(pair.Key, pair.Value);
-        stagedGeneration = Generation;
+        _staged.Clear();
+        foreach (KeyValuePair<string, SettingValue> pair in _values) _staged.Add(pair.Key, pair.Value);
+        _stagedGeneration = Generation;
     }
 
     /// <summary>
     /// Writes what <see cref="Stage"/> copied, like <see cref="Save"/>; may run on another thread while the main thread
     /// goes on changing the store, as long as nothing stages again before it returns.
     /// </summary>
-    public bool SaveStaged() => Write(writeStaged);
+    public bool SaveStaged() => Write(_writeStaged);
 
     /// <summary>Why the last <see cref="Save"/> failed, or null when it succeeded.</summary>
     public string? LastError { get; private set; }
@@ -180,24 +180,24 @@ public sealed class SettingsStore
     /// Writes all settings to disk atomically. Returns false (and logs an error, once per reason) when that failed.
     /// After a load that needed repairs, the first write leaves the backup alone.
     /// </summary>
-    public bool Save() => Write(writeEntries);
+    public bool Save() => Write(_writeEntries);
 
     private bool Write(Action<Stream> content)
     {
-        if (AtomicFile.Write(FilePath, content, out string? error, keepBackup))
+        if (AtomicFile.Write(FilePath, content, out string? error, _keepBackup))
         {
-            keepBackup = true;
+            _keepBackup = true;
             LastError = null;
             return true;
         }
-        if (error != LastError) log.Error($"[ERROR] settings: could not save '{FilePath}' ({error})");
+        if (error != LastError) _log.Error($"[ERROR] settings: could not save '{FilePath}' ({error})");
         LastError = error;
         return false;
     }
 
     private bool TryGet(string key, SettingKind kind, out SettingValue value)
     {
-        if (key is not null && values.TryGetValue(key, out value) && value.Kind == kind)
+        if (key is not null && _values.TryGetValue(key, out value) && value.Kind == kind)
         {
             return true;
         }
@@ -209,7 +209,7 @@ public sealed class SettingsStore
     {
         if (key is null || !IsValidUtf16(key))
         {
-            log.Warning("[WARNING] settings: a key that is null or not valid text was ignored");
+            _log.Warning("[WARNING] settings: a key that is null or not valid text was ignored");
             return false;
         }
         return true;
