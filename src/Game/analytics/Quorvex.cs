@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Game.Framework.Singletons;
 using Platform.Core;
+using Platform.Mathematics;
 
 namespace Game.Analytics;
 
@@ -23,6 +24,59 @@ public sealed class Quorvex : Singleton<Quorvex>
         public static event Action? onInitialized;
 
         internal static void RaiseInitialized() => onInitialized?.Invoke();
+
+        public static event Action<AdInfo>? onInterstitialAdClosedEvent;
+        public static event Action<AdInfo>? onRewardedVideoAdClosedEvent;
+        public static event Action<AdInfo>? onInterstitialAdShowSucceededEvent;
+        public static event Action<AdInfo>? onRewardedVideoAdStartedEvent;
+        public static event Action<AdInfo>? onBannerAdLoadedEvent;
+
+        internal static void RaiseInterstitialClosed(AdInfo info) => onInterstitialAdClosedEvent?.Invoke(info);
+        internal static void RaiseRewardedClosed(AdInfo info) => onRewardedVideoAdClosedEvent?.Invoke(info);
+        internal static void RaiseInterstitialShown(AdInfo info) => onInterstitialAdShowSucceededEvent?.Invoke(info);
+        internal static void RaiseRewardedStarted(AdInfo info) => onRewardedVideoAdStartedEvent?.Invoke(info);
+        internal static void RaiseBannerLoaded(AdInfo info) => onBannerAdLoadedEvent?.Invoke(info);
+    }
+
+    public const string RewardedType = "RewardedVideo", BannerType = "Banner";
+
+    /// <summary>The strip the game draws in place of a network banner, with its own tips; shown by <see cref="ShowBanner"/>.</summary>
+    public SceneObject? banner;
+
+    private RewardedVideoService? _rewarded;
+    private Action<string>? _onRewardedStarted, _onRewardedClosed;
+
+    /// <summary>The offline rewarded video: every request completes at once.</summary>
+    public RewardedVideoService RewardedVideos => _rewarded ??= NewRewardedService();
+
+    /// <summary>Offline there is no interstitial, ever.</summary>
+    public bool IsInterstitialAvailable() => false;
+
+    public bool IsRewardedVideoAdAvailable() => RewardedVideos.IsRewardedVideoAdAvailable;
+
+    /// <summary>Offline nothing is shown: false, and no notification.</summary>
+    public bool ShowInterstitial(string placementName, string placementId) => false;
+
+    /// <summary>Plays the offline video, which notifies its start and its close before it returns.</summary>
+    public bool ShowRewardedVideoAd(string placementName, string placementId) => RewardedVideos.ShowRewardedVideo(placementName);
+
+    /// <summary>Nothing to fetch offline: the banner counts as loaded at once. The strip keeps its own discreet colours.</summary>
+    public bool LoadBanner(Color bannerBackgroundColor)
+    {
+        Events.RaiseBannerLoaded(new AdInfo("", BannerType, BannerType));
+        return true;
+    }
+
+    public void ShowBanner() => banner?.SetActive(true);
+
+    private RewardedVideoService NewRewardedService()
+    {
+        var service = new RewardedVideoService();
+        _onRewardedStarted = placement => Events.RaiseRewardedStarted(new AdInfo(placement, RewardedType, RewardedType));
+        _onRewardedClosed = placement => Events.RaiseRewardedClosed(new AdInfo(placement, RewardedType, RewardedType));
+        service.OnRewardedVideoAdStarted += _onRewardedStarted;
+        service.OnRewardedVideoAdClosed += _onRewardedClosed;
+        return service;
     }
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";

@@ -51,6 +51,7 @@ public static class PlaySceneBuilder
         GateSceneData.Build(scene);
         FlowSceneData.Build(scene);
         TutorialSceneData.Build(scene);
+        AdsSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)
