@@ -43,11 +43,27 @@ public sealed class Quorvex : Singleton<Quorvex>
     /// <summary>The strip the game draws in place of a network banner, with its own tips; shown by <see cref="ShowBanner"/>.</summary>
     public SceneObject? banner;
 
-    private RewardedVideoService? _rewarded;
+    private IRewardedVideoService? _rewarded;
     private Action<string>? _onRewardedStarted, _onRewardedClosed;
 
-    /// <summary>The offline rewarded video: every request completes at once.</summary>
-    public RewardedVideoService RewardedVideos => _rewarded ??= NewRewardedService();
+    /// <summary>The rewarded-video service: the offline one unless another is given, whose start and close become the SDK's notifications.</summary>
+    public IRewardedVideoService RewardedVideos
+    {
+        get => _rewarded ?? (RewardedVideos = new RewardedVideoService());
+        set
+        {
+            _onRewardedStarted ??= placement => Events.RaiseRewardedStarted(new AdInfo(placement, RewardedType, RewardedType));
+            _onRewardedClosed ??= placement => Events.RaiseRewardedClosed(new AdInfo(placement, RewardedType, RewardedType));
+            if (_rewarded != null)
+            {
+                _rewarded.OnRewardedVideoAdStarted -= _onRewardedStarted;
+                _rewarded.OnRewardedVideoAdClosed -= _onRewardedClosed;
+            }
+            _rewarded = value;
+            _rewarded.OnRewardedVideoAdStarted += _onRewardedStarted;
+            _rewarded.OnRewardedVideoAdClosed += _onRewardedClosed;
+        }
+    }
 
     /// <summary>Offline there is no interstitial, ever.</summary>
     public bool IsInterstitialAvailable() => false;
@@ -68,16 +84,6 @@ public sealed class Quorvex : Singleton<Quorvex>
     }
 
     public void ShowBanner() => banner?.SetActive(true);
-
-    private RewardedVideoService NewRewardedService()
-    {
-        var service = new RewardedVideoService();
-        _onRewardedStarted = placement => Events.RaiseRewardedStarted(new AdInfo(placement, RewardedType, RewardedType));
-        _onRewardedClosed = placement => Events.RaiseRewardedClosed(new AdInfo(placement, RewardedType, RewardedType));
-        service.OnRewardedVideoAdStarted += _onRewardedStarted;
-        service.OnRewardedVideoAdClosed += _onRewardedClosed;
-        return service;
-    }
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Analytics;
 using Game.Framework.Save;
 using Platform.Core;
+using Tests.Shared;
 
 namespace Game.Tests.Analytics;
 
@@ -58,6 +59,21 @@ public class StudioAnalyticsTests
         Assert.Equal(["Playtime:TimePlayed:InMinutes:1"], Names(game, "Playtime:TimePlayed:InMinutes:"));
         Assert.Equal(["Playtime:TimeSessionPlayed:InMinutes:1"], Names(game, "Playtime:TimeSessionPlayed:InMinutes:"));
         Assert.Equal(6, Names(game, "Playtime:TimePlayed:InSeconds:").Count());
+    }
+
+    [Fact]
+    public void Frames_that_report_play_time_milestones_allocate_nothing()
+    {
+        using var game = new TestGame();
+        Start(game);
+        game.Run(12f);
+
+        int before = Names(game, "Playtime:").Count();
+        // Each window of 21 s passes two ten-second marks of both clocks.
+        long bytes = AllocationMeter.BytesOf(() => game.Run(21f));
+
+        Assert.True(Names(game, "Playtime:").Count() - before >= 4);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
