@@ -32,6 +32,7 @@ public sealed class HostOptions
           --onboarding       play the first-run guide on a fresh data folder even with --bot or --headless
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
+          --audio-out FILE   record the mixed sound of the run to a WAV file (also headless)
           --frame-log FILE   write one CSV line per frame to FILE: tick, draw, swap, work and frame milliseconds
           --msaa on|off      force 4x anti-aliasing on or off (by default on, except on a software GL renderer)
           --help             show this text
@@ -63,6 +64,7 @@ public sealed class HostOptions
     private bool _skipOnboarding, _playOnboarding;
     public float? Seconds { get; private init; }
     public string? ReportPath { get; private init; }
+    public string? AudioOutPath { get; private init; }
     public string? FrameLogPath { get; private init; }
     public AntiAliasing AntiAliasing { get; private init; }
     public bool ShowHelp { get; private init; }
@@ -94,7 +96,7 @@ public sealed class HostOptions
         string? screenshot = null, dataDir = null, input = null;
         bool headless = false, demo = false, help = false, bot = false, skipOnboarding = false, playOnboarding = false;
         float? seconds = null;
-        string? report = null, scene = null, frameLog = null;
+        string? report = null, scene = null, frameLog = null, audioOut = null;
         var antiAliasing = AntiAliasing.Auto;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -137,7 +139,7 @@ public sealed class HostOptions
                     playOnboarding = true;
                     continue;
                 case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
-                    or "--frame-log" or "--msaa":
+                    or "--frame-log" or "--msaa" or "--audio-out":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -226,6 +228,9 @@ public sealed class HostOptions
                     }
                     report = value;
                     break;
+                case "--audio-out":
+                    audioOut = value;
+                    break;
                 case "--frame-log":
                     frameLog = value;
                     break;
@@ -282,6 +287,7 @@ public sealed class HostOptions
             Bot = bot,
             Seconds = seconds,
             ReportPath = report,
+            AudioOutPath = audioOut,
             FrameLogPath = frameLog,
             AntiAliasing = antiAliasing,
             Demo = demo,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Analytics;
 using Game.Combat;
+using Game.Controls;
 using Game.Flow;
 using Game.Framework.Data;
 using Game.Framework.States;
@@ -33,7 +34,8 @@ public static class PlaySceneBuilder
             () => scene.Runtime.FindFirstObjectOfType<PlayerLifeSystem>()?.GetPlayerLife() ?? 0;
         // No back-button handler: on the desktop its key, Esc, is the pause menu's, which has its own Quit.
 
-        var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
+        bool vibrationOn = scene.Runtime.Settings.GetInt(VibrationToggle.VibrationKey, 1) != 0;
+        var vibration = new BoolScriptableData(VibrationToggle.VibrationKey) { Initialisation = new DataInitialisation<bool>(vibrationOn) };
         vibration.Load();
         scene.CreateObject(nameof(HapticHandler)).AddComponent<HapticHandler>()._boolScriptableData = vibration;
 
@@ -42,7 +44,7 @@ public static class PlaySceneBuilder
         SceneStage.Effects(scene);
         SceneStage.Light(scene);
         SceneStage.MainCamera(scene);
-        BuildUI(scene);
+        BuildUI(scene, vibration);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
@@ -50,6 +52,7 @@ public static class PlaySceneBuilder
         FeedbackSceneData.Build(scene);
         GateSceneData.Build(scene);
         FlowSceneData.Build(scene);
+        TextFeedbackSceneData.Build(scene);
         TutorialSceneData.Build(scene);
         AdsSceneData.Build(scene);
     }
@@ -81,7 +84,7 @@ public static class PlaySceneBuilder
     /// The UI registry on a portrait overlay canvas: the menu (title, prompt and a full-screen touch area) and the
     /// gameplay layer (a placeholder top bar), hidden until play starts.
     /// </summary>
-    private static void BuildUI(Scene scene)
+    private static void BuildUI(Scene scene, BoolScriptableData vibration)
     {
         var root = ScaledCanvas(nameof(GameUI));
         root.AddComponent<GameUI>().DesignEvent += name => Quorvex.Instance.TrackDesignEvent(name);
@@ -110,6 +113,7 @@ public static class PlaySceneBuilder
         barImage.Color = Palette.TopBar;
         barImage.RaycastTarget = false;
         Label("Wave", topBar.Transform, "WAVE 1", 28f, Vector2.Zero, Color.White, MenuLabelWidth, MenuLineHeight);
+        OptionsUi.Build(scene, root.Transform, vibration);
 
         scene.Add(root);
     }
