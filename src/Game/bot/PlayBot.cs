@@ -73,8 +73,10 @@ public sealed class PlayBot : IInputSource
             _nextStep = 0;
             Plan(time, state.ScreenSize);
         }
-        bool guided = _guide.Get(_runtime, time) is { IsRunning: true };
-        bool flip = Flip(time, guided);
+        var guide = _guide.Get(_runtime, time);
+        bool guided = guide is { IsRunning: true };
+        // While the guide waits for the ball at the bottom, the bot lets it fall.
+        bool flip = guide is not { WaitsForBottom: true } && Flip(time, guided);
         if (guided && flip && _runtime.Cameras.Main is { } camera)
         {
             state.PointerPosition = ToScreen(camera, GuidePress);

@@ -46,6 +46,9 @@ public sealed class OnboardingTutorialManager : ComponentSingleton<OnboardingTut
 
     public bool HoldsWaves => !Loaded().completed;
 
+    /// <summary>The guide waits for a ball to reach the bottom of the table (a player lets it fall).</summary>
+    public bool WaitsForBottom { get; private set; }
+
     /// <summary>The sequence is between its start and its end.</summary>
     public bool IsRunning => currentPhase != TutorialPhase.None;
 
@@ -143,7 +146,9 @@ public sealed class OnboardingTutorialManager : ComponentSingleton<OnboardingTut
         tutorial?.ToggleGestureTutorial(TutorialManager.TutorialPhases.HOLD, false, 1f, 0.5f, KillCaption);
         ShowHand(false);
         ResetBooleans();
+        WaitsForBottom = true;
         while (!v_justReachBottom) yield return null;
+        WaitsForBottom = false;
         ResetBooleans();
         yield return new WaitSeconds(0.5f);
 
