@@ -3,6 +3,7 @@ using Desktop.Demo;
 using Desktop.Hosting;
 using Game.Bot;
 using Game.Scenes;
+using Game.Tutorial;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Hosting;
@@ -51,6 +52,7 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
         });
         ScriptedInputSource? replay = script == null ? null : ParseScript(script, runtime);
+        if (!options.Demo && options.SkipOnboarding) OnboardingTutorialManager.MarkCompleted(runtime.Settings);
         if (options.Demo)
         {
             DemoScene.Register(runtime.Scenes);
