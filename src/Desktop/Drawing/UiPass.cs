@@ -201,6 +201,8 @@ public sealed class UiPass : IDisposable
         if (text.Characters.IsEmpty) return;
         float pixels = text.FontSize * pixelsPerUnit;
         if (!(pixels >= 1f)) return;
+        // A screen canvas's font size is its size on the reference screen; a world label has no such size to keep.
+        pixels = TextPainter.Readable(pixels, item.IsWorldSpace ? TextPainter.ReadableFloor : text.FontSize);
         int alignment = (int)text.Alignment;
         float alignX = (alignment % 3) * 0.5f;
         float alignY = (alignment / 3) * 0.5f;

@@ -11,7 +11,7 @@ namespace Desktop.Hosting;
 /// <summary>
 /// Runs the game in a Raylib window: one runtime frame and one drawn frame per loop, until the window closes, Esc is
 /// pressed, the game quits or --frames is reached. Input comes from the mouse and keyboard, or from a replayed
-/// script. Focus and minimising are passed on to the runtime.
+/// script. The game is drawn in a 9:16 frame letterboxed in the window, and sees only that frame. Focus and minimising are passed on to the runtime.
 /// </summary>
 public sealed class WindowHost
 {
@@ -43,15 +43,16 @@ public sealed class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var (width, height) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             _runtime.Log.Error("[ERROR] window: could not open a window (is there a display? try --headless)");
             return 1;
         }
-        FitToMonitor();
-        Raylib.SetWindowMinSize(180, 320);
-        var device = _replay ?? (IInputSource)new RaylibInputSource();
+        if (_options.WindowSize == null) FitToMonitor();
+        Raylib.SetWindowMinSize(HostOptions.MinWindowSide, HostOptions.MinWindowSide);
+        var device = new FramedInputSource(_replay ?? (IInputSource)new RaylibInputSource());
         _runtime.Input.Source = _options.Bot ? new PlayBot(_runtime, device) : device;
 
         int exitCode = 0;
@@ -63,14 +64,15 @@ public sealed class WindowHost
             {
                 ApplyFrameRate();
                 FollowWindowState();
-                if (_replay != null) _replay.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+                device.Frame = PortraitFrame.Fit(windowWidth, windowHeight);
                 _runtime.Tick(_options.FrameDelta ?? Raylib.GetFrameTime());
                 HandleHostKeys(renderer);
                 frame++;
                 bool last = frame == _options.Frames;
 
                 Raylib.BeginDrawing();
-                renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Draw(device.Frame, windowWidth, windowHeight);
                 if (last && _options.ScreenshotPath != null && !Screenshot.Save(_options.ScreenshotPath, _runtime.Log))
                     exitCode = 1;
                 Raylib.EndDrawing();
