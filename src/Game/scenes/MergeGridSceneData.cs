@@ -33,6 +33,7 @@ public static class MergeGridSceneData
         var ui = GameplayLayer(scene) ?? OwnCanvas(scene);
         MoneyDisplay(scene, ui);
         var spawnButton = ShopButton(ui);
+        scene.Add(HintLine(ui));
 
         SceneStage.Money(scene);
         scene.Add(Ground());
@@ -119,12 +120,14 @@ public static class MergeGridSceneData
             slot.Transform.LocalPosition = new Vector3(first + i * TableLayout.SlotSpacing, 0f, 0f);
             var collider = slot.AddComponent<BoxCollider>();
             collider.Size = new Vector3(TableLayout.SlotSpacing * 0.9f, 0f, TableLayout.SlotSpacing * 0.9f);
-            slot.AddComponent<Slot>();
+            var holder = slot.AddComponent<Slot>();
+            holder.mergeColor = Palette.SlotMergeGlow;
             var pad = Primitive.Create(PrimitiveType.Cylinder, "Pad");
             pad.GetComponent<MeshRenderer>()!.Material = slotMaterial;
             pad.Transform.SetParent(slot.Transform, false);
             pad.Transform.LocalPosition = new Vector3(0f, -0.02f, 0f);
             pad.Transform.LocalScale = new Vector3(TableLayout.SlotSpacing * 0.85f, 0.02f, TableLayout.SlotSpacing * 0.85f);
+            holder.pad = pad.GetComponent<MeshRenderer>();
         }
         var spawnManager = shop.AddComponent<SpawnManager>();
         spawnManager.gridObjects.Add(new GridObjectList
@@ -181,6 +184,18 @@ public static class MergeGridSceneData
         var text = AddText(rect.SceneObject, 46f, Palette.MoneyText, TextAlignment.MiddleLeft);
         text.Text = "$";
         return text;
+    }
+
+    /// <summary>The merge rule's hint, over the slot row, shown when a board merge is refused.</summary>
+    private static SceneObject HintLine(Transform ui)
+    {
+        var back = Box("Merge Hint", ui, BottomCentre, new Vector2(-72f, 122f), new Vector2(330f, 34f), Palette.CaptionBack, raycast: false);
+        Label("Merge Hint Text", back.Transform, MergeHint.Text, 16f, Vector2.Zero, Color.White, width: 330f);
+        var group = back.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var hint = new SceneObject("Merge Hint Holder").AddComponent<MergeHint>();
+        hint.group = group;
+        return hint.SceneObject;
     }
 
     private static SpawnButton ShopButton(Transform ui)

@@ -81,10 +81,13 @@ public static class Palette
 
     // The merge board and its toys.
     public static readonly Color SlotPad = new(0.2f, 0.22f, 0.3f);
-    public static readonly Color TileBlock = new(0.36f, 0.4f, 0.55f);
-    public static readonly Color TileEven = new(0.24f, 0.27f, 0.38f);
-    public static readonly Color TileOdd = new(0.33f, 0.52f, 0.6f);
+    public static readonly Color TileSocket = new(0.5f, 0.72f, 0.8f);
+    public static readonly Color TileEven = new(0.12f, 0.15f, 0.23f);
+    public static readonly Color TileOdd = new(0.3f, 0.48f, 0.57f);
     public static readonly Color TileHover = new(1f, 0.9f, 0.5f);
+    public static readonly Color TileOpen = new(0.05f, 0.22f, 0.1f);
+    public static readonly Color TileRefused = new(0.75f, 0.1f, 0.08f);
+    public static readonly Color SlotMergeGlow = new(0.6f, 0.5f, 0.05f);
     public static readonly Color ToyDisconnected = new(0.45f, 0.45f, 0.45f);
 
     /// <summary>Toy tiers, lowest first: red puck, orange ball, yellow diamond, green post, blue mushroom, purple star.</summary>
