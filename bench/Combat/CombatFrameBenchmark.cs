@@ -35,12 +35,13 @@ public class CombatFrameBenchmark
     [Params(33, 1000)]
     public int Enemies;
 
+    /// <summary>The play scene's runtime once set up, for benchmarks that measure a part of its frame.</summary>
+    internal Runtime Runtime => _runtime;
+
     [GlobalSetup]
     public void Setup()
     {
-        _dataPath = Path.Combine(Path.GetTempPath(), "bench-combat-" + Guid.NewGuid().ToString("N"));
-        _runtime = new Runtime(new RuntimeOptions { DataPath = _dataPath, Seed = 1, Log = new Log(echoToConsole: false) });
-        GameRuntime.Current = _runtime;
+        _runtime = BenchScenes.GameRuntimeIn("combat", out _dataPath);
         GameScenes.Start(_runtime);
         BenchScenes.Warm(_runtime, 30);
         var state = _runtime.FindFirstObjectOfType<Game.Flow.StateTransitionManager>()!;
@@ -71,11 +72,7 @@ public class CombatFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try { Directory.Delete(_dataPath, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => BenchScenes.DeleteData(_dataPath);
 
     [Benchmark]
     public void WaveFrame() => Frame(kills: false);

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Game.Economy;
+using Game.Presentation;
 
 namespace Bench.Economy;
 

@@ -15,13 +15,15 @@ namespace Bench.Table;
 /// <summary>
 /// A headless frame of the play scene during a wave: one free ball among 40 toys with their colliders, the flippers
 /// swinging, the HUD and the flash and squash tweens the hits start. The hole is closed and the ball is served
-/// again from the top every two seconds, so the one ball stays in play. And one trajectory prediction of 120 steps against copies of the same 40 toys.
+/// again from the top every two seconds, so the one ball stays in play. And one trajectory prediction 120 physics
+/// steps (1.85 s) ahead against copies of the same 40 toys, in 120 steps of 1/65 s and in 40 steps of 3/65 s; and the
+/// aim aid's own, 60 physics steps (0.92 s) ahead in 20 steps.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class TableBenchmarks
 {
-    public const int ToyCount = 40;
+    public const int ToyCount = 40, PredictedSteps = 120, CoarseStepsPerPoint = 3;
     private const float Frame = 1f / 65f;
 
     private Runtime _play = null!, _prediction = null!;
@@ -57,7 +59,7 @@ public class TableBenchmarks
         holder.AddComponent<LineRenderer>();
         _predictor = holder.AddComponent<PredictionManager>();
         _predictor.obstacles = obstacles;
-        _predictor.maxIterations = 120;
+        _predictor.maxIterations = PredictedSteps;
         _predictor.maxDistance = 1000f;
         _subject = BallsManager.Instance.ballTemplate!.SceneObject;
         GameRuntime.Current = _play;
@@ -105,9 +107,20 @@ public class TableBenchmarks
     }
 
     [Benchmark(Description = "predict, 120 steps, 40 obstacle copies")]
-    public void Predict()
+    public void Predict() => Predict(stepsPerPoint: 1);
+
+    [Benchmark(Description = "predict, the same 1.85 s in 40 steps, 40 obstacle copies")]
+    public void PredictCoarse() => Predict(CoarseStepsPerPoint);
+
+    [Benchmark(Description = "predict as the aim aid does, 0.92 s in 20 steps, 40 obstacle copies")]
+    public void PredictAimAid() => Predict(FeedbackSceneData.AimStepsPerPoint, FeedbackSceneData.AimPoints);
+
+    private void Predict(int stepsPerPoint, int points = 0)
     {
         GameRuntime.Current = _prediction;
-        _predictor.predict(_subject, new Vector3(0f, 0f, -4f), new Vector3(30f, 0f, 600f));
+        _predictor.stepsPerPoint = stepsPerPoint;
+        _predictor.maxIterations = points > 0 ? points : PredictedSteps / stepsPerPoint;
+        // The same push whatever the step: a force over one step gives the body force × step / mass.
+        _predictor.predict(_subject, new Vector3(0f, 0f, -4f), new Vector3(30f, 0f, 600f) / stepsPerPoint);
     }
 }

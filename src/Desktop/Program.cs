@@ -43,9 +43,13 @@ public static class Program
             DemoScene.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoScene.Name);
         }
-        else
+        else if (options.Bot || options.Scene != null)
         {
             GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
+        }
+        else
+        {
+            GameScenes.StartThroughLoading(runtime);
         }
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);

@@ -35,6 +35,9 @@ public sealed class FrameRenderer : IDisposable
         _ui = new UiPass(text, runtime.Log);
     }
 
+    /// <summary>The painter of the frame's texts, for overlays drawn after the frame.</summary>
+    public TextPainter Text => _text;
+
     /// <summary>Draws the collider outlines over the scene (F1).</summary>
     public bool ShowColliders { get; set; }
 

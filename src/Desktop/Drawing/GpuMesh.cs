@@ -12,9 +12,19 @@ public sealed unsafe class GpuMesh : IDisposable
 {
     public const int MaximumVertices = ushort.MaxValue;
 
-    private GpuMesh(Mesh mesh) => Mesh = mesh;
+    private GpuMesh(Mesh mesh, bool hasColors)
+    {
+        Mesh = mesh;
+        HasColors = hasColors;
+    }
 
     public Mesh Mesh { get; private set; }
+
+    /// <summary>True when the mesh carries vertex colours; without them the shader reads white.</summary>
+    public bool HasColors { get; }
+
+    /// <summary>Indices drawn: three per triangle.</summary>
+    public int IndexCount => Mesh.TriangleCount * 3;
 
     /// <summary>Uploads <paramref name="source"/>; null when it is empty or too large, with the reason in <paramref name="problem"/>.</summary>
     public static GpuMesh? Upload(EngineMesh source, out string? problem)
@@ -52,7 +62,7 @@ public sealed unsafe class GpuMesh : IDisposable
         }
         Conversion.ReverseWinding(triangles, new Span<ushort>(mesh.Indices, triangles.Length));
         Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(mesh);
+        return new GpuMesh(mesh, colors.Length == count);
     }
 
     public void Dispose()

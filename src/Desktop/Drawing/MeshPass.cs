@@ -8,46 +8,131 @@ using EngineMesh = Platform.Rendering.Mesh;
 namespace Desktop.Drawing;
 
 /// <summary>
-/// Draws every enabled mesh renderer with the <see cref="LitShader"/>: opaque ones first, then transparent ones from
-/// far to near without writing depth. Each engine mesh is uploaded once and again whenever its version changes.
+/// Draws every enabled mesh renderer with the <see cref="LitShader"/>, instanced: the frame's instances go to the GPU
+/// in one buffer, and each run of renderers sharing a mesh is one draw call. Opaque renderers are grouped by mesh;
+/// transparent ones are drawn after them from far to near without writing depth, neighbours of one mesh still
+/// sharing a call. Each engine mesh is uploaded once and again whenever its version changes.
 /// </summary>
-public sealed class MeshPass : IDisposable
+public sealed unsafe class MeshPass : IDisposable
 {
-    private readonly LitShader _shader = new();
     private const int ReleaseInterval = 600;
 
+    private readonly LitShader _shader = new();
     private readonly Dictionary<EngineMesh, MeshUpload> _uploads = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _transparent = new();
     private readonly FarthestFirst _farFirst = new();
+    private readonly ByBatch _byBatch = new();
     private readonly Log _log;
+    private InstancedDraw[] _draws = new InstancedDraw[256];
+    private MeshInstance[] _instances = new MeshInstance[256];
+    private int _count;
+    private uint _buffer;
+    private int _bufferCapacity;
     private int _frame;
 
     public MeshPass(Log log)
     {
         _log = log;
-        if (!_shader.IsValid) _log.Warning("[WARNING] drawing: the lit shader did not compile; meshes are drawn unlit");
+        if (!_shader.IsValid) _log.Warning("[WARNING] drawing: the lit shader did not compile; meshes are not drawn");
     }
 
     /// <summary>Draws the frame's meshes; inside <see cref="CameraView.Begin"/>, once per frame.</summary>
     public void Draw(RenderRegistry registry, CameraView view)
     {
         ReleaseUnused();
+        if (!_shader.IsValid) return;
         SetLight(registry);
+        _count = 0;
         ReadOnlySpan<MeshRenderer> renderers = registry.MeshRenderers;
         for (int i = 0; i < renderers.Length; i++)
         {
             var renderer = renderers[i];
             if (renderer.Material?.Transparent == true) _transparent.Add(renderer);
-            else DrawOne(renderer);
+            else Add(renderer);
         }
-        if (_transparent.Count == 0) return;
+        int opaque = _count;
+        Array.Sort(_draws, 0, opaque, _byBatch);
+        if (_transparent.Count > 0)
+        {
+            _farFirst.From = view.EnginePosition;
+            _transparent.Sort(_farFirst);
+            for (int i = 0; i < _transparent.Count; i++) Add(_transparent[i]);
+            _transparent.Clear();
+        }
+        if (_count == 0) return;
 
-        _farFirst.From = view.EnginePosition;
-        _transparent.Sort(_farFirst);
+        Upload();
+        _shader.Begin(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        DrawRuns(0, opaque);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _transparent.Count; i++) DrawOne(_transparent[i]);
+        DrawRuns(opaque, _count);
         Rlgl.EnableDepthMask();
-        _transparent.Clear();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    private void Add(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh == null) return;
+        var gpu = Upload(mesh);
+        if (gpu == null) return;
+
+        renderer.ResolveColor(out var baseColor, out var emission);
+        Matrix4x4 world = renderer.Transform.LocalToWorld;
+        if (_count == _draws.Length) Array.Resize(ref _draws, _count * 2);
+        ref var draw = ref _draws[_count++];
+        draw.Mesh = gpu;
+        // A mirroring scale turns the triangles inside out once more.
+        draw.Mirrored = world.GetDeterminant() < 0f;
+        draw.Instance.SetModel(Conversion.ToGl(world));
+        bool unlit = renderer.Material?.Unlit == true;
+        draw.Instance.Color = unlit ? new Vector4(0f, 0f, 0f, baseColor.A) : Conversion.ToVector4(baseColor);
+        draw.Instance.Emission = new Vector4(Conversion.ToVector3(unlit ? baseColor : emission), 0f);
+    }
+
+    // The frame's instances, in drawing order, into the one instance buffer (grown when they outnumber it).
+    private void Upload()
+    {
+        if (_instances.Length < _count) Array.Resize(ref _instances, _draws.Length);
+        for (int i = 0; i < _count; i++) _instances[i] = _draws[i].Instance;
+        fixed (MeshInstance* data = _instances)
+        {
+            int bytes = _count * sizeof(MeshInstance);
+            if (_bufferCapacity < _count)
+            {
+                if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+                _bufferCapacity = _instances.Length;
+                _buffer = Rlgl.LoadVertexBuffer(data, _bufferCapacity * sizeof(MeshInstance), true);
+            }
+            else
+            {
+                Rlgl.UpdateVertexBuffer(_buffer, data, bytes, 0);
+            }
+        }
+    }
+
+    private void DrawRuns(int from, int to)
+    {
+        int start = from;
+        for (int i = from + 1; i <= to; i++)
+        {
+            if (i < to && _draws[i].Batch == _draws[start].Batch) continue;
+            DrawRun(start, i - start);
+            start = i;
+        }
+    }
+
+    private void DrawRun(int first, int instances)
+    {
+        ref readonly var draw = ref _draws[first];
+        GpuMesh gpu = draw.Mesh;
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+        _shader.BindInstances(_buffer, first * sizeof(MeshInstance), gpu.HasColors);
+        if (draw.Mirrored) Rlgl.SetCullFace(0);
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, instances);
+        if (draw.Mirrored) Rlgl.SetCullFace(1);
     }
 
     private void SetLight(RenderRegistry registry)
@@ -62,27 +147,6 @@ public sealed class MeshPass : IDisposable
         }
         // A little more from above than below, so unlit sides still show their shape.
         _shader.SetLight(towardLight, color, ambient * 1.2f, ambient * 0.7f);
-    }
-
-    private void DrawOne(MeshRenderer renderer)
-    {
-        var mesh = renderer.Mesh;
-        if (mesh == null) return;
-        var gpu = Upload(mesh);
-        if (gpu == null) return;
-
-        renderer.ResolveColor(out var baseColor, out var emission);
-        if (renderer.Material?.Unlit == true)
-            _shader.SetSurface(new Vector4(0f, 0f, 0f, baseColor.A), Conversion.ToVector3(baseColor));
-        else
-            _shader.SetSurface(Conversion.ToVector4(baseColor), Conversion.ToVector3(emission));
-
-        Matrix4x4 world = renderer.Transform.LocalToWorld;
-        // A mirroring scale turns the triangles inside out once more.
-        bool mirrored = world.GetDeterminant() < 0f;
-        if (mirrored) Rlgl.SetCullFace(0);
-        Raylib.DrawMesh(gpu.Mesh, _shader.Material, Conversion.ToRaylib(world));
-        if (mirrored) Rlgl.SetCullFace(1);
     }
 
     private GpuMesh? Upload(EngineMesh mesh)
@@ -115,6 +179,7 @@ public sealed class MeshPass : IDisposable
     {
         foreach (var upload in _uploads.Values) upload.Gpu?.Dispose();
         _uploads.Clear();
+        if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
         _shader.Dispose();
     }
 }

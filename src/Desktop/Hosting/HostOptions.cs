@@ -27,6 +27,8 @@ public sealed class HostOptions
           --bot              let the built-in bot play, through the pointer and keys
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
+          --frame-log FILE   write one CSV line per frame to FILE: tick, draw, swap, work and frame milliseconds
+          --msaa on|off      force 4x anti-aliasing on or off (by default on, except on a software GL renderer)
           --help             show this text
 
         Values may follow the option or be joined to it with '=' (--frames=120).
@@ -46,6 +48,8 @@ public sealed class HostOptions
     public bool Bot { get; private init; }
     public float? Seconds { get; private init; }
     public string? ReportPath { get; private init; }
+    public string? FrameLogPath { get; private init; }
+    public AntiAliasing AntiAliasing { get; private init; }
     public bool ShowHelp { get; private init; }
 
     /// <summary>The window's size from --window, or null for the default portrait window fitted to the monitor.</summary>
@@ -69,7 +73,8 @@ public sealed class HostOptions
         string? screenshot = null, dataDir = null, input = null;
         bool headless = false, demo = false, help = false, bot = false;
         float? seconds = null;
-        string? report = null, scene = null;
+        string? report = null, scene = null, frameLog = null;
+        var antiAliasing = AntiAliasing.Auto;
         (int, int)? window = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -98,7 +103,8 @@ public sealed class HostOptions
                 case "--bot":
                     bot = true;
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene" or "--window":
+                case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
+                    or "--frame-log" or "--msaa" or "--window":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -177,6 +183,17 @@ public sealed class HostOptions
                     }
                     window = (width, height);
                     break;
+                case "--frame-log":
+                    frameLog = value;
+                    break;
+                case "--msaa":
+                    if (value is not ("on" or "off"))
+                    {
+                        error = $"--msaa wants on or off, not '{value}'";
+                        return false;
+                    }
+                    antiAliasing = value == "on" ? AntiAliasing.On : AntiAliasing.Off;
+                    break;
                 case "--scene":
                     if (Array.IndexOf(GameScenes.SubsystemScenes, value) < 0)
                     {
@@ -214,6 +231,8 @@ public sealed class HostOptions
             Bot = bot,
             Seconds = seconds,
             ReportPath = report,
+            FrameLogPath = frameLog,
+            AntiAliasing = antiAliasing,
             Demo = demo,
             Scene = scene,
             ShowHelp = help,

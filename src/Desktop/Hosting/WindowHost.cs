@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Desktop.Drawing;
 using Desktop.Text;
 using Game.Bot;
@@ -11,7 +12,8 @@ namespace Desktop.Hosting;
 /// <summary>
 /// Runs the game in a Raylib window: one runtime frame and one drawn frame per loop, until the window closes, Esc is
 /// pressed, the game quits or --frames is reached. Input comes from the mouse and keyboard, or from a replayed
-/// script. The game is drawn in a 9:16 frame letterboxed in the window, and sees only that frame. Focus and minimising are passed on to the runtime.
+/// script. The game is drawn in a 9:16 frame letterboxed in the window, and sees only that frame. Focus and minimising are passed on to the runtime. The host paces the frame rate itself rather than
+/// inside Raylib's EndDrawing, so the swap can be timed apart from the wait (see <see cref="FrameTimes"/>).
 /// </summary>
 public sealed class WindowHost
 {
@@ -23,6 +25,7 @@ public sealed class WindowHost
     private readonly Runtime _runtime;
     private readonly HostOptions _options;
     private readonly ScriptedInputSource? _replay;
+    private readonly FrameMeter _meter = new();
     private int _targetFrameRate;
     private bool _focused = true, _minimised;
 
@@ -42,10 +45,7 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        var (width, height) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow())
         {
             _runtime.Log.Error("[ERROR] window: could not open a window (is there a display? try --headless)");
             return 1;
@@ -58,8 +58,10 @@ public sealed class WindowHost
         int exitCode = 0;
         using (var fonts = new FontCache(_runtime.Log))
         using (var renderer = new FrameRenderer(_runtime, new TextPainter(fonts)))
+        using (var frameLog = _options.FrameLogPath == null ? null : new FrameLog(_options.FrameLogPath, _runtime.Log))
         {
             int frame = 0;
+            long frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime))
             {
                 ApplyFrameRate();
@@ -70,18 +72,79 @@ public sealed class WindowHost
                 HandleHostKeys(renderer);
                 frame++;
                 bool last = frame == _options.Frames;
+                long ticked = Stopwatch.GetTimestamp();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(device.Frame, windowWidth, windowHeight);
+                _meter.Draw(renderer.Text);
                 if (last && _options.ScreenshotPath != null && !Screenshot.Save(_options.ScreenshotPath, _runtime.Log))
                     exitCode = 1;
+                // Flushing the batch here keeps its submission in the draw time and out of the swap's.
+                Rlgl.DrawRenderBatchActive();
+                long drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                GlRenderer.Finish();
+                long swapped = Stopwatch.GetTimestamp();
+                WaitForFrameRate(frameStart);
+
+                long end = Stopwatch.GetTimestamp();
+                var times = new FrameTimes(Milliseconds(frameStart, ticked), Milliseconds(ticked, drawn),
+                    Milliseconds(drawn, swapped), Milliseconds(frameStart, end));
+                frameStart = end;
+                _meter.Add(times);
+                frameLog?.Write(frame, times);
                 if (last) break;
             }
         }
         _runtime.Quit();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    // Multisampling is chosen before the window opens, but the renderer is only known once it has: on auto, the
+    // window opens hidden without it, and is opened again with it when the renderer turns out to be hardware.
+    private bool OpenWindow()
+    {
+        const ConfigFlags Window = ConfigFlags.ResizableWindow;
+        var (width, height) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        AntiAliasing choice = _options.AntiAliasing;
+        Raylib.SetConfigFlags(choice switch
+        {
+            AntiAliasing.On => Window | ConfigFlags.Msaa4xHint,
+            AntiAliasing.Off => Window,
+            _ => Window | ConfigFlags.HiddenWindow,
+        });
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        string? renderer = GlRenderer.Query();
+        bool multisampled = GlRenderer.WantsMultisampling(choice, renderer);
+        if (choice == AntiAliasing.Auto)
+        {
+            if (multisampled)
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(Window | ConfigFlags.Msaa4xHint);
+                Raylib.InitWindow(width, height, Title);
+                if (!Raylib.IsWindowReady()) return false;
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+        }
+        string reason = choice == AntiAliasing.Auto ? (renderer == null ? "renderer unknown" : "chosen by the renderer")
+            : "forced by --msaa";
+        _runtime.Log.Info($"window: GL renderer '{renderer ?? "?"}', 4x anti-aliasing {(multisampled ? "on" : "off")} ({reason})");
+        return true;
+    }
+
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    // Raylib's own pacing would wait inside EndDrawing, where the swap is timed.
+    private void WaitForFrameRate(long frameStart)
+    {
+        double remaining = 1.0 / _targetFrameRate - (Stopwatch.GetTimestamp() - frameStart) / (double)Stopwatch.Frequency;
+        if (remaining > 0) Raylib.WaitTime(remaining);
     }
 
     // A portrait window taller than the screen would open cut off: shrink it, keeping its shape, leaving room for
@@ -94,10 +157,12 @@ public sealed class WindowHost
         Raylib.SetWindowSize(height * DefaultWidth / DefaultHeight, height);
     }
 
-    // Keys of the host itself, read from the window even while a script replays the game's input.
+    // Keys of the host itself, read from the window even while a script replays the game's input; a script may
+    // toggle the frame meter too.
     private void HandleHostKeys(FrameRenderer renderer)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) renderer.ShowColliders = !renderer.ShowColliders;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) || (_replay != null && _runtime.Input.GetKeyDown(Key.F3))) _meter.Visible = !_meter.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.Settings.Save();
     }
 
@@ -106,7 +171,6 @@ public sealed class WindowHost
         int wanted = _runtime.Time.TargetFrameRate > 0 ? _runtime.Time.TargetFrameRate : DefaultFrameRate;
         if (wanted == _targetFrameRate) return;
         _targetFrameRate = wanted;
-        Raylib.SetTargetFPS(wanted);
     }
 
     private void FollowWindowState()

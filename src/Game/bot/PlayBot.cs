@@ -17,7 +17,8 @@ namespace Game.Bot;
 /// A player made of input: it taps through the menu, and between waves buys decorations, buys toys, merges equal
 /// toys and drags the rest onto free tiles before pressing the start button; during a wave it holds Space while the
 /// ball comes down onto the flippers. It reads the game's state to decide, and acts only through the pointer and
-/// keys it reports, on top of the device it wraps.
+/// keys it reports, on top of the device it wraps. It keeps the components it reads rather than searching the scene
+/// for them each frame.
 /// </summary>
 public sealed class PlayBot : IInputSource
 {
@@ -38,6 +39,14 @@ public sealed class PlayBot : IInputSource
     private double _flipUntil = double.NegativeInfinity, _nextFlip;
     private int _phaseActions;
     private bool _wasInPhase;
+    private KeptComponent<WaveManager> _waves;
+    private KeptComponent<BallsManager> _balls;
+    private KeptComponent<Table.Reset> _failScreen;
+    private KeptComponent<EndingGainManager> _ending;
+    private KeptComponent<AreaCustomizationManager> _phase;
+    private KeptComponent<ToyManager> _toys;
+    private KeptComponent<SpawnButton> _spawnButton;
+    private KeptComponent<MoneyManager> _money;
 
     public PlayBot(Runtime runtime, IInputSource? device)
     {
@@ -68,8 +77,8 @@ public sealed class PlayBot : IInputSource
     private bool Flip(double time)
     {
         if (time < _flipUntil) return true;
-        var waves = _runtime.FindFirstObjectOfType<WaveManager>();
-        var ball = _runtime.FindFirstObjectOfType<BallsManager>()?.CurrentBall;
+        var waves = _waves.Get(_runtime, time);
+        var ball = _balls.Get(_runtime, time)?.CurrentBall;
         if (time < _nextFlip || waves is not { isWawing: true } || ball == null || !ball.IsAlive || !ball.CanBeCollected()) return false;
         var position = ball.Transform.Position;
         float velocityZ = ball._rigidbody?.Velocity.Z ?? 0f;
@@ -88,36 +97,36 @@ public sealed class PlayBot : IInputSource
             Tap(time + 0.3, screen * 0.5f);
             return;
         }
-        if (_runtime.FindFirstObjectOfType<Table.Reset>() is { SceneObject.ActiveInHierarchy: true } failScreen && failScreen.SceneObject.GetComponentInChildren<Button>() is { } retry)
+        if (_failScreen.Get(_runtime, time, includeInactive: true) is { SceneObject.ActiveInHierarchy: true } failScreen && failScreen.SceneObject.GetComponentInChildren<Button>() is { } retry)
         {
             Tap(time + 1.5, Centre((RectTransform)retry.Transform));
             return;
         }
-        if (FindCollectButton() is { } collect)
+        if (FindCollectButton(time) is { } collect)
         {
             Tap(time + 1.0, Centre(collect));
             return;
         }
-        var phase = _runtime.FindFirstObjectOfType<AreaCustomizationManager>();
+        var phase = _phase.Get(_runtime, time);
         bool inPhase = phase is { InCustomPhase: true };
         if (inPhase && !_wasInPhase) _phaseActions = 0;
         _wasInPhase = inPhase;
         if (!inPhase || _runtime.Cameras.Main is not { } camera) return;
 
         if (_phaseActions++ < MaxActionsPerPhase && PlanPhaseAction(time, phase!, camera)) return;
-        var start = FindStartButton();
+        var start = FindStartButton(phase!);
         if (start != null) Tap(time + SettleSeconds, Centre(start));
     }
 
     /// <summary>Toys first (they are the bouncers): merge, buy up to three waiting, place; then a decoration the money can spare.</summary>
     private bool PlanPhaseAction(double time, AreaCustomizationManager phase, Camera camera)
     {
-        var toys = _runtime.FindFirstObjectOfType<ToyManager>();
+        var toys = _toys.Get(_runtime, time);
         var shop = toys?.spawnManager;
         if (toys == null || shop == null || toys.IsDraggingObject) return false;
         if (PlanMerge(time, shop, camera)) return true;
 
-        var button = _runtime.FindFirstObjectOfType<SpawnButton>();
+        var button = _spawnButton.Get(_runtime, time);
         if (button?.button is { Interactable: true } buy && CountToys(shop) < 3)
         {
             Tap(time + SettleSeconds, Centre((RectTransform)buy.Transform));
@@ -125,7 +134,7 @@ public sealed class PlayBot : IInputSource
         }
         if (PlanPlacement(time, toys, shop, camera)) return true;
 
-        var money = _runtime.FindFirstObjectOfType<MoneyManager>();
+        var money = _money.Get(_runtime, time);
         if (money != null && PlanUpgrade(time, money)) return true;
         int reserve = toys.GetNextSpawnPrice();
         for (int i = 0; i < phase._customElements.Length; i++)
@@ -209,17 +218,16 @@ public sealed class PlayBot : IInputSource
     }
 
     /// <summary>The level-end screen's collect button while that screen shows.</summary>
-    private RectTransform? FindCollectButton()
+    private RectTransform? FindCollectButton(double time)
     {
-        var reward = _runtime.FindFirstObjectOfType<EndingGainManager>()?.cashGainText;
+        var reward = _ending.Get(_runtime, time, includeInactive: true)?.cashGainText;
         if (reward?.SceneObject.GetComponentInParent<UILayer>() is not { IsActive: true }) return null;
         return reward.Transform.Parent?.Find("CollectButton") as RectTransform;
     }
 
-    private RectTransform? FindStartButton()
+    private static RectTransform? FindStartButton(AreaCustomizationManager phase)
     {
-        var phase = _runtime.FindFirstObjectOfType<AreaCustomizationManager>();
-        var panel = phase?.canvasPhase;
+        var panel = phase.canvasPhase;
         if (panel == null) return null;
         var button = panel.SceneObject.GetComponentInChildren<Button>();
         return button?.Transform as RectTransform;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;

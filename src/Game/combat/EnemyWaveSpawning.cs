@@ -3,6 +3,7 @@ using Game.Framework;
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
 using Game.Presentation;
+using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
@@ -171,7 +172,7 @@ public sealed class EnemyWaveSpawning : SceneSingleton<EnemyWaveSpawning>, IEnem
         return closest;
     }
 
-    Transform? IEnemyWaveSpawning.GetClosestEnemy() => GetClosestEnemy()?.Transform;
+    Transform? ITurretTargets.GetClosestEnemy() => GetClosestEnemy()?.Transform;
 
     private ObjectPool? TierPool(int tier)
     {

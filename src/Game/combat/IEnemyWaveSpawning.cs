@@ -1,4 +1,4 @@
-using Platform.Core;
+using Game.Table;
 
 namespace Game.Combat;
 
@@ -6,7 +6,7 @@ namespace Game.Combat;
 /// The enemy spawner as the wave cycle and the turrets use it. Without one in the scene, waves run their time with
 /// no enemies and turrets have nothing to aim at.
 /// </summary>
-public interface IEnemyWaveSpawning
+public interface IEnemyWaveSpawning : ITurretTargets
 {
     /// <summary>Spawns <paramref name="number"/> enemies at the fixed spawn points.</summary>
     void Spawn(int number);
@@ -19,7 +19,4 @@ public interface IEnemyWaveSpawning
 
     /// <summary>Sends every enemy on the table back to its pool.</summary>
     void RemoveAllActiveEnemies();
-
-    /// <summary>The enemy furthest down the table that no bullet has picked yet, or null.</summary>
-    Transform? GetClosestEnemy();
 }

@@ -6,7 +6,7 @@ using Game.Framework.Singletons;
 namespace Game.Combat;
 
 /// <summary>The point that money bills fly to; it books their value into the money item as they leave and land.</summary>
-public sealed class Player : Singleton<Player>
+public sealed class Player : Singleton<Player>, IBilletReceiver
 {
     public const int BillCount = 5;
     public const float BillScatterRadius = 2f, BillLifetime = 2f, BillBurstSeconds = 0.25f, BillFlightSeconds = 0.7f;

@@ -1,9 +1,7 @@
 using Game.Economy;
-using Game.Flow;
-using Game.Framework;
 using Game.Framework.Singletons;
 using Game.Presentation;
-using Game.Progression;
+using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
 
@@ -26,6 +24,8 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
     public int currentLife;
     public int maxLife;
     public bool dead;
+    /// <summary>Raised once when the player dies; the scene builder connects what a death means (the level, the fail state).</summary>
+    public SceneEvent onDeath = new();
 
     private Action? _refill;
 
@@ -83,9 +83,6 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
         dead = true;
         _playerLifeBarController?.Hide(0f);
         StopAllRoutines();
-        // The level reports the failed wave once; a scene without levels goes to the fail state directly.
-        var level = GameRuntime.Current.FindFirstObjectOfType<LevelLoader>()?.GetCurrentLevel();
-        if (level != null) level.PlayerKilledCallBack();
-        else StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);
+        onDeath.Invoke();
     }
 }

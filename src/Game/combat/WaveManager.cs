@@ -5,7 +5,6 @@ using Game.Framework.Data;
 using Game.Framework.Save;
 using Game.Framework.Singletons;
 using Game.Presentation;
-using Game.Progression;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
@@ -19,13 +18,17 @@ namespace Game.Combat;
 /// its number; when its time runs out it is completed, the best wave may be recorded, and after the "#" banner the
 /// customisation phase opens. Wave number, best wave and kill count live in the save container.
 /// </summary>
-public sealed class WaveManager : Singleton<WaveManager>
+public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
 {
     public const float BannerStepSeconds = 0.6f, CountdownStepSeconds = 1f, IntensityTimeScale = 30f;
     public const int WaveStartBurst = 33, DebugWaveBurst = 30, TutorialBurst = 10, ResetMoney = 500;
 
     public SceneEvent onWaveStart = new();
     public SceneEvent onWaveEnd = new();
+    /// <summary>Raised when a failed run is reset, before the money is.</summary>
+    public SceneEvent onFailReset = new();
+    /// <summary>Raised when the banner after a wave has shown: the customisation phase begins.</summary>
+    public SceneEvent onCustomPhaseEnter = new();
     public UIText? killCountText;
     public RectTransform? killCountRect;
     public UIText? bestWaveNumberText;
@@ -70,6 +73,8 @@ public sealed class WaveManager : Singleton<WaveManager>
         get => currentTimer;
         set => currentTimer = value;
     }
+
+    bool IFlipperGate.FlippersLive => isWawing;
 
     protected override void Start()
     {
@@ -153,7 +158,7 @@ public sealed class WaveManager : Singleton<WaveManager>
         failScreen?.SetWaveText(WaveCount);
         failScreen?.SetKillCountText(KillCount);
         StopWaves();
-        AreaCustomizationManager.Instance.FailReset();
+        onFailReset.Invoke();
         MoneyManager.Instance.Money = ResetMoney;
         WaveCount = 1;
         currentTimer = 0f;
@@ -236,7 +241,7 @@ public sealed class WaveManager : Singleton<WaveManager>
     private IEnumerator CustomisationTransitionRoutine()
     {
         yield return Banner();
-        AreaCustomizationManager.Instance.OnCustomPhaseEnter();
+        onCustomPhaseEnter.Invoke();
     }
 
     private IEnumerator FinishRoutine()

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Game.Combat;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
@@ -39,7 +38,7 @@ public sealed class Billet : Component
     /// A bill paid to the player: booked at once, it bursts upward, spins, then accelerates into the player and is
     /// shown as received when it shrinks away, after which it goes back to its pool.
     /// </summary>
-    public void PayToPlayerAnimation(Player player, float explosionDuration, float goToDuration, int value)
+    public void PayToPlayerAnimation(IBilletReceiver player, float explosionDuration, float goToDuration, int value)
     {
         player.BilletSentToMe(value);
         Transform.LocalScale = Vector3.Zero;
@@ -47,7 +46,7 @@ public sealed class Billet : Component
         StartRoutine(PayToPlayerRoutine(player, explosionDuration, goToDuration, value));
     }
 
-    private IEnumerator PayToPlayerRoutine(Player player, float explosionDuration, float goToDuration, int value)
+    private IEnumerator PayToPlayerRoutine(IBilletReceiver player, float explosionDuration, float goToDuration, int value)
     {
         var random = Runtime.Random;
         float burst = random.Range(explosionDuration, explosionDuration + 0.7f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Framework.Save;
 using Game.Framework.Singletons;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;

@@ -1,5 +1,6 @@
 using Game.Flow;
 using Game.Framework.Singletons;
+using Game.Presentation;
 using Platform.UI;
 
 namespace Game.Economy;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Tweening;
 using Platform.UI;

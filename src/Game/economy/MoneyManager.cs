@@ -2,7 +2,7 @@ using System.Globalization;
 using Game.Framework.Data;
 using Game.Framework.Save;
 using Game.Framework.Singletons;
-using Game.MergeGrid;
+using Game.Presentation;
 using Platform.Core;
 
 namespace Game.Economy;

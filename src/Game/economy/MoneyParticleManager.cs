@@ -1,4 +1,5 @@
 using Game.Framework.Singletons;
+using Game.Presentation;
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.UI;

@@ -16,6 +16,7 @@ namespace Game.Economy;
 public sealed class UpgradeData(string name) : DataAsset(name)
 {
     public const string LevelKeySuffix = "_LEVEL";
+    public const float LevelsPerWholeFactor = 25f;
 
     /// <summary>Raised after every level gained.</summary>
     public SceneEvent onUpgrade = new();
@@ -94,7 +95,11 @@ public sealed class UpgradeData(string name) : DataAsset(name)
     /// <summary>The level as players count it, from 1.</summary>
     public int DisplayedLevel => currentLevel + 1;
 
-    public float GetLevelFactor() => 1f + LevelNumber() / 10f;
+    /// <summary>
+    /// 1, and 0.04 more for each level: with a level won every wave, a price of 10 % more per level would outrun the
+    /// level reward within a few dozen waves.
+    /// </summary>
+    public float GetLevelFactor() => 1f + LevelNumber() / LevelsPerWholeFactor;
 
     public void StoreLevel() => Utils.SaveData.SetInt(PlayerPrefKey, currentLevel);
 

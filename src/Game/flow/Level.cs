@@ -7,8 +7,10 @@ namespace Game.Flow;
 /// The root of a level template. It counts the enemies it is waiting for and ends play once: in Win when the last
 /// one is reported killed, in Fail when the player dies. Its reward grows with the level number.
 /// </summary>
-public class Level : Component
+public class Level : Component, IEnemyLevel
 {
+    public const int FirstReward = 25, RewardPerLevel = 15;
+
     public int moneyEarned;
     public EnemySpawnPoint[] _enemySpawnPoints = [];
     public EnemyOpponent? enemyOpponentTemplate;
@@ -50,9 +52,7 @@ public class Level : Component
                 if (left <= 0) continue;
                 left--;
             }
-            if (enemyOpponentTemplate == null || (point.controlSpawn && !point.isSpawningHere)) continue;
-            point.SpawnEnemy(enemyOpponentTemplate.SceneObject);
-            if (point._currentEnemyOpponent != null) AddEnemyCount();
+            if (enemyOpponentTemplate != null) point.SpawnEnemy(this, enemyOpponentTemplate.SceneObject);
         }
     }
 
@@ -81,5 +81,9 @@ public class Level : Component
         StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);
     }
 
-    public int GetLevelMoneyReward() => currentLevelNumber * 10 + 10;
+    /// <summary>
+    /// 25 for the first level, 15 more for each after it. A completed wave wins a level here, so the reward keeps pace
+    /// with the wave's own earnings, which grow with the toys on the board.
+    /// </summary>
+    public int GetLevelMoneyReward() => currentLevelNumber * RewardPerLevel + FirstReward;
 }

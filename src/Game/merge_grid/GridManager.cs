@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Framework.Save;
-using Game.Framework.States;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;

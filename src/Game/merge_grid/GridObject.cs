@@ -3,7 +3,6 @@ using System.Numerics;
 using Game.Framework.Data;
 using Game.Framework.Pools;
 using Game.Framework.Save;
-using Game.Framework.States;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Events;

@@ -8,13 +8,13 @@ public sealed class ButtonAnimations(string name) : DataAsset(name)
 {
     public float animStrength = 1.1f;
     public bool inputAnim = true;
-    [ConditionalHide(nameof(inputAnim))] public float downAnimDuration = 0.1f;
-    [ConditionalHide(nameof(inputAnim))] public ScaleWay scaleWay = ScaleWay.Increase;
-    [ConditionalHide(nameof(inputAnim))] public Ease downEaseType = Ease.OutQuad;
-    [ConditionalHide(nameof(inputAnim))] public float upAnimDuration = 0.1f;
-    [ConditionalHide(nameof(inputAnim))] public Ease upEaseType = Ease.OutQuad;
+    public float downAnimDuration = 0.1f;
+    public ScaleWay scaleWay = ScaleWay.Increase;
+    public Ease downEaseType = Ease.OutQuad;
+    public float upAnimDuration = 0.1f;
+    public Ease upEaseType = Ease.OutQuad;
     public bool loopAnim = true;
-    [ConditionalHide(nameof(loopAnim))] public AnimationCurve? loopCurve;
-    [ConditionalHide(nameof(loopAnim))] public float duration = 1f;
-    [ConditionalHide(nameof(loopAnim))] public float interval = 1f;
+    public AnimationCurve? loopCurve;
+    public float duration = 1f;
+    public float interval = 1f;
 }

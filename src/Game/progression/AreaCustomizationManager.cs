@@ -24,6 +24,13 @@ public sealed class AreaCustomizationManager : Singleton<AreaCustomizationManage
         for (int i = 0; i < _customElements.Length; i++) _customElements[i].InitByAreaCustomizationManager();
     }
 
+    /// <summary>Opens the phase after each wave of <paramref name="waves"/> and forgets the bought elements when its run fails.</summary>
+    public void Follow(WaveManager waves)
+    {
+        waves.onCustomPhaseEnter.Wire(this, c => c.OnCustomPhaseEnter());
+        waves.onFailReset.Wire(this, c => c.FailReset());
+    }
+
     public void OnCustomPhaseEnter()
     {
         InCustomPhase = true;

@@ -5,7 +5,6 @@ using Game.Flow;
 using Game.Framework.Data;
 using Game.Framework.States;
 using Game.Framework.UI;
-using Game.MergeGrid;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.UI;
@@ -26,6 +25,8 @@ public static class EconomySceneData
     public const string LevelCompleteTitle = "LEVEL COMPLETE!";
     public const string CollectLabel = "COLLECT";
     public const string HealthTitle = "HEALTH", BountyTitle = "BOUNTY";
+    public const string LevelFormat = "Level {0}";
+    public const float LevelCountSeconds = 0.6f;
 
 
     /// <summary>Chapter 1 opens with a first level played once; the rest loop for ever.</summary>
@@ -121,7 +122,7 @@ public static class EconomySceneData
         var phase = gameplay?.Find(TableHud.CustomisationPanelName);
         if (phase != null)
         {
-            LevelLabel(phase);
+            LevelLabel(phase, loader.levelID);
             UpgradeButton(phase, health, new Vector2(-82f, 340f), Palette.HealthButton);
             UpgradeButton(phase, bounty, new Vector2(82f, 340f), Palette.BountyButton);
         }
@@ -137,8 +138,6 @@ public static class EconomySceneData
 
         scene.Add(economy);
         loader.SetLevel();
-        loader._currentLevelTexts = phase?.Find("LevelBack")?.Find("LevelNumber")?.SceneObject.GetComponent<UIText>() is { } label ? [label] : [];
-        loader.UpdateLevelDisplay();
         WireLevelStates(scene, loader, ending, collect, levelEndLayer);
         return (ending, collect, levelEndLayer);
     }
@@ -171,6 +170,8 @@ public static class EconomySceneData
         {
             if (l.GetCurrentLevel() is not { done: true }) return;
             ending.Pay();
+            // The reward also flies to the player as billets, which count it into the money item.
+            Player.Instance.PlayerGainMoney(ending.gainAmount);
             l.LoadLevel();
             StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
         });
@@ -202,10 +203,17 @@ public static class EconomySceneData
         return button.AddComponent<Button>();
     }
 
-    private static void LevelLabel(Transform phase)
+    /// <summary>"Level n" bound to the level id (shown from 1), counting up when a new level opens; built apart so it wakes bound.</summary>
+    private static void LevelLabel(Transform phase, IntScriptableData? levelId)
     {
-        var back = Box("LevelBack", phase, BottomCentre, new Vector2(0f, 400f), new Vector2(160f, 34f), Palette.Panel, raycast: false);
-        Label("LevelNumber", back.Transform, "Level 1", 20f, Vector2.Zero, Palette.Gold);
+        var back = Box("LevelBack", null, BottomCentre, new Vector2(0f, 400f), new Vector2(160f, 34f), Palette.Panel, raycast: false);
+        var label = Label("LevelNumber", back.Transform, LevelFormat, 20f, Vector2.Zero, Palette.Gold);
+        var count = label.SceneObject.AddComponent<IntDataText>();
+        count.data = levelId;
+        count.offset = 1;
+        count.animate = true;
+        count.animateDuration = LevelCountSeconds;
+        back.Transform.SetParent(phase, false);
     }
 
     /// <summary>A shop button: title, level and price, the whole face switching between the two looks.</summary>

@@ -6,7 +6,6 @@ using Game.Framework.Pools;
 using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Presentation;
-using Game.Progression;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
@@ -87,6 +86,13 @@ public static class FightSceneData
         life.Transform.SetParent(fight.Transform, false);
         life.startingLife = PlayerLife;
         life._upgradeDataHealth = FindHealthUpgrade(scene);
+        // The level reports the failed wave once; a scene without levels goes to the fail state directly.
+        life.onDeath.Wire(scene, s =>
+        {
+            var level = s.Runtime.FindFirstObjectOfType<LevelLoader>()?.GetCurrentLevel();
+            if (level != null) level.PlayerKilledCallBack();
+            else StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);
+        });
 
         var player = new SceneObject(nameof(Player)).AddComponent<Player>();
         player.moneyData = Find<ItemsManager>(scene)?.moneyData;
@@ -185,7 +191,8 @@ public static class FightSceneData
         SetTemplate(pools.gainMoneyRef, MoneyPopup(), 4);
     }
 
-    private static void SetTemplate(ObjectPool? pool, SceneObject template, int size)
+    /// <summary>Gives a named pool its template and the copies it makes up front.</summary>
+    public static void SetTemplate(ObjectPool? pool, SceneObject template, int size)
     {
         if (pool == null) return;
         pool.template = template;

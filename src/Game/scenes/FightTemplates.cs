@@ -60,7 +60,10 @@ public static class FightTemplates
 
         var model = Shape(PrimitiveType.Capsule, "Body", root.Transform, new Vector3(0f, tier.BodySize * 0.8f, 0f),
             new Vector3(tier.BodySize, tier.BodySize * 0.8f, tier.BodySize), Paint(tier.Name, Color.White, tier.Dark * 0.2f));
-        Shape(PrimitiveType.Sphere, "Eyes", model.Transform, new Vector3(0f, 0.45f, -0.42f), new Vector3(0.7f, 0.25f, 0.25f), Paint("Eyes", Color.White, Palette.EyesGlow));
+        var eyes = Shape(PrimitiveType.Sphere, "Eyes", model.Transform, new Vector3(0f, 0.45f, -0.42f), new Vector3(0.7f, 0.25f, 0.25f), Paint("Eyes", Color.White, Palette.EyesGlow));
+        // A crowd of small figures: the coarse shapes cost a quarter of the triangles and look the same at this size.
+        model.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.CoarseCapsule;
+        eyes.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.CoarseSphere;
         var animations = model.AddComponent<VertexAnimationPlayer>();
         AddClips(animations, model.Transform.LocalScale, model.Transform.LocalPosition.Y);
 
@@ -157,6 +160,7 @@ public static class FightTemplates
     {
         var root = new SceneObject("Bullet");
         var visual = Shape(PrimitiveType.Sphere, "Visual", root.Transform, Vector3.Zero, new Vector3(0.45f), Paint("Bullet", Palette.Bullet, Palette.BulletGlow));
+        visual.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.CoarseSphere;
         var bullet = root.AddComponent<BulletAttack>();
         bullet.moveCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         bullet.heightParabolaCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));

@@ -26,7 +26,7 @@ public static class PlaySceneBuilder
     public static void Build(Scene scene)
     {
         SceneStage.Save(scene);
-        scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
+        var analytics = scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
         scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
 
         var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
@@ -38,16 +38,17 @@ public static class PlaySceneBuilder
         SceneStage.Effects(scene);
         SceneStage.Light(scene);
         SceneStage.MainCamera(scene);
-        BuildUI(scene);
+        BuildUI(scene, analytics);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
+        FeedbackSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)
     {
-        var levels = new LevelCollection("AllLevels") { m_levels = { new LevelInfo("Level1") { m_sceneName = GameScenes.Play } } };
+        var levels = GameScenes.AllLevels;
         var currentLevelIndex = new IntScriptableData("CurrentLevelIndex");
         var menu = new State("MenuState");
         var inGame = new State("InGameState");
@@ -72,10 +73,10 @@ public static class PlaySceneBuilder
     /// The UI registry on a portrait overlay canvas: the menu (title, prompt and a full-screen touch area) and the
     /// gameplay layer (a placeholder top bar), hidden until play starts.
     /// </summary>
-    private static void BuildUI(Scene scene)
+    private static void BuildUI(Scene scene, Quorvex analytics)
     {
         var root = ScaledCanvas(nameof(GameUI));
-        root.AddComponent<GameUI>();
+        root.AddComponent<GameUI>().DesignEvent += analytics.TrackDesignEvent;
 
         var menu = Stretched("Menu", root.Transform);
         menu.AddComponent<UILayer>().m_nodeId = MenuStateBehaviour.MenuId;

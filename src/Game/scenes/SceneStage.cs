@@ -33,7 +33,6 @@ public static class SceneStage
         var registry = scene.CreateObject(nameof(PoolReference));
         var pools = registry.AddComponent<PoolReference>();
         ObjectPool Pool(string name) => CreatePool(registry.Transform, name, new SceneObject(name), initialSize: 0);
-        pools.cashPool = Pool("Billet");
         pools.gainMoneyRef = Pool("GainMoneyFeedback");
         pools.bumpValueRef = Pool("BumpHitFeedback");
         pools.comboFeedbackPool = Pool("ComboFeedback");

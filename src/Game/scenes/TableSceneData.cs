@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Framework.Data;
 using Game.MergeGrid;
+using Game.Presentation;
 using Game.Progression;
 using Game.Table;
 using Platform.Core;
@@ -41,6 +42,7 @@ public static class TableSceneData
 
         var waves = Waves();
         hud.Fill(waves);
+        customisation.Follow(waves);
         waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
         balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Framework.Data;
-using Game.Progression;
+using Game.Presentation;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;

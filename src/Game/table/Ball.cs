@@ -1,9 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Game.Framework.Data;
+using Game.Framework.Pools;
 using Game.Framework.Singletons;
 using Game.Presentation;
-using Game.Progression;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -43,6 +42,7 @@ public sealed class Ball : Singleton<Ball>
     private bool _collected;
     private bool _isCombo;
     private bool _canBeBoosted;
+    private bool _timing;
     private Action? _land, _recycle;
     public float timeElapsed;
 
@@ -62,6 +62,7 @@ public sealed class Ball : Singleton<Ball>
         _collected = false;
         _isCombo = false;
         _canBeBoosted = false;
+        _timing = false;
         timeElapsed = 0f;
         PaddleHits = 0;
         comboFX?.Stop(clear: true);
@@ -76,12 +77,13 @@ public sealed class Ball : Singleton<Ball>
         }
     }
 
-    /// <summary>Hands the ball to physics where it stands, at rest (the end of its launch jump).</summary>
+    /// <summary>Hands the ball to physics where it stands, at rest (the end of its launch jump); its time in play starts counting.</summary>
     public void Land()
     {
         if (!IsActiveAndEnabled) return;
         UnfreezeRigidbody();
         ResetVelocity();
+        StartTimeElapsedRoutine();
     }
 
     /// <summary>Every physics step: the table gravity, then the free-flight cap.</summary>
@@ -129,7 +131,11 @@ public sealed class Ball : Singleton<Ball>
 
     private void Recycle() => BallsManager.Instance.Recycle(this);
 
-    public void StartTimeElapsedRoutine() => StartRoutine(TimeElapsedRoutine());
+    /// <summary>
+    /// Starts counting the ball's time in play, on game time; at <see cref="ComboTime"/> it becomes a combo ball.
+    /// Counted in <see cref="Update"/> rather than by a routine, so a launch allocates nothing.
+    /// </summary>
+    public void StartTimeElapsedRoutine() => _timing = !_isCombo;
 
     /// <summary>
     /// Replaces the velocity by a bounce off a surface of normal <paramref name="normal"/>: the mirror image turned
@@ -203,31 +209,35 @@ public sealed class Ball : Singleton<Ball>
         if (valueText != null) valueText.Text = moneyValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private IEnumerator TimeElapsedRoutine()
+    /// <summary>Every frame: the time in play until the ball turns combo, then the rainbow colour for the rest of its life.</summary>
+    protected override void Update()
     {
-        while (timeElapsed < ComboTime)
+        if (_isCombo)
         {
-            timeElapsed += Time.FrameDeltaTime;
-            yield return null;
+            PaintRainbow();
+            return;
         }
-        _isCombo = true;
-        comboFX?.Play();
-        StartRoutine(RainbowRoutine());
+        if (!_timing) return;
+        timeElapsed += Time.FrameDeltaTime;
+        if (timeElapsed >= ComboTime) BecomeCombo();
     }
 
-    /// <summary>Every frame for the rest of the ball's life, on game time: cycles the base colour through the hues.</summary>
-    private IEnumerator RainbowRoutine()
+    private void BecomeCombo()
     {
-        while (true)
-        {
-            if (_renderer != null)
-            {
-                _renderer.GetPropertyBlock(_propBlock);
-                _propBlock.SetColor(ShaderProperties.BaseColor, RainbowColor(Time.Time));
-                _renderer.SetPropertyBlock(_propBlock);
-            }
-            yield return null;
-        }
+        _timing = false;
+        _isCombo = true;
+        comboFX?.Play();
+        var popup = PoolReference.Instance?.comboFeedbackPool?.Take(Transform.Position + Vector3.UnitY, Quaternion.Identity);
+        popup?.GetComponent<ComboFeedback>()?.Spawn(moneyValue);
+        PaintRainbow();
+    }
+
+    private void PaintRainbow()
+    {
+        if (_renderer == null) return;
+        _renderer.GetPropertyBlock(_propBlock);
+        _propBlock.SetColor(ShaderProperties.BaseColor, RainbowColor(Time.Time));
+        _renderer.SetPropertyBlock(_propBlock);
     }
 
     /// <summary>Hue ping-ponging over [0, 1] with a period of 2 s, full saturation and brightness.</summary>

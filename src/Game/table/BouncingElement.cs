@@ -1,5 +1,4 @@
 using Game.Presentation;
-using Game.Progression;
 using Platform.Core;
 using Platform.Physics;
 

@@ -1,4 +1,4 @@
-using Game.Progression;
+using Game.Presentation;
 using Platform.Core;
 
 namespace Game.Table;

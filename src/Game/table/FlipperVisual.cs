@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Progression;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;

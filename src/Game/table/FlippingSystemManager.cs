@@ -1,4 +1,3 @@
-using Game.Combat;
 using Game.Framework.Singletons;
 using Platform.Core;
 
@@ -11,8 +10,13 @@ public sealed class FlippingSystemManager : Singleton<FlippingSystemManager>
     public FlipperBouncer? _flipperBouncerRight;
     public Transform? tutorialTransformPoint;
 
+    private IFlipperGate? _gate;
+
     /// <summary>Flippers rise only while a wave runs.</summary>
-    public bool FlippingAllowed => WaveManager.Instance.isWawing;
+    public bool FlippingAllowed => Gate is { FlippersLive: true };
+
+    /// <summary>The scene's wave cycle, looked up again once the one found has been destroyed.</summary>
+    private IFlipperGate? Gate => _gate is Component { IsAlive: true } ? _gate : _gate = Runtime.FindFirstObjectOfType<IFlipperGate>();
 
     public void InputDown()
     {

@@ -10,12 +10,28 @@ namespace Game.Table;
 /// Draws the path a body would take if pushed with a force, by running a copy of it among invisible copies of the
 /// table's obstacles in the physics world of the "Prediction" scene. While it exists it steps the main physics
 /// world itself, every physics step.
+/// <para>The obstacle copies are bare colliders (a bouncer's copy bounces by the ball's rule but plays nothing), made
+/// when first active and again on <see cref="CopyObstacles"/>. The body's copy is made once and reused, so a
+/// prediction allocates nothing.</para>
 /// </summary>
 public sealed class PredictionManager : Singleton<PredictionManager>
 {
     public SceneObject? obstacles;
     public int maxIterations;
     public float maxDistance = 20f;
+
+    /// <summary>Physics steps of the main world per simulated step and line point: the path covers the same time in fewer, longer steps.</summary>
+    public int stepsPerPoint = 1;
+
+    /// <summary>Layer of the predicted bodies, or -1: colliders on layers that never meet it are not copied.</summary>
+    public int subjectLayer = -1;
+
+    /// <summary>Gravity of the prediction world (the engine's default until set).</summary>
+    public Vector3 gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>The length of one simulated step, game seconds.</summary>
+    public float StepSeconds => Time.FixedDeltaTime * Math.Max(stepsPerPoint, 1);
+
     public Scene? currentScene;
     public PhysicsWorld? currentPhysicsScene;
     public Scene? predictionScene;
@@ -28,6 +44,19 @@ public sealed class PredictionManager : Singleton<PredictionManager>
     public Vector3 previousPointPos;
     public int currentPoint;
 
+    /// <summary>
+    /// The prediction world's layer for every obstacle copy. Copies never meet each other: two that overlap where the
+    /// originals never could pair (a toy against its neighbour) would only cost time, and deep overlaps with
+    /// coinciding centres make the library's contact search fail.
+    /// </summary>
+    public const int ObstacleLayer = Layers.Count - 1;
+
+    private const float MinObstacleSize = 0.02f, UprightAxis = 0.99f;
+
+    private readonly List<Collider> _found = new();
+    private SceneObject? _dummySource;
+    private bool _warnedOfFailure;
+
     protected override void Start()
     {
         currentScene = Runtime.Scenes.ActiveScene;
@@ -35,6 +64,8 @@ public sealed class PredictionManager : Singleton<PredictionManager>
         currentPhysicsScene.AutoSimulate = false;
         predictionScene = PredictionScenes.Create(Runtime);
         predictionPhysicsScene = predictionScene.Physics;
+        predictionPhysicsScene.Gravity = gravity;
+        predictionPhysicsScene.IgnoreLayerCollision(ObstacleLayer, ObstacleLayer);
         lineRenderer = GetComponent<LineRenderer>();
         CopyObstacles();
     }
@@ -46,37 +77,69 @@ public sealed class PredictionManager : Singleton<PredictionManager>
     public void predict(SceneObject subject, Vector3 currentPosition, Vector3 force)
     {
         if (currentPhysicsScene == null || predictionPhysicsScene == null || predictionScene == null) return;
-        if (dummy == null || dummy.IsDestroyed)
+        if (!IsFinite(currentPosition) || !IsFinite(force))
         {
-            dummy = Instantiate(subject);
-            Runtime.Scenes.MoveObjectToScene(dummy, predictionScene);
+            Runtime.Log.Warning($"[WARNING] PredictionManager: no prediction from {currentPosition} with force {force} (not finite).");
+            return;
         }
-        dummy.Transform.Position = currentPosition;
-        predictionBallRigidbody = dummy.GetComponent<Rigidbody>();
+        if (dummy == null || dummy.IsDestroyed || _dummySource != subject) MakeDummy(subject);
+        dummy!.Transform.Position = currentPosition;
         if (predictionBallRigidbody != null)
         {
             predictionBallRigidbody.IsKinematic = false;
+            predictionBallRigidbody.Velocity = Vector3.Zero;
+            predictionBallRigidbody.AngularVelocity = Vector3.Zero;
             predictionBallRigidbody.AddForce(force);
         }
 
         currentDistance = 0f;
         currentPoint = 0;
-        if (lineRenderer != null)
-        {
-            lineRenderer.PositionCount = 0;
-            lineRenderer.PositionCount = Math.Max(maxIterations, 0);
-        }
+        if (lineRenderer != null) lineRenderer.PositionCount = Math.Max(maxIterations, 0);
+        float step = StepSeconds;
         for (int i = 0; i < maxIterations && currentDistance <= maxDistance; i++)
         {
-            predictionPhysicsScene.Step(Time.FixedDeltaTime);
+            if (!TryStep(step)) return;
             var position = dummy.Transform.Position;
             if (i > 0) currentDistance += Vector3.Distance(previousPointPos, position);
             lineRenderer?.SetPosition(i, position);
             previousPointPos = position;
             currentPoint++;
         }
-        if (lineRenderer != null) lineRenderer.PositionCount = currentPoint;
+        if (lineRenderer != null)
+        {
+            lineRenderer.PositionCount = currentPoint;
+            // The line's pattern repeats once per line width.
+            if (lineRenderer.Material is { } material && lineRenderer.Width > 0f) material.MainTextureScale = new Vector2(1f / lineRenderer.Width, 1f);
+        }
+    }
 
+    /// <summary>
+    /// One step of the prediction world. The physics library can fail on a contact search inside a step; the
+    /// prediction is then dropped (one warning a session), its copy remade next time, and the game goes on.
+    /// </summary>
+    private bool TryStep(float step)
+    {
+        try
+        {
+            predictionPhysicsScene!.Step(step);
+            return true;
+        }
+        catch (ArithmeticException e)
+        {
+            DropPrediction(e);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            DropPrediction(e);
+        }
+        return false;
+    }
+
+    private void DropPrediction(Exception e)
+    {
+        if (!_warnedOfFailure) Runtime.Log.Warning($"[WARNING] PredictionManager: a prediction failed in the physics library ({e.Message}); it is dropped.");
+        _warnedOfFailure = true;
+        CleanLineRendere();
         PredictionScenes.Discard(Runtime, dummy);
         dummy = null;
     }
@@ -88,23 +151,94 @@ public sealed class PredictionManager : Singleton<PredictionManager>
 
     protected override void OnDestroy()
     {
+        DiscardObstacles();
+        PredictionScenes.Discard(Runtime, dummy);
+        dummy = null;
+    }
+
+    /// <summary>
+    /// Copies, again, every solid collider under <see cref="obstacles"/> (the whole active scene when it is not set)
+    /// that is not on a body (those move) and can meet the subject, as it stands now: after the board changed, before
+    /// the next predictions.
+    /// </summary>
+    public void CopyObstacles()
+    {
+        if (predictionScene == null) return;
+        DiscardObstacles();
+        _found.Clear();
+        if (obstacles != null) obstacles.GetComponentsInChildren(false, _found);
+        else Runtime.FindObjectsOfType(_found);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var collider = _found[i];
+            if (collider.IsTrigger || !collider.Enabled || collider.SceneObject.Scene == predictionScene) continue;
+            if (collider.AttachedRigidbody != null || !MeetsSubject(collider.SceneObject.Layer) || IsDegenerate(collider)) continue;
+            var copy = CopyCollider(collider);
+            Runtime.Scenes.MoveObjectToScene(copy, predictionScene);
+            dummyObstacles.Add(copy);
+        }
+        _found.Clear();
+    }
+
+    /// <summary>A collider shrunk to (almost) nothing, such as a toy popping in from zero scale, would be no obstacle and a bad shape.</summary>
+    private static bool IsDegenerate(Collider collider)
+    {
+        var size = collider.Bounds.Size;
+        return !IsFinite(size) || MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < MinObstacleSize;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private bool MeetsSubject(int layer) =>
+        subjectLayer < 0 || layer != subjectLayer && currentPhysicsScene?.GetIgnoreLayerCollision(subjectLayer, layer) != true;
+
+    private void MakeDummy(SceneObject subject)
+    {
+        PredictionScenes.Discard(Runtime, dummy);
+        dummy = Instantiate(subject);
+        dummy.SetActive(true);
+        var renderer = dummy.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.Enabled = false;
+        Runtime.Scenes.MoveObjectToScene(dummy, predictionScene!);
+        predictionBallRigidbody = dummy.GetComponent<Rigidbody>();
+        _dummySource = subject;
+    }
+
+    private void DiscardObstacles()
+    {
         for (int i = 0; i < dummyObstacles.Count; i++) PredictionScenes.Discard(Runtime, dummyObstacles[i]);
         dummyObstacles.Clear();
     }
 
-    private void CopyObstacles()
+    /// <summary>A bare collider of the same world shape on <see cref="ObstacleLayer"/>, bouncing like the original when that is a bouncer.</summary>
+    private static SceneObject CopyCollider(Collider original)
     {
-        if (obstacles == null || predictionScene == null) return;
-        var parent = obstacles.Transform;
-        for (int i = 0; i < parent.ChildCount; i++)
+        var shape = original.GetWorldGeometry();
+        var copy = new SceneObject(original.SceneObject.Name) { Layer = ObstacleLayer };
+        copy.Transform.SetPositionAndRotation(shape.Center, shape.Rotation);
+        switch (shape.Kind)
         {
-            var child = parent.GetChild(i);
-            if (child.GetComponent<Collider>() == null) continue;
-            var copy = Instantiate(child.SceneObject, child.Position, child.Rotation);
-            var renderer = copy.GetComponent<MeshRenderer>();
-            if (renderer != null) renderer.Enabled = false;
-            Runtime.Scenes.MoveObjectToScene(copy, predictionScene);
-            dummyObstacles.Add(copy);
+            case ColliderKind.Box:
+                copy.AddComponent<BoxCollider>().Size = shape.HalfExtents * 2f;
+                break;
+            // An upright capsule meets bodies kept in the table's plane as a circle of its radius: a sphere serves, and
+            // spares the library's capsule search, which fails on the deep, centred overlaps of a table's toys.
+            case ColliderKind.Sphere:
+            case ColliderKind.Capsule when MathF.Abs(shape.Axis.Y) > UprightAxis:
+                copy.AddComponent<SphereCollider>().Radius = shape.Radius;
+                break;
+            default:
+                var capsule = copy.AddComponent<CapsuleCollider>();
+                capsule.Radius = shape.Radius;
+                capsule.Height = (shape.HalfHeight + shape.Radius) * 2f;
+                break;
         }
+        if (original.GetComponent<BouncingElement>() is { } bouncer)
+        {
+            var bounce = copy.AddComponent<PredictedBounce>();
+            bounce.bouncePower = bouncer.bouncePower;
+            bounce.minBounceVelocity = bouncer.minBounceVelocity;
+        }
+        return copy;
     }
 }

@@ -1,6 +1,5 @@
-using Game.Combat;
 using Game.Framework;
-using Game.Progression;
+using Game.Presentation;
 using Platform.Core;
 
 namespace Game.Table;
@@ -20,7 +19,7 @@ public sealed class TurretBouncer : BouncingElement
     public void Shoot()
     {
         if (bulletTemplate == null) return;
-        var target = GameRuntime.Current.FindFirstObjectOfType<IEnemyWaveSpawning>()?.GetClosestEnemy();
+        var target = GameRuntime.Current.FindFirstObjectOfType<ITurretTargets>()?.GetClosestEnemy();
         if (target == null) return;
         var bullet = Instantiate(bulletTemplate, Transform.Position, Transform.Rotation);
         bullet.GetComponent<ITurretBullet>()?.TargetEnemy(target);

@@ -597,7 +597,9 @@ public sealed class PhysicsWorld : IWorldPointerRaycaster
             return;
         }
         body.Velocity = delta / step;
-        body.AngularVelocity = AngularVelocityBetween(body.Orientation, rotation, step);
+        // Walkers mostly move without turning: an unchanged rotation needs no angle worked out.
+        Quaternion orientation = body.Orientation;
+        body.AngularVelocity = orientation == rotation ? Vector3.Zero : AngularVelocityBetween(orientation, rotation, step);
     }
 
     private static void Halt(JBody body)

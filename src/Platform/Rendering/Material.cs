@@ -26,6 +26,12 @@ public sealed class Material
     /// <summary>Blended with what is behind it using the colour's alpha, drawn after the opaque objects.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// Repeats of the surface pattern per unit along (x) and across (y) the surface. A line whose x is above 1 is drawn
+    /// dotted, one dot per 1/x units of its length.
+    /// </summary>
+    public System.Numerics.Vector2 MainTextureScale { get; set; } = System.Numerics.Vector2.One;
+
     /// <summary>A new material with the same settings, for a deliberate per-object variant.</summary>
     public Material Clone() => (Material)MemberwiseClone();
 

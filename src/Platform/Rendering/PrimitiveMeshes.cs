@@ -6,6 +6,8 @@ namespace Platform.Rendering;
 /// Shared meshes of the built-in shapes, centred on the origin: a 1x1x1 cube, a sphere of radius 0.5, a cylinder and
 /// a capsule of height 2 and radius 0.5 along y, a 1x1 quad facing -z and a 10x10 plane facing +y.
 /// Every renderer of a shape shares one instance, so never edit them; build a new <see cref="Mesh"/> instead.
+/// The coarse sphere and capsule have a quarter of the triangles, for figures that stay a few dozen pixels tall and
+/// come in crowds: a software renderer pays for every triangle.
 /// </summary>
 public static class PrimitiveMeshes
 {
@@ -14,9 +16,11 @@ public static class PrimitiveMeshes
     private const int PlaneCells = 10;
 
     public static Mesh Cube { get; } = BuildCube();
-    public static Mesh Sphere { get; } = BuildSphere();
+    public static Mesh Sphere { get; } = BuildSphere(Segments, SphereRings, "Sphere");
     public static Mesh Cylinder { get; } = BuildCylinder();
-    public static Mesh Capsule { get; } = BuildCapsule();
+    public static Mesh Capsule { get; } = BuildCapsule(Segments, SphereRings, "Capsule");
+    public static Mesh CoarseSphere { get; } = BuildSphere(Segments / 2, SphereRings / 2, "CoarseSphere");
+    public static Mesh CoarseCapsule { get; } = BuildCapsule(Segments / 2, SphereRings / 2, "CoarseCapsule");
     public static Mesh Quad { get; } = BuildQuad();
     public static Mesh Plane { get; } = BuildPlane();
 
@@ -76,17 +80,17 @@ public static class PrimitiveMeshes
         return builder.ToMesh("Plane");
     }
 
-    private static Mesh BuildSphere()
+    private static Mesh BuildSphere(int segments, int rings, string name)
     {
-        Span<Vector4> profile = stackalloc Vector4[SphereRings + 1];
-        for (int ring = 0; ring <= SphereRings; ring++)
+        Span<Vector4> profile = stackalloc Vector4[rings + 1];
+        for (int ring = 0; ring <= rings; ring++)
         {
-            float theta = MathF.PI * ring / SphereRings;
+            float theta = MathF.PI * ring / rings;
             profile[ring] = new Vector4(0.5f * MathF.Sin(theta), 0.5f * MathF.Cos(theta), MathF.Sin(theta), MathF.Cos(theta));
         }
         var builder = new MeshBuilder();
-        builder.AddRevolved(profile, Segments);
-        return builder.ToMesh("Sphere");
+        builder.AddRevolved(profile, segments);
+        return builder.ToMesh(name);
     }
 
     private static Mesh BuildCylinder()
@@ -103,9 +107,9 @@ public static class PrimitiveMeshes
         return builder.ToMesh("Cylinder");
     }
 
-    private static Mesh BuildCapsule()
+    private static Mesh BuildCapsule(int segments, int rings, string name)
     {
-        const int hemisphereRings = SphereRings / 2;
+        int hemisphereRings = rings / 2;
         Span<Vector4> profile = stackalloc Vector4[2 * (hemisphereRings + 1)];
         for (int ring = 0; ring <= hemisphereRings; ring++)
         {
@@ -116,8 +120,8 @@ public static class PrimitiveMeshes
                 new Vector4(0.5f * MathF.Sin(bottom), -0.5f + 0.5f * MathF.Cos(bottom), MathF.Sin(bottom), MathF.Cos(bottom));
         }
         var builder = new MeshBuilder();
-        builder.AddRevolved(profile, Segments);
-        return builder.ToMesh("Capsule");
+        builder.AddRevolved(profile, segments);
+        return builder.ToMesh(name);
     }
 
     private static void AddFace(MeshBuilder builder, Vector3 center, Vector3 u, Vector3 v, Vector3 normal)

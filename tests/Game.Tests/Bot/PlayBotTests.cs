@@ -4,6 +4,7 @@ using Game.MergeGrid;
 using Game.Scenes;
 using Game.Table;
 using Platform.Input;
+using Tests.Shared;
 
 namespace Game.Tests.Bot;
 
@@ -22,6 +23,28 @@ public class PlayBotTests
         Assert.True(toys.gridManager!.PlacedObjects.Count >= 1, $"{toys.gridManager.PlacedObjects.Count} toys on the board");
         Assert.True(WaveManager.Instance.WaveCount >= 2);
         Assert.True(BallsManager.Instance.currentBallSpawned >= 1);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void During_a_wave_the_bot_reads_the_game_without_allocating()
+    {
+        using var game = new TestGame();
+        var bot = new PlayBot(game.Runtime, device: null);
+        game.Runtime.Input.Source = bot;
+        GameScenes.Start(game.Runtime);
+        for (int i = 0; i < 60 && !WaveManager.Instance.isWawing; i++) game.Run(1f, delta: 1f / 60f);
+        Assert.True(WaveManager.Instance.isWawing);
+
+        var state = new InputState();
+        double time = game.Runtime.Time.UnscaledTimeAsDouble;
+        for (int i = 0; i < 10; i++) bot.Read(time += 1.0 / 60.0, state);
+        long bytes = AllocationMeter.BytesOf(() =>
+        {
+            for (int i = 0; i < 120; i++) bot.Read(time += 1.0 / 60.0, state);
+        });
+
+        Assert.Equal(0, bytes);
         Assert.Empty(game.Errors);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Economy;
 using Game.Framework.Save;
-using Game.Progression;
+using Game.Presentation;
 using Game.Scenes;
 using Platform.Core;
 using Platform.UI;

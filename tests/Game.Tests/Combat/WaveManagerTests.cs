@@ -1,6 +1,5 @@
 using Game.Combat;
 using Game.Framework.Save;
-using Game.Progression;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
@@ -60,6 +59,8 @@ public class WaveManagerTests
     {
         using var game = new TestGame();
         var (waves, spawner, _) = Setup(game);
+        int phases = 0;
+        waves.onCustomPhaseEnter.AddListener(() => phases++);
         game.Runtime.Tick(0.02f);
 
         waves.StartWave(false);
@@ -74,8 +75,9 @@ public class WaveManagerTests
         Assert.False(waves.isWawing);
         Assert.Equal(2, waves.WaveCount);
         Assert.Equal(1, spawner.Removals);
+        Assert.Equal(0, phases);
         game.Run(2f);
-        Assert.True(AreaCustomizationManager.Instance.InCustomPhase);
+        Assert.Equal(1, phases);
     }
 
     [Fact]
@@ -125,11 +127,14 @@ public class WaveManagerTests
         waves.BestWave = 6;
         waves.KillCount = 42;
         SaveManager.saveContainer.progression.money = 3210f;
+        int resets = 0;
+        waves.onFailReset.AddListener(() => resets++);
         waves.StartWave(false);
         game.Run(0.1f);
 
         waves.ResetWaveInfo();
 
+        Assert.Equal(1, resets);
         Assert.Equal((7, 42), (fail.Wave, fail.Kills));
         Assert.False(waves.isWawing);
         Assert.Equal(1, waves.WaveCount);

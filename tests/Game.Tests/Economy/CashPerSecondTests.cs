@@ -1,6 +1,5 @@
 using Game.Economy;
 using Game.Framework.Save;
-using Game.Framework.UI;
 using Platform.Rendering;
 
 namespace Game.Tests.Economy;

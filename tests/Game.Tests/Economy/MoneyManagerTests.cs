@@ -1,7 +1,7 @@
 using Game.Economy;
 using Game.Framework.Data;
 using Game.Framework.Save;
-using Game.MergeGrid;
+using Game.Presentation;
 using Platform.UI;
 using Tests.Shared;
 

@@ -14,7 +14,7 @@ public class PayoutTests
     [Fact]
     public void Collecting_a_reward_of_250_pays_it_as_a_bonus_bursts_bills_and_advances_the_level_once()
     {
-        using var world = new EconomyWorld(levelId: 24);
+        using var world = new EconomyWorld(levelId: 15);
         var (ending, billsStart) = Payout(world);
         float earnedBefore = world.Money.TotalMoneyEarned;
 
@@ -25,11 +25,11 @@ public class PayoutTests
         Assert.Equal(750f, world.Money.Money);
         Assert.Equal(earnedBefore, world.Money.TotalMoneyEarned);
         Assert.Equal(10, billsStart.ChildCount);
-        Assert.Equal(25, world.Loader.GetLevelNumber());
+        Assert.Equal(16, world.Loader.GetLevelNumber());
 
         ending.Pay();
         Assert.Equal(750f, world.Money.Money);
-        Assert.Equal(25, world.Loader.GetLevelNumber());
+        Assert.Equal(16, world.Loader.GetLevelNumber());
     }
 
     [Fact]

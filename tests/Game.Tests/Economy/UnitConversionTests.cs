@@ -1,4 +1,4 @@
-using Game.Economy;
+using Game.Presentation;
 using Tests.Shared;
 
 namespace Game.Tests.Economy;

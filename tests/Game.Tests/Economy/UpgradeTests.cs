@@ -21,9 +21,9 @@ public class UpgradeTests
     };
 
     [Theory]
-    [InlineData(5, new[] { 100, 175, 250 })]
+    [InlineData(5, new[] { 100, 160, 220 })]
     [InlineData(0, new[] { 100, 150, 200 })]
-    [InlineData(12, new[] { 100, 210, 320 })]
+    [InlineData(12, new[] { 100, 174, 248 })]
     public void The_price_grows_per_level_scaled_by_the_level_number(int levelNumber, int[] prices)
     {
         using var world = new EconomyWorld(levelNumber);

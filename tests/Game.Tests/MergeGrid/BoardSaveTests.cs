@@ -1,5 +1,4 @@
 using Game.Framework.Save;
-using Game.Framework.States;
 using Game.MergeGrid;
 
 namespace Game.Tests.MergeGrid;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Framework.Save;
-using Game.Framework.States;
 using Game.MergeGrid;
 
 namespace Game.Tests.MergeGrid;

@@ -1,5 +1,6 @@
 using Game.Combat;
 using Game.Framework.Save;
+using Game.Presentation;
 using Game.Progression;
 using Platform.Core;
 using Platform.Mathematics;

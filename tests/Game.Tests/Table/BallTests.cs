@@ -1,11 +1,13 @@
 using System.Numerics;
 using Game.Framework.Data;
+using Game.Framework.Pools;
 using Game.Scenes;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.UI;
 
 namespace Game.Tests.Table;
 
@@ -168,6 +170,55 @@ public class BallTests
         var block = new MaterialPropertyBlock();
         reused._renderer!.GetPropertyBlock(block);
         Assert.False(block.HasColor(ShaderProperties.BaseColor));
+    }
+
+    [Fact]
+    public void A_ball_in_play_for_15_seconds_turns_combo_once_with_a_popup_above_it_and_cycles_its_colour()
+    {
+        using var game = new TestGame();
+        var pool = ComboPool(game);
+        var manager = Manager(game);
+        manager.WaveStart();
+        game.Run(1.2f);
+        var ball = manager.CurrentBall!;
+
+        game.Run(Ball.ComboTime - 0.5f);
+        Assert.False(ball.IsCombo);
+        Assert.Equal(0, pool.Count);
+
+        game.Run(1f);
+        Assert.True(ball.IsCombo);
+        Assert.Equal(1, pool.Count);
+        var popup = game.Runtime.FindFirstObjectOfType<ComboFeedback>()!;
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal(FeedbackSceneData.ComboText, popup.GetComponentInChildren<UIText>()!.Text);
+        var first = BaseColour(ball);
+        game.Run(0.3f);
+        Assert.NotEqual(first, BaseColour(ball));
+
+        game.Run(ComboFeedback.ReturnDelay + 1f);
+        Assert.Equal(1, pool.Count);
+        Assert.Equal(1, pool.IdleCount);
+    }
+
+    private static ObjectPool ComboPool(TestGame game)
+    {
+        var registry = new SceneObject(nameof(PoolReference));
+        var pools = registry.AddComponent<PoolReference>();
+        var holder = new SceneObject("ComboPool");
+        holder.Transform.SetParent(registry.Transform, false);
+        pools.comboFeedbackPool = holder.AddComponent<ObjectPool>();
+        pools.comboFeedbackPool.template = FeedbackSceneData.ComboPopup();
+        game.Scene.Add(registry);
+        return pools.comboFeedbackPool;
+    }
+
+    private static Color BaseColour(Ball ball)
+    {
+        var block = new MaterialPropertyBlock();
+        ball._renderer!.GetPropertyBlock(block);
+        Assert.True(block.HasColor(ShaderProperties.BaseColor));
+        return block.GetColor(ShaderProperties.BaseColor);
     }
 
     private static MaterialPropertyBlock Tinted(Color color)

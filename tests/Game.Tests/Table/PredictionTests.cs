@@ -75,4 +75,52 @@ public class PredictionTests
         Assert.False(game.Scene.Physics.AutoSimulate);
         Assert.True(faller.Transform.Position.Y < -0.5f, $"the body stayed at {faller.Transform.Position}");
     }
+
+    [Fact]
+    public void A_repeated_prediction_reuses_its_copy_and_allocates_nothing()
+    {
+        using var game = new TestGame();
+        var (predictor, line, subject) = Setup(game, maxIterations: 60);
+        predictor.predict(subject, Vector3.Zero, new Vector3(0f, 0f, 500f));
+        var first = line.GetPosition(line.PositionCount - 1);
+        var copy = predictor.dummy;
+
+        long bytes = global::Tests.Shared.AllocationMeter.BytesOf(() => predictor.predict(subject, Vector3.Zero, new Vector3(0f, 0f, 500f)));
+
+        Assert.Equal(0, bytes);
+        Assert.Same(copy, predictor.dummy);
+        // Started afresh each time: the same push draws the same path.
+        Assert.Equal(first, line.GetPosition(line.PositionCount - 1));
+    }
+
+    [Fact]
+    public void Obstacle_copies_are_bare_colliders_a_bouncer_copy_throws_the_body_back_by_the_ball_rule_and_bodies_are_left_out()
+    {
+        using var game = new TestGame();
+        var (predictor, line, subject) = Setup(game, maxIterations: 60, maxDistance: 100f);
+        var bumper = Primitive.Create(PrimitiveType.Cube, "Bumper");
+        bumper.AddComponent<BoxCollider>();
+        var bouncer = bumper.AddComponent<StaticBouncer>();
+        bouncer.minBounceVelocity = 15f;
+        bumper.Transform.Position = new Vector3(0f, 0f, 3f);
+        bumper.Transform.SetParent(predictor.obstacles!.Transform);
+        var mover = game.Scene.CreateObject("Mover");
+        mover.AddComponent<SphereCollider>();
+        mover.AddComponent<Rigidbody>().IsKinematic = true;
+        mover.Transform.SetParent(predictor.obstacles.Transform);
+
+        predictor.CopyObstacles();
+        predictor.predict(subject, Vector3.Zero, new Vector3(0f, 0f, 500f));
+
+        Assert.Equal(2, predictor.dummyObstacles.Count);
+        var bumperCopy = predictor.dummyObstacles.Single(o => o.Name == "Bumper");
+        Assert.Null(bumperCopy.GetComponent<StaticBouncer>());
+        Assert.Null(bumperCopy.GetComponent<MeshRenderer>());
+        Assert.Equal(15f, bumperCopy.GetComponent<PredictedBounce>()!.minBounceVelocity);
+        // Coming in at 10 units a second, it is thrown back down the table at the bouncer's minimum of 15.
+        var last = line.GetPosition(line.PositionCount - 1);
+        var before = line.GetPosition(line.PositionCount - 2);
+        Assert.True(last.Z < 2f, $"the path ends at {last}");
+        Assert.Equal(15f * predictor.StepSeconds, Vector3.Distance(last, before), 2);
+    }
 }

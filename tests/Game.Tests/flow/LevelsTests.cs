@@ -138,9 +138,9 @@ public class LevelsTests
     }
 
     [Theory]
-    [InlineData(0, 10)]
-    [InlineData(4, 50)]
-    public void The_reward_grows_by_10_a_level(int id, int reward)
+    [InlineData(0, 25)]
+    [InlineData(4, 85)]
+    public void The_reward_grows_by_15_a_level(int id, int reward)
     {
         using var world = new EconomyWorld(id);
 
@@ -208,7 +208,7 @@ public class LevelsTests
     {
         using var world = new EconomyWorld();
         var customisation = world.Game.Scene.CreateObject("Customisation").AddComponent<AreaCustomizationManager>();
-        world.Game.Scene.CreateObject("Waves").AddComponent<WaveManager>();
+        customisation.Follow(WaveManager.Instance);
         world.Frames(1);
 
         world.Loader.GetCurrentLevel()!.GameStart();
@@ -249,6 +249,7 @@ public class LevelsTests
         Assert.Contains(points[0], spawned);
         Assert.Contains(points[1], spawned);
         Assert.Contains(firstUncontrolled, spawned);
+        Assert.All(spawned, p => Assert.Same(level, p.mylvl));
     }
 
     [Fact]

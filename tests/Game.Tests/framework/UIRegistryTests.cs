@@ -113,4 +113,19 @@ public class UIRegistryTests
             "[ERROR] Can't get value from the data container; Given Type: System.Int32 Object Type: System.Boolean Key: SoundState Value: True",
             Assert.Single(game.Errors));
     }
+
+    [Fact]
+    public void A_button_click_reaches_the_listeners_as_a_design_event_unless_switched_off()
+    {
+        using var game = new TestGame();
+        var ui = BuildRegistry(game, _ => { });
+        var events = new List<string>();
+        ui.DesignEvent += events.Add;
+
+        ui.SendButtonClickedAnalytics("Play", "Menu", "PlayButton");
+        ui.m_enableDefaultButtonsAnalytics = false;
+        ui.SendButtonClickedAnalytics("Play", "Menu", "PlayButton");
+
+        Assert.Equal(["ButtonClickedEvent:Play:Menu"], events);
+    }
 }

@@ -30,14 +30,14 @@ public class EconomySceneTests
         float money = MoneyManager.Instance.Money;
         WaveManager.Instance.WaveCompleted();
         Assert.Equal("WinState", CurrentState().Name);
-        Assert.Equal("10$", EndingGainManager.Instance!.cashGainText!.Text);
+        Assert.Equal("25$", EndingGainManager.Instance!.cashGainText!.Text);
 
         var collect = EndingGainManager.Instance.cashGainText.Transform.Parent!.Find("CollectButton")!.SceneObject.GetComponent<Button>()!;
         collect.OnClick.Invoke();
         collect.OnClick.Invoke();
         game.Run(0.5f);
 
-        Assert.Equal(money + 10f, MoneyManager.Instance.Money);
+        Assert.Equal(money + 25f, MoneyManager.Instance.Money);
         Assert.Equal(1, loader.GetLevelNumber());
         Assert.NotSame(first, loader.GetCurrentLevel());
         Assert.Equal("InGameState", CurrentState().Name);

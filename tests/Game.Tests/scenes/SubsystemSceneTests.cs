@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Economy;
 using Game.Flow;
+using Game.Framework.Data;
 using Game.MergeGrid;
 using Game.Scenes;
 using Game.Table;
@@ -53,15 +54,17 @@ public class SubsystemSceneTests
         var ending = EndingGainManager.Instance!;
         var collect = ending.cashGainText!.Transform.Parent!.Find("CollectButton")!.SceneObject.GetComponent<Button>()!;
         float money = MoneyManager.Instance.Money;
-        Assert.Equal("10$", ending.cashGainText.Text);
+        Assert.Equal("25$", ending.cashGainText.Text);
 
         collect.OnClick.Invoke();
 
-        Assert.Equal(money + 10f, MoneyManager.Instance.Money);
+        Assert.Equal(money + 25f, MoneyManager.Instance.Money);
         Assert.Equal(Bills.Instance!.billsGenerated, Bills.Instance.startPosition!.ChildCount);
-        Assert.Equal("Level 2", LevelLoader.Instance!._currentLevelTexts[0].Text);
+        // The level label counts up to the new level.
+        game.Run(EconomySceneData.LevelCountSeconds + 0.1f);
+        Assert.Equal("Level 2", game.Runtime.FindFirstObjectOfType<IntDataText>()!.Text!.Text);
         collect.OnClick.Invoke();
-        Assert.True(MoneyManager.Instance.Money > money + 10f);
+        Assert.True(MoneyManager.Instance.Money > money + 25f);
         Assert.Empty(game.Errors);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Desktop.Demo;
 using Desktop.Hosting;
 using Platform.Core;
@@ -10,7 +11,7 @@ using Platform.Tests.Services;
 namespace Platform.Tests.Desktop;
 
 // The demo is what the window shows until the game exists: it must run headless without errors and its button
-// must do what it says.
+// must do what it says. Being the lightest scene, it also carries the frame log's checks.
 public sealed class DemoSceneTests : IDisposable
 {
     private readonly TempFolder _data = new();
@@ -56,6 +57,42 @@ public sealed class DemoSceneTests : IDisposable
         cube.ResolveColor(out Color after, out _);
         Assert.NotEqual(before, after);
         Assert.Empty(_problems);
+    }
+
+    [Fact]
+    public void AHeadlessRunWritesOneParsableLinePerFrame()
+    {
+        string path = Path.Combine(_data.Path, "logs", "frames.csv");
+        RunHeadless("--frame-log", path);
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(FrameLog.Header, lines[0]);
+        Assert.Equal(40, lines.Length - 1);
+        for (int i = 1; i < lines.Length; i++)
+        {
+            double[] cells = lines[i].Split(',').Select(c => double.Parse(c, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(FrameLog.Header.Split(',').Length, cells.Length);
+            Assert.Equal(i, cells[0]);
+            Assert.All(cells, c => Assert.True(c >= 0));
+            // Headless: nothing drawn or swapped, so work and frame are the tick.
+            Assert.Equal([cells[1], 0, 0, cells[1], cells[1]], cells[1..]);
+        }
+        Assert.Empty(_problems);
+    }
+
+    [Fact]
+    public void AnUnwritablePathIsReportedAndTheRunGoesOn()
+    {
+        RunHeadless("--frame-log", _data.Path);
+
+        Assert.Equal(40, _runtime.Time.FrameCount);
+        Assert.Contains(_problems, e => e.Contains("frame log: cannot write"));
+    }
+
+    private void RunHeadless(params string[] extra)
+    {
+        Assert.True(HostOptions.TryParse(["--headless", "--frames", "40", .. extra], out var options, out _));
+        Assert.Equal(0, new HeadlessHost(_runtime, options, replay: null).Run());
     }
 
     private MeshRenderer FindRenderer(string name)

@@ -13,6 +13,7 @@ public class HostOptionsTests
         Assert.False(options.Demo);
         Assert.Null(options.Frames);
         Assert.Null(options.FrameDelta);
+        Assert.Equal(AntiAliasing.Auto, options.AntiAliasing);
     }
 
     [Fact]
@@ -21,7 +22,7 @@ public class HostOptionsTests
         string[] args =
         [
             "--frames", "120", "--screenshot=out/ci.png", "--data-dir", "/tmp/d", "--seed", "-7",
-            "--dt=0.0153846", "--input", "play.txt", "--demo",
+            "--dt=0.0153846", "--input", "play.txt", "--demo", "--frame-log", "frames.csv", "--msaa=off",
         ];
         Assert.True(HostOptions.TryParse(args, out var options, out _));
         Assert.Equal(120, options.Frames);
@@ -31,6 +32,8 @@ public class HostOptionsTests
         Assert.Equal(0.0153846f, options.FrameDelta);
         Assert.Equal("play.txt", options.InputPath);
         Assert.True(options.Demo);
+        Assert.Equal("frames.csv", options.FrameLogPath);
+        Assert.Equal(AntiAliasing.Off, options.AntiAliasing);
     }
 
     [Theory]
@@ -55,6 +58,9 @@ public class HostOptionsTests
     [InlineData(new[] { "--dt", "0" }, "--dt wants")]
     [InlineData(new[] { "--dt", "NaN" }, "--dt wants")]
     [InlineData(new[] { "--dt", "2" }, "--dt wants")]
+    [InlineData(new[] { "--msaa", "4" }, "--msaa wants on or off")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
+    [InlineData(new[] { "--frame-log" }, "--frame-log needs a value")]
     [InlineData(new[] { "--headless" }, "--headless needs --frames")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--scene", "Play" }, "--scene wants one of table, grid, fight, economy")]

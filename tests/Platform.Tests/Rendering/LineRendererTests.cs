@@ -35,4 +35,22 @@ public sealed class LineRendererTests : IDisposable
         Assert.Equal(0, line.PositionCount);
         Assert.Equal(2, _world.Logs.Warnings.Count);
     }
+
+    [Fact]
+    public void A_count_that_shrinks_and_grows_again_allocates_nothing_and_regrown_points_start_at_the_origin()
+    {
+        var line = _world.Add<LineRenderer>();
+        line.SetPositions([Vector3.One, Vector3.One, Vector3.One]);
+
+        long bytes = global::Tests.Shared.AllocationMeter.BytesOf(() =>
+        {
+            line.PositionCount = 1;
+            line.PositionCount = 3;
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(3, line.Positions.Length);
+        Assert.Equal(Vector3.One, line.GetPosition(0));
+        Assert.Equal(Vector3.Zero, line.GetPosition(2));
+    }
 }

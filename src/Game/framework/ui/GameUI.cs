@@ -1,5 +1,3 @@
-using Game.Analytics;
-
 namespace Game.Framework.UI;
 
 /// <summary>
@@ -14,6 +12,9 @@ public sealed class GameUI : UILayer
 
     public bool m_dontDestroyOnLoad;
     public bool m_enableDefaultButtonsAnalytics = true;
+
+    /// <summary>Raised with each design event the registry reports; the scene builder connects the analytics service.</summary>
+    public event Action<string>? DesignEvent;
 
     /// <summary>The registry, or null (logged) when none exists.</summary>
     public static GameUI? Instance
@@ -65,6 +66,6 @@ public sealed class GameUI : UILayer
     /// <summary>Reports a button press as the design event "ButtonClickedEvent:" + button id + ":" + window id.</summary>
     public void SendButtonClickedAnalytics(string buttonAnalyticsId, string parentWindowId, string objectName)
     {
-        if (m_enableDefaultButtonsAnalytics) Quorvex.Instance.TrackDesignEvent("ButtonClickedEvent:" + buttonAnalyticsId + ":" + parentWindowId);
+        if (m_enableDefaultButtonsAnalytics) DesignEvent?.Invoke("ButtonClickedEvent:" + buttonAnalyticsId + ":" + parentWindowId);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Tweening;
 using Platform.UI;
 
-namespace Game.Combat;
+namespace Game.Presentation;
 
 /// <summary>
 /// The fill of a bar as the x of a rectangle's maximum anchor (0 empty, 1 full), moved by speed-based tweens. Its

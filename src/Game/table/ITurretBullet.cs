@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Combat;
+namespace Game.Table;
 
 /// <summary>A homing shot that a turret fires at an enemy.</summary>
 public interface ITurretBullet

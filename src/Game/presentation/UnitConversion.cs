@@ -1,7 +1,7 @@
 using Game.Framework.Strings;
 using Platform.UI;
 
-namespace Game.Economy;
+namespace Game.Presentation;
 
 /// <summary>
 /// The short text of an amount shown on every price and balance: thousands as "K", millions as "M", billions as "B",

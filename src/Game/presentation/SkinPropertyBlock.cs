@@ -3,7 +3,7 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Tweening;
 
-namespace Game.Progression;
+namespace Game.Presentation;
 
 /// <summary>
 /// Short colour effects on one renderer through its reused override block: a white bounce flash, a red hurt flash

@@ -1,8 +1,8 @@
-using Game.Combat;
+using Game.Economy;
 using Game.Table;
 using Platform.Core;
 
-namespace Game.Economy;
+namespace Game.Combat;
 
 /// <summary>Pays the bounty upgrade's value on every kill, batched with the kill's own reward.</summary>
 public sealed class KillBounty : Component
