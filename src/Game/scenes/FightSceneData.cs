@@ -232,8 +232,8 @@ public static class FightSceneData
         var root = RectTransform.NewObject("PlayerLifeBar", parent);
         var rect = (RectTransform)root.Transform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        // Right of the speed-up button, under the top bar.
-        rect.SizeDelta = new Vector2(280f, 30f);
+        // Right of the speed-up button, under the top bar, above the table.
+        rect.SizeDelta = new Vector2(280f, 28f);
         rect.AnchoredPosition = new Vector2(75f, -112f);
         Fill("Back", rect, Palette.LifeBack);
         var delayed = Fill("DelayedFill", rect, Palette.LifeDelayed);

@@ -23,9 +23,11 @@ public static class Palette
     public static readonly Color BarBack = new(0f, 0f, 0f, 0.5f);
 
     // Interface: buttons.
-    public static readonly Color GoButton = new(0.2f, 0.75f, 0.3f);
-    public static readonly Color ShopButton = new(0.2f, 0.72f, 0.35f);
-    public static readonly Color HealthButton = new(0.85f, 0.25f, 0.3f);
+    // Dark enough for white text (4.5 : 1 at least), except the bounty card, which takes the dark ink.
+    public static readonly Color GoButton = new(0.1f, 0.5f, 0.2f);
+    public static readonly Color ShopButton = new(0.1f, 0.48f, 0.22f);
+    public static readonly Color HealthButton = new(0.72f, 0.16f, 0.2f);
+    public static readonly Color DarkInk = new(0.08f, 0.06f, 0.1f);
     public static readonly Color BountyButton = new(0.95f, 0.7f, 0.15f);
     public static readonly Color ResetButton = new(0.95f, 0.55f, 0.15f);
     public static readonly Color SpeedFill = new(0.3f, 0.9f, 1f);
