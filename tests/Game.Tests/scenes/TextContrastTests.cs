@@ -1,0 +1,62 @@
+using Game.Scenes;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.UI;
+
+namespace Game.Tests.Scenes;
+
+public class TextContrastTests
+{
+    private const float Required = 4.5f;
+
+    // Relative luminance of an sRGB colour.
+    private static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static Color Over(Color top, Color below) => Color.Lerp(below, top, top.A) with { A = 1f };
+
+    // What a label is drawn on: the boxes it sits in, innermost last, over the table's playfield.
+    private static Color Behind(UIText text)
+    {
+        var boxes = new List<Color>();
+        for (Transform? t = text.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Image>() is { } image) boxes.Add(image.Color);
+        Color colour = Palette.Playfield;
+        for (int i = boxes.Count - 1; i >= 0; i--) colour = Over(boxes[i], colour);
+        return colour;
+    }
+
+    [Fact]
+    public void Every_text_of_the_play_scene_stands_out_from_what_is_behind_it()
+    {
+        using var game = new TestGame();
+        GameScenes.Start(game.Runtime);
+        game.Run(0.2f);
+
+        var poor = new List<string>();
+        foreach (var root in game.Runtime.Scenes.ActiveScene.Roots)
+            foreach (var text in root.GetComponentsInChildren<UIText>(includeInactive: true))
+            {
+                float ratio = Contrast(Over(text.Color, Behind(text)), Behind(text));
+                if (ratio < Required) poor.Add($"{text.SceneObject.Name} '{text.Text}' {ratio:0.0}:1");
+            }
+        Assert.Empty(poor);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f, 21f)]
+    [InlineData(1f, 0.85f, 0.25f, 0.95f, 0.7f, 0.15f, 1.4f)]
+    public void The_contrast_measure_matches_known_pairs(float r1, float g1, float b1, float r2, float g2, float b2, float expected)
+    {
+        Assert.Equal(expected, Contrast(new Color(r1, g1, b1), new Color(r2, g2, b2)), 0.1f);
+    }
+}
