@@ -4,6 +4,7 @@ using Game.Combat;
 using Game.Framework;
 using Game.Scenes;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 using Platform.Services;
 

@@ -5,6 +5,7 @@ using Game.Framework;
 using Game.Progression;
 using Game.Scenes;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Physics;
 using Platform.Services;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Platform.Core;
 using System.Numerics;
+using Platform.Hosting;
 using Platform.Services;
 using Platform.Tweening;
 

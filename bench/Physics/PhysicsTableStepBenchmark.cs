@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Physics;
 using Platform.Services;
 using JBody = Jitter2.Dynamics.RigidBody;

@@ -6,6 +6,7 @@ using Game.MergeGrid;
 using Game.Scenes;
 using Game.Table;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Services;

@@ -3,6 +3,7 @@ using Desktop.Hosting;
 using Game.Bot;
 using Game.Scenes;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 
 namespace Desktop;

@@ -1,5 +1,6 @@
 using Game.Framework;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Services;
 
 namespace Game.Tests;

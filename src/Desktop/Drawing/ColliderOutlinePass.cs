@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Physics;
 using Raylib_cs;
 

@@ -3,6 +3,7 @@ using Desktop.Hosting;
 using Desktop.Text;
 using Platform.Cameras;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Rendering;
 using Platform.UI;
 using Raylib_cs;

@@ -26,10 +26,9 @@ public sealed class UiPass : IDisposable
         _sprites = new SpriteTextures(log);
     }
 
-    /// <summary>Lays out and draws the UI in screen space; once per frame, after the world and world texts.</summary>
+    /// <summary>Draws the frame's UI layout in screen space; once per frame, after the world and world texts.</summary>
     public void Draw(UIRegistry ui, Camera? camera)
     {
-        ui.Refresh();
         ReadOnlySpan<UIDrawItem> items = ui.DrawItems;
         if (items.Length == 0) return;
         // Raylib batches these shapes: state changes take effect only for what is flushed after them.

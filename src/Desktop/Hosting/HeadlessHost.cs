@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Game.Bot;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 
 namespace Desktop.Hosting;

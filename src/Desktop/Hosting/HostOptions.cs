@@ -62,7 +62,7 @@ public sealed class HostOptions
     public float? FrameDelta => FixedDelta ?? (Headless ? DefaultHeadlessDelta : null);
 
     /// <summary>True once --seconds of game time have passed.</summary>
-    public bool IsOutOfTime(Platform.Core.Runtime runtime) => Seconds is { } limit && runtime.Time.Time >= limit;
+    public bool IsOutOfTime(Platform.Hosting.Runtime runtime) => Seconds is { } limit && runtime.Time.Time >= limit;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which option is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)

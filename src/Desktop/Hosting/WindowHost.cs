@@ -4,6 +4,7 @@ using Desktop.Text;
 using Game.Bot;
 using Game.Scenes;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 using Raylib_cs;
 

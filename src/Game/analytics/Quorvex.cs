@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Game.Framework.Singletons;
-using Platform.Routines;
+using Platform.Core;
 
 namespace Game.Analytics;
 

@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Hosting;
 
 namespace Game.Bot;
 

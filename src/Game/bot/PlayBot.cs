@@ -8,6 +8,7 @@ using Game.Progression;
 using Game.Table;
 using Platform.Cameras;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 using Platform.UI;
 

@@ -4,6 +4,7 @@ using Game.Economy;
 using Game.MergeGrid;
 using Game.Table;
 using Platform.Core;
+using Platform.Hosting;
 
 namespace Game.Bot;
 

@@ -4,7 +4,6 @@ using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
-using Platform.Routines;
 using Platform.Tweening;
 
 namespace Game.Combat;

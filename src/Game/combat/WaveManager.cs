@@ -8,7 +8,6 @@ using Game.Presentation;
 using Game.Table;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.Routines;
 using Platform.UI;
 
 namespace Game.Combat;

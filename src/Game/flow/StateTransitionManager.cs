@@ -1,7 +1,7 @@
 using System.Collections;
 using Game.Framework.Singletons;
 using Game.Framework.States;
-using Platform.Routines;
+using Platform.Core;
 
 namespace Game.Flow;
 

@@ -8,6 +8,7 @@ using Platform.Core;
 using Platform.Events;
 using Platform.Input;
 using Platform.Mathematics;
+using Platform.Physics;
 using Platform.Tweening;
 
 namespace Game.MergeGrid;

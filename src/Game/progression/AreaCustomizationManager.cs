@@ -2,7 +2,7 @@ using System.Collections;
 using Game.Combat;
 using Game.Framework.Singletons;
 using Game.Presentation;
-using Platform.Routines;
+using Platform.Core;
 
 namespace Game.Progression;
 

@@ -3,6 +3,7 @@ using Game.Framework.Data;
 using Game.Framework.Loading;
 using Game.Framework.Save;
 using Platform.Core;
+using Platform.Hosting;
 
 namespace Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Physics;
 
 namespace Game.Table;
 

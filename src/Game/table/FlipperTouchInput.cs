@@ -1,9 +1,11 @@
 using System.Numerics;
 using Platform.Cameras;
 using Platform.Core;
+using Platform.Dispatch;
 using Platform.Events;
 using Platform.Input;
 using Platform.Mathematics;
+using Platform.Physics;
 
 namespace Game.Table;
 

@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Physics;
 
 namespace Game.Table;
 
@@ -6,7 +7,7 @@ namespace Game.Table;
 public static class PredictionScenes
 {
     /// <summary>The "Prediction" scene with a world of its own that only hand steps move.</summary>
-    public static Scene Create(Runtime runtime)
+    public static Scene Create(RuntimeBase runtime)
     {
         var scene = runtime.Scenes.GetSceneByName(PhysicsSimulationExample.PREDICTION_SCENE_NAME)
             ?? runtime.Scenes.CreateScene(PhysicsSimulationExample.PREDICTION_SCENE_NAME, localPhysics: true);
@@ -18,7 +19,7 @@ public static class PredictionScenes
     /// Takes a copy out of its world at once and destroys it at the end of the frame, so a second prediction in
     /// the same frame does not collide with the last one's leftovers.
     /// </summary>
-    public static void Discard(Runtime runtime, SceneObject? copy)
+    public static void Discard(RuntimeBase runtime, SceneObject? copy)
     {
         if (copy == null || copy.IsDestroyed) return;
         copy.SetActive(false);

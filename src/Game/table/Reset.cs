@@ -1,7 +1,6 @@
 using System.Collections;
 using Game.Framework.Save;
 using Platform.Core;
-using Platform.Routines;
 
 namespace Game.Table;
 

@@ -1,12 +1,10 @@
-using Platform.Core;
-
 namespace Platform.Cameras;
 
 /// <summary>
 /// The enabled cameras and virtual cameras of a runtime, in the order they were enabled. It answers which camera is
 /// the main one and which virtual camera is live; it has no per-frame work of its own.
 /// </summary>
-public sealed class CameraSystem : IFrameSystem
+public sealed class CameraSystem
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<VirtualCamera> _virtualCameras = new();

@@ -32,7 +32,7 @@ internal sealed class CallbackList
     }
 
     /// <summary>Calls every component that was registered when the pass began.</summary>
-    public void Run(Runtime runtime)
+    public void Run(RuntimeBase runtime)
     {
         switch (_kind)
         {
@@ -47,7 +47,7 @@ internal sealed class CallbackList
     /// The loop is generic over a struct so each kind gets its own direct call site; the try block sits outside the
     /// loop and re-enters it after a failing component, so the steady path carries no per-item exception frame.
     /// </summary>
-    private void Run<TCall>(Runtime runtime) where TCall : struct, ICall
+    private void Run<TCall>(RuntimeBase runtime) where TCall : struct, ICall
     {
         int end = _count;
         var items = _items;

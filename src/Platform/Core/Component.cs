@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform.Routines;
 
 namespace Platform.Core;
 
@@ -35,7 +34,7 @@ public abstract class Component
     public string Tag => SceneObject.Tag;
 
     /// <summary>The runtime that runs this component's scene; throws for templates (objects in no scene).</summary>
-    public Runtime Runtime => SceneObject.Scene?.Runtime
+    public RuntimeBase Runtime => SceneObject.Scene?.Runtime
         ?? throw new InvalidOperationException($"'{SceneObject.Name}' is not in a loaded scene.");
     public GameTime Time => Runtime.Time;
 

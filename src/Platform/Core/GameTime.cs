@@ -3,7 +3,7 @@ namespace Platform.Core;
 /// <summary>
 /// The runtime's clocks. Game time advances by the real frame time times <see cref="TimeScale"/>; real time ignores
 /// the scale. Inside a physics step <see cref="DeltaTime"/> reads the step length, as a component's per-step code expects.
-/// The host advances it once per frame; tests advance it by hand through <see cref="Runtime.Tick"/>.
+/// The host advances it once per frame; tests advance it by hand through the runtime's Tick.
 /// </summary>
 public sealed class GameTime
 {

@@ -1,6 +1,6 @@
 namespace Platform.Core;
 
-/// <summary>An engine subsystem driven by the runtime at fixed points of each frame (see <see cref="Runtime"/>).</summary>
+/// <summary>An engine subsystem driven by the runtime at fixed points of each frame (see the runtime's Tick).</summary>
 public interface IFrameSystem
 {
     /// <summary>After the clocks advanced, before any component call: read input.</summary>

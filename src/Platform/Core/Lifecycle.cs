@@ -32,7 +32,7 @@ internal static class Lifecycle
     private static void StopRoutines(SceneObject obj)
     {
         var components = obj._components;
-        for (int i = 0; i < components.Count; i++) Routines.RoutineScheduler.StopAll(components[i]);
+        for (int i = 0; i < components.Count; i++) RoutineScheduler.StopAll(components[i]);
     }
 
     public static void RefreshComponent(Component c)
@@ -87,7 +87,7 @@ internal static class Lifecycle
     {
         if ((c._state & ComponentState.Destroyed) != 0) return;
         var runtime = c._owner?._scene?.Runtime;
-        Routines.RoutineScheduler.StopAll(c);
+        RoutineScheduler.StopAll(c);
         if ((c._state & ComponentState.Enabled) != 0)
         {
             c._state &= ~ComponentState.Enabled;

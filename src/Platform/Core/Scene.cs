@@ -1,5 +1,3 @@
-using Platform.Physics;
-
 namespace Platform.Core;
 
 /// <summary>
@@ -10,22 +8,23 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
 
-    internal Scene(Runtime runtime, string name, int buildIndex, PhysicsWorld physics, bool localPhysics)
+    internal Scene(RuntimeBase runtime, string name, int buildIndex, ISceneWorld world, bool localPhysics)
     {
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
-        Physics = physics;
+        World = world;
         HasLocalPhysics = localPhysics;
     }
 
-    public Runtime Runtime { get; }
+    public RuntimeBase Runtime { get; }
     public string Name { get; }
 
     /// <summary>Index of the builder in the build list, or -1 for a scene created at run time.</summary>
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; }
-    public PhysicsWorld Physics { get; }
+    /// <summary>The world this scene simulates in (its physics world).</summary>
+    public ISceneWorld World { get; }
     public bool HasLocalPhysics { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -46,7 +45,7 @@ public sealed class Scene
         root._scene?.RemoveRoot(root);
         AddRootInternal(root);
         SetSceneOfTree(root, this);
-        Runtime.HierarchyChanged(root.Transform);
+        Runtime.RaiseHierarchyChanged(root.Transform);
         Lifecycle.RefreshTree(root);
     }
 
@@ -62,7 +61,7 @@ public sealed class Scene
     {
         var old = obj._scene;
         obj._scene = scene;
-        if (old?.Physics != scene?.Physics) PhysicsWorld.MoveTree(obj, old?.Physics, scene?.Physics);
+        if (old?.World != scene?.World) (old?.World ?? scene?.World)?.MoveTree(obj, old?.World, scene?.World);
         var children = obj.Transform._children;
         for (int i = 0; i < children.Count; i++) SetSceneOfTree(children[i].SceneObject, scene);
     }

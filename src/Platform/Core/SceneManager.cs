@@ -1,5 +1,3 @@
-using Platform.Physics;
-
 namespace Platform.Core;
 
 /// <summary>
@@ -8,14 +6,14 @@ namespace Platform.Core;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly Runtime _runtime;
+    private readonly RuntimeBase _runtime;
     private readonly List<(string Name, Action<Scene> Build)> _builders = new();
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadOperation> _pending = new();
     private Scene? _active;
     private Scene? _persistent;
 
-    internal SceneManager(Runtime runtime) => _runtime = runtime;
+    internal SceneManager(RuntimeBase runtime) => _runtime = runtime;
 
     /// <summary>
     /// A loaded scene is about to be unloaded (by a single-mode load or <see cref="UnloadScene"/>); its objects are
@@ -143,8 +141,8 @@ public sealed class SceneManager
 
     private Scene CreateLoaded(string name, int buildIndex, bool localPhysics, bool track)
     {
-        var physics = localPhysics ? new PhysicsWorld(_runtime) : _runtime.SharedPhysics;
-        var scene = new Scene(_runtime, name, buildIndex, physics, localPhysics) { IsLoaded = true };
+        var world = _runtime.CreateSceneWorld(localPhysics);
+        var scene = new Scene(_runtime, name, buildIndex, world, localPhysics) { IsLoaded = true };
         if (track) _loaded.Add(scene);
         return scene;
     }

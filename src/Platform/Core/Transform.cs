@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Mathematics;
 
 namespace Platform.Core;
 
@@ -201,7 +200,7 @@ public class Transform : Component
         }
         MarkDirty();
         if (newScene != oldScene) Scene.SetSceneOfTree(obj, newScene);
-        (newScene ?? oldScene)?.Runtime.HierarchyChanged(this);
+        (newScene ?? oldScene)?.Runtime.RaiseHierarchyChanged(this);
         Lifecycle.RefreshTree(obj);
     }
 
@@ -210,7 +209,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Add(this);
-        SceneObject.Scene?.Runtime.HierarchyChanged(this);
+        SceneObject.Scene?.Runtime.RaiseHierarchyChanged(this);
     }
 
     public void SetAsFirstSibling()
@@ -218,7 +217,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(0, this);
-        SceneObject.Scene?.Runtime.HierarchyChanged(this);
+        SceneObject.Scene?.Runtime.RaiseHierarchyChanged(this);
     }
 
     internal void AttachChildForCopy(Transform child)

@@ -13,12 +13,12 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Screen size assumed until a source reports one: the portrait window.</summary>
     public static readonly Vector2 DefaultScreenSize = new(540, 960);
 
-    private readonly Runtime _runtime;
+    private readonly RuntimeBase _runtime;
     private readonly InputState _current = new();
     private readonly InputState _previous = new();
     private bool _sourceFailed;
 
-    public InputSystem(Runtime runtime) => _runtime = runtime;
+    public InputSystem(RuntimeBase runtime) => _runtime = runtime;
 
     public IInputSource? Source { get; set; }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.Rendering;
 
 namespace Platform.Navigation;
 

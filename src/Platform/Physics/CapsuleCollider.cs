@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Platform.Core;
-using Platform.Mathematics;
 
 namespace Platform.Physics;
 

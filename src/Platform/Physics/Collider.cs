@@ -31,6 +31,7 @@ public abstract class Collider : Component
     internal JBody? Body;
     internal bool OwnsBody;
     internal int SyncedVersion;
+    internal bool NonFiniteReported;
     internal Vector3 SyncedScale;
     internal int WorldIndex = -1;
 

@@ -33,6 +33,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingForce, PendingTorque;
     internal Vector3 VelocityBeforeStep, AngularVelocityBeforeStep;
     internal bool HasMoveTarget;
+    internal bool NonFiniteReported;
     internal Vector3 MoveTargetPosition;
     internal Quaternion MoveTargetRotation = Quaternion.Identity;
     private Vector3 _velocity, _angularVelocity;

@@ -1,4 +1,3 @@
-using Platform.Core;
 using Platform.Mathematics;
 
 namespace Platform.Rendering;
@@ -6,9 +5,9 @@ namespace Platform.Rendering;
 /// <summary>
 /// What the host draws: every enabled renderer, line, particle system, world text and light of the runtime, kept up
 /// to date by the components as they are enabled and disabled. The spans are read once per frame after
-/// <see cref="Runtime.Tick"/> and stay valid until the next component is enabled or disabled; order is not stable.
+/// the runtime's Tick and stay valid until the next component is enabled or disabled; order is not stable.
 /// </summary>
-public sealed class RenderRegistry : IFrameSystem
+public sealed class RenderRegistry
 {
     private readonly RegistryList<MeshRenderer> _meshRenderers = new();
     private readonly RegistryList<LineRenderer> _lineRenderers = new();

@@ -17,13 +17,13 @@ public sealed class TweenSystem : IFrameSystem
 {
     internal const Ease DefaultEase = Ease.OutQuad;
 
-    private readonly Runtime _runtime;
+    private readonly RuntimeBase _runtime;
     private readonly List<TweenRecord> _running = new(64);
     private readonly Stack<Tweener> _tweeners = new();
     private readonly Stack<TweenSequence> _sequences = new();
     private bool _needsSweep;
 
-    public TweenSystem(Runtime runtime) => _runtime = runtime;
+    public TweenSystem(RuntimeBase runtime) => _runtime = runtime;
 
     /// <summary>Tweens and sequences not yet killed, children of sequences not counted.</summary>
     public int ActiveCount

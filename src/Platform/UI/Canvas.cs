@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Cameras;
 using Platform.Core;
-using Platform.Events;
 using Platform.Input;
 
 namespace Platform.UI;
@@ -90,7 +89,6 @@ public sealed class Canvas : Component
             return;
         }
         // A canvas is useless without pointer events, so the first one brings the event system up.
-        _ = Runtime.Events;
         Runtime.UI.Add(this);
         UpdateRootLayout();
     }

@@ -11,9 +11,9 @@ namespace Platform.UI;
 /// root canvases by sorting order, then world-space ones in the order they were enabled before screen overlays in
 /// hierarchy order, and inside a canvas depth first, so later items are drawn on top. The same list answers which graphic the pointer hits. Refreshing allocates nothing once the list has grown.
 /// </summary>
-public sealed class UIRegistry : IFrameSystem
+public sealed class UIRegistry
 {
-    private readonly Runtime _runtime;
+    private readonly RuntimeBase _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sortedRoots = new();
     private bool _orderDirty = true;
@@ -22,7 +22,11 @@ public sealed class UIRegistry : IFrameSystem
     private readonly List<UIDrawItem> _items = new();
     private float _screenHeight;
 
-    public UIRegistry(Runtime runtime) => _runtime = runtime;
+    public UIRegistry(RuntimeBase runtime)
+    {
+        _runtime = runtime;
+        runtime.HierarchyChanged += OnHierarchyChanged;
+    }
 
     /// <summary>The root canvases in draw order, as of the last refresh.</summary>
     public IReadOnlyList<Canvas> SortedCanvases => _sortedRoots;
@@ -31,8 +35,8 @@ public sealed class UIRegistry : IFrameSystem
     public ReadOnlySpan<UIDrawItem> DrawItems => CollectionsMarshal.AsSpan(_items);
 
     /// <summary>
-    /// Lays out every enabled canvas for the current screen size and rebuilds <see cref="DrawItems"/>. The event system
-    /// runs it before dispatching pointer events; the host runs it after the frame, before drawing.
+    /// Lays out every enabled canvas for the current screen size and rebuilds <see cref="DrawItems"/>. The runtime runs it
+    /// once a frame, just before the pointer events; the host draws that same layout.
     /// </summary>
     public void Refresh()
     {
@@ -113,7 +117,7 @@ public sealed class UIRegistry : IFrameSystem
     /// overlay needs the hierarchy numbered again, one with only world-space canvases (a health bar, a popup, moved
     /// every few frames) just a new sort.
     /// </summary>
-    internal void HierarchyChanged(Transform moved)
+    private void OnHierarchyChanged(Transform moved)
     {
         if (_numberingDirty) return;
         switch (CanvasesIn(moved))

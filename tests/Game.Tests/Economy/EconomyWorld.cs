@@ -2,6 +2,7 @@ using Game.Economy;
 using Game.Flow;
 using Game.Scenes;
 using Platform.Core;
+using Platform.Hosting;
 
 namespace Game.Tests.Economy;
 

@@ -5,6 +5,7 @@ using Game.MergeGrid;
 using Game.Scenes;
 using Platform.Cameras;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 
 namespace Game.Tests.MergeGrid;

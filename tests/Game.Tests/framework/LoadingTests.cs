@@ -45,7 +45,7 @@ public class LoadingTests
     {
         protected override System.Collections.IEnumerator FadeIn()
         {
-            yield return new Platform.Routines.WaitSeconds(0.5f);
+            yield return new Platform.Core.WaitSeconds(0.5f);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Framework.Pools;
 using Platform.Core;
+using Platform.Hosting;
 
 namespace Game.Tests.Framework;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Platform.Core;
-using Platform.Routines;
+using Tests.Shared;
 
 namespace Platform.Tests.Core;
 
@@ -147,5 +147,81 @@ public class RoutineTests
         var routine = host.StartRoutine(ReturnToPool());
         w.Run(3);
         Assert.False(routine.IsRunning);
+    }
+    /// <summary>A body that can be run again: waits <c>frames</c> frames, counting each resume.</summary>
+    private sealed class Countdown : IEnumerator
+    {
+        private int _left;
+        public int Resumes;
+        public object? Current => null;
+
+        public IEnumerator Arm(int frames)
+        {
+            _left = frames;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_left-- <= 0) return false;
+            Resumes++;
+            return true;
+        }
+
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void Starting_a_routine_in_steady_play_allocates_nothing_in_the_engine()
+    {
+        using var w = new TestWorld();
+        var host = w.Scene.CreateObject("h").AddComponent<Host>();
+        var bodies = new[] { new Countdown(), new Countdown() };
+        void Play()
+        {
+            // A routine stopped while it waits and one that runs to its end, both handed back for the next start.
+            host.StopRoutine(host.StartRoutine(bodies[0].Arm(3)));
+            host.StartRoutine(bodies[1].Arm(2));
+            w.Run(4);
+        }
+        Play();
+
+        Assert.Equal(0, AllocationMeter.BytesOf(Play));
+    }
+
+    [Fact]
+    public void A_routine_is_handed_out_again_only_once_let_go_and_its_earlier_waiters_still_wake()
+    {
+        using var w = new TestWorld();
+        var host = w.Scene.CreateObject("h").AddComponent<Host>();
+
+        // Stopped while it waits, it stays in the frame's waiting list: the next start gets another object.
+        var stopped = host.StartRoutine(new Countdown().Arm(5));
+        host.StopRoutine(stopped);
+        Assert.NotSame(stopped, host.StartRoutine(new Countdown().Arm(1)));
+        w.Run(3);
+
+        Routine? awaited = null;
+        bool waiterDone = false;
+        IEnumerator Waiter()
+        {
+            yield return null;
+            yield return awaited;
+            waiterDone = true;
+        }
+        host.StartRoutine(Waiter());
+        var first = new Countdown();
+        awaited = host.StartRoutine(first.Arm(2));
+        w.Run(2); // the waiter, checked first, still sees it running; then it ends and is let go
+
+        var second = new Countdown();
+        var again = host.StartRoutine(second.Arm(3));
+        Assert.Same(awaited, again);
+        w.Run(1);
+        Assert.True(waiterDone); // it waited on the earlier life, which ended
+
+        w.Run(5);
+        Assert.Equal(2, first.Resumes);
+        Assert.Equal(3, second.Resumes);
     }
 }

@@ -108,7 +108,7 @@ public class TweenSequenceTests : IDisposable
             .Join(survivor.TweenMove(new Vector3(1f, 0f, 0f), 0.5f))
             .OnComplete(Note("complete"));
         _world.Tick(0.25f);
-        Platform.Core.Runtime.DestroyImmediate(doomed.SceneObject);
+        Platform.Hosting.Runtime.DestroyImmediate(doomed.SceneObject);
 
         _world.Tick(0.25f);
 

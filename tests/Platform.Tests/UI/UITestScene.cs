@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Events;
+using Platform.Hosting;
 using Platform.Tests.Input;
 using Platform.UI;
 

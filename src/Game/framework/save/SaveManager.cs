@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Services;
 
 namespace Game.Framework.Save;
@@ -23,7 +24,7 @@ public sealed class SaveManager : Component
 
     private static SaveManager? _current;
     private static string? _path;
-    private static Runtime? _runtime;
+    private static RuntimeBase? _runtime;
 
     protected override void Awake()
     {

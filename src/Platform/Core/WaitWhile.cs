@@ -1,4 +1,4 @@
-namespace Platform.Routines;
+namespace Platform.Core;
 
 /// <summary>Yielded from a routine: resume on the first frame the condition no longer holds.</summary>
 public sealed class WaitWhile(Func<bool> condition)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Desktop;
 
-namespace Platform.Tests.Desktop;
+namespace Desktop.Tests;
 
 public class ConversionTests
 {

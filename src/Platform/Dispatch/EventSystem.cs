@@ -1,10 +1,11 @@
 using System.Numerics;
 using Platform.Cameras;
 using Platform.Core;
+using Platform.Events;
 using Platform.Input;
 using Platform.UI;
 
-namespace Platform.Events;
+namespace Platform.Dispatch;
 
 /// <summary>
 /// Sends pointer events to the components of the object under the pointer, once per frame in BeforeUpdate (after
@@ -24,16 +25,16 @@ namespace Platform.Events;
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
-    private readonly Runtime _runtime;
+    private readonly RuntimeBase _runtime;
     private readonly PointerEventData _data = new();
     private readonly List<SceneObject> _hovered = new();
     private bool _raycasterFailed;
 
-    public EventSystem(Runtime runtime)
+    /// <summary>Dispatches for <paramref name="runtime"/>, whose input, UI and cameras it reads.</summary>
+    public EventSystem(RuntimeBase runtime, IWorldPointerRaycaster? worldRaycaster)
     {
         _runtime = runtime;
-        _ = runtime.Input;
-        WorldRaycaster = runtime.SharedPhysics;
+        WorldRaycaster = worldRaycaster;
     }
 
     /// <summary>Finds world objects under the pointer: the shared physics world unless replaced; null for UI only.</summary>
@@ -48,11 +49,10 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The pointer was over a UI raycast target at this frame's dispatch.</summary>
     public bool IsPointerOverUI { get; private set; }
 
-    /// <summary>Runs once per frame before Update: lays out the UI, finds the object under the pointer and dispatches.</summary>
+    /// <summary>Runs once per frame before Update: finds the object under the pointer in the last layout and dispatches.</summary>
     void IFrameSystem.BeforeUpdate()
     {
         var input = _runtime.Input;
-        _runtime.UI.Refresh();
         _data.Position = input.PointerPosition;
         _data.Delta = input.PointerDelta;
 

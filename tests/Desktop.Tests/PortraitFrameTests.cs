@@ -2,7 +2,7 @@ using System.Numerics;
 using Desktop.Hosting;
 using Platform.Input;
 
-namespace Platform.Tests.Desktop;
+namespace Desktop.Tests;
 
 public class PortraitFrameTests
 {

@@ -1,21 +1,22 @@
 using System.Collections;
-using Platform.Core;
 
-namespace Platform.Routines;
+namespace Platform.Core;
 
 /// <summary>
 /// Resumes routines at three points of the frame: after Update (a frame, game or real seconds, a condition, another
 /// routine), after each physics step, and at the end of the frame. A routine waiting for the next frame never resumes
-/// in the frame it yielded. Waiting lists are swapped, not reallocated, so steady frames allocate nothing.
+/// in the frame it yielded. Waiting lists are swapped, not reallocated, and ended routines are kept for reuse, so
+/// steady frames allocate nothing and starting a routine allocates only the caller's iterator.
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly Runtime _runtime;
+    private readonly RuntimeBase _runtime;
     private List<Routine> _frame = new(), _frameBuffer = new();
     private List<Routine> _endOfFrame = new(), _endBuffer = new();
     private List<Routine> _physics = new(), _physicsBuffer = new();
+    private readonly Stack<Routine> _spare = new();
 
-    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    internal RoutineScheduler(RuntimeBase runtime) => _runtime = runtime;
 
     /// <summary>How many routines are waiting; for tests and diagnostics.</summary>
     public int WaitingCount => _frame.Count + _endOfFrame.Count + _physics.Count;
@@ -24,10 +25,30 @@ public sealed class RoutineScheduler
     {
         if (!owner.SceneObject.ActiveInHierarchy)
             throw new InvalidOperationException($"Cannot start a routine on '{owner.SceneObject.Name}': it is inactive.");
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (_spare.Count > 0)
+        {
+            routine = _spare.Pop();
+            routine.Begin(this, owner);
+        }
+        else
+        {
+            routine = new Routine(this, owner);
+        }
+        routine._stack.Push(body);
         (owner._routines ??= new List<Routine>(2)).Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>Takes back a routine that ended and that no waiting list or running advance holds any more.</summary>
+    internal void Recycle(Routine routine) => _spare.Push(routine);
+
+    /// <summary>An ended routine met in a waiting list leaves it and is taken back.</summary>
+    private void Unfile(Routine r)
+    {
+        r._filed = false;
+        Recycle(r);
     }
 
     /// <summary>Stops every routine of <paramref name="owner"/>; they are dropped from the waiting lists as met.</summary>
@@ -45,18 +66,29 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _frameBuffer.Count; i++)
         {
             var r = _frameBuffer[i];
-            if (!r.IsRunning) continue;
+            if (!r.IsRunning)
+            {
+                Unfile(r);
+                continue;
+            }
             bool ready = r._wait switch
             {
                 WaitKind.NextFrame => time.FrameCount > r._resumeAt,
                 WaitKind.GameSeconds => time.FrameTimeAsDouble >= r._resumeAt,
                 WaitKind.RealSeconds => time.UnscaledTimeAsDouble >= r._resumeAt,
                 WaitKind.Until => Check(r),
-                WaitKind.Routine => !r._awaited!.IsRunning,
+                WaitKind.Routine => !r._awaited!.IsRunning || r._awaited.Generation != r._awaitedGeneration,
                 _ => true,
             };
-            if (ready) Advance(r);
-            else _frame.Add(r);
+            if (ready)
+            {
+                r._filed = false;
+                Advance(r);
+            }
+            else
+            {
+                _frame.Add(r);
+            }
         }
         _frameBuffer.Clear();
     }
@@ -70,7 +102,15 @@ public sealed class RoutineScheduler
         if (waiting.Count == 0) return;
         (waiting, buffer) = (buffer, waiting);
         for (int i = 0; i < buffer.Count; i++)
-            if (buffer[i].IsRunning) Advance(buffer[i]);
+        {
+            var r = buffer[i];
+            if (!r.IsRunning) Unfile(r);
+            else
+            {
+                r._filed = false;
+                Advance(r);
+            }
+        }
         buffer.Clear();
     }
 
@@ -90,6 +130,20 @@ public sealed class RoutineScheduler
 
     /// <summary>Runs the routine up to its next wait and files it in the list that wait belongs to.</summary>
     private void Advance(Routine r)
+    {
+        r._advancing = true;
+        try
+        {
+            Run(r);
+        }
+        finally
+        {
+            r._advancing = false;
+            if (!r.IsRunning && !r._filed) Recycle(r);
+        }
+    }
+
+    private void Run(Routine r)
     {
         while (r.IsRunning)
         {
@@ -140,13 +194,16 @@ public sealed class RoutineScheduler
                 return WaitOnFrame(r, WaitKind.Until, 0);
             case Routine other:
                 r._awaited = other;
+                r._awaitedGeneration = other.Generation;
                 return WaitOnFrame(r, WaitKind.Routine, 0);
             case WaitEndOfFrame:
                 r._wait = WaitKind.EndOfFrame;
+                r._filed = true;
                 _endOfFrame.Add(r);
                 return true;
             case WaitPhysicsStep:
                 r._wait = WaitKind.PhysicsStep;
+                r._filed = true;
                 _physics.Add(r);
                 return true;
             default:
@@ -159,6 +216,7 @@ public sealed class RoutineScheduler
     {
         r._wait = kind;
         r._resumeAt = resumeAt;
+        r._filed = true;
         _frame.Add(r);
         return true;
     }

@@ -1,4 +1,4 @@
-namespace Platform.Routines;
+namespace Platform.Core;
 
 /// <summary>Yielded from a routine: resume after this many real seconds, whatever the time scale.</summary>
 public sealed class WaitRealSeconds(float seconds)

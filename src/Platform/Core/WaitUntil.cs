@@ -1,4 +1,4 @@
-namespace Platform.Routines;
+namespace Platform.Core;
 
 /// <summary>Yielded from a routine: checked once a frame after Update; resume on the first frame the condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Desktop;
 using Desktop.Drawing;
 
-namespace Platform.Tests.Desktop;
+namespace Desktop.Tests;
 
 public class MeshInstanceTests
 {

@@ -1,4 +1,4 @@
-namespace Platform.Routines;
+namespace Platform.Core;
 
 /// <summary>Yielded from a routine: resume after the next physics step (after its contact calls).</summary>
 public sealed class WaitPhysicsStep

@@ -1,32 +1,15 @@
 using System.Numerics;
-using Platform.Cameras;
-using Platform.Events;
-using Platform.Input;
 using Platform.Mathematics;
-using Platform.Physics;
-using Platform.Rendering;
-using Platform.Routines;
 using Platform.Services;
-using Platform.Tweening;
-using Platform.UI;
 
 namespace Platform.Core;
 
 /// <summary>
-/// One running game: its clocks, scenes, routines, physics and services, and the frame loop that calls the components.
-/// <para>Order of one <see cref="Tick"/>:</para>
-/// <list type="number">
-/// <item>Clocks advance; input is read.</item>
-/// <item>Start of every component enabled before this frame that has not started.</item>
-/// <item>Physics steps owed by the accumulator: FixedUpdate, the world step, contact calls, routines waiting for the step.</item>
-/// <item>Pointer events (UI first, then colliders under the pointer).</item>
-/// <item>Update; routines waiting for a frame, for seconds or for a condition; tweens.</item>
-/// <item>LateUpdate.</item>
-/// <item>Routines waiting for the end of the frame; queued destruction; queued scene loads.</item>
-/// </list>
-/// The host draws after <see cref="Tick"/> returns.
+/// The part of a running game that components see from the ground floor: its clocks, scenes, routines, services and
+/// the component frame lists. The subsystems above (input, physics, UI, tweens...) register with it as services and
+/// reach each other through it; the runtime that assembles them drives the frame.
 /// </summary>
-public sealed class Runtime
+public abstract class RuntimeBase
 {
     private readonly CallbackList _update = new(CallbackKind.Update);
     private readonly CallbackList _late = new(CallbackKind.LateUpdate);
@@ -35,11 +18,10 @@ public sealed class Runtime
     private readonly List<Component> _starting = new();
     private readonly List<(SceneObject? Obj, Component? Comp, double Due)> _destroyQueue = new();
     private readonly List<(SceneObject? Obj, Component? Comp, double Due)> _destroyNow = new();
-    private readonly List<IFrameSystem> _systems = new();
-    private double _fixedAccumulator;
+    private object?[] _services = new object?[8];
     private bool _paused, _focused = true;
 
-    public Runtime(RuntimeOptions? options = null)
+    protected RuntimeBase(RuntimeOptions? options)
     {
         options ??= new RuntimeOptions();
         App = new AppInfo(options.Version, options.DataPath);
@@ -59,22 +41,7 @@ public sealed class Runtime
         RethrowComponentErrors = options.RethrowComponentErrors;
         Time = new GameTime();
         Routines = new RoutineScheduler(this);
-        SharedPhysics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
-
-        // Systems run their frame hooks in this order; input is read before anything looks at it.
-        Input = new InputSystem(this);
-        Cameras = new CameraSystem();
-        UI = new UIRegistry(this);
-        Events = new EventSystem(this);
-        Rendering = new RenderRegistry();
-        Tweens = new TweenSystem(this);
-        AddSystem(Input);
-        AddSystem(Cameras);
-        AddSystem(UI);
-        AddSystem(Events);
-        AddSystem(Rendering);
-        AddSystem(Tweens);
     }
 
     public GameTime Time { get; }
@@ -86,93 +53,41 @@ public sealed class Runtime
     public Haptics Haptics { get; }
     public RandomSource Random { get; }
 
-    /// <summary>Pointer and keys, read from its source at the start of each frame.</summary>
-    public InputSystem Input { get; }
-
-    /// <summary>The main camera and the live virtual camera.</summary>
-    public CameraSystem Cameras { get; }
-
-    /// <summary>The canvases and their draw list.</summary>
-    public UIRegistry UI { get; }
-
-    /// <summary>Pointer events to UI and world objects, dispatched before Update.</summary>
-    public EventSystem Events { get; }
-
-    /// <summary>The enabled renderers, lines, particles, texts and lights the host draws.</summary>
-    public RenderRegistry Rendering { get; }
-
-    /// <summary>Running tweens, advanced after Update.</summary>
-    public TweenSystem Tweens { get; }
-
-    /// <summary>The physics world of every scene without local physics.</summary>
-    public PhysicsWorld SharedPhysics { get; }
-
     /// <summary>When set (tests), an exception in a component call propagates instead of being logged.</summary>
     public bool RethrowComponentErrors { get; set; }
 
     public bool IsQuitting { get; private set; }
 
-    /// <summary>A live object changed parent or place among its siblings (or joined a scene as a root).</summary>
-    internal void HierarchyChanged(Transform moved) => UI.HierarchyChanged(moved);
+    /// <summary>
+    /// A live object changed parent or place among its siblings, or joined a scene as a root. Raised at once, inside
+    /// the change; listeners (the UI's draw order) only mark what they must work out again.
+    /// </summary>
+    public event Action<Transform>? HierarchyChanged;
 
-    /// <summary>Advances one frame by <paramref name="realDelta"/> real seconds. See the class summary for the order.</summary>
-    public void Tick(float realDelta)
+    internal void RaiseHierarchyChanged(Transform moved) => HierarchyChanged?.Invoke(moved);
+
+    /// <summary>The world a new scene simulates in: the shared one, or a world of its own.</summary>
+    protected internal abstract ISceneWorld CreateSceneWorld(bool local);
+
+    /// <summary>Registers the one subsystem of type <typeparamref name="T"/>; the subsystems find each other this way.</summary>
+    protected void AddService<T>(T service) where T : class
     {
-        Time.BeginFrame(realDelta);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
-
-        RunStarts();
-        RunPhysicsSteps();
-
-        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
-        _update.Run(this);
-        Routines.ResumeFrame();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate();
-        _late.Run(this);
-
-        Routines.ResumeEndOfFrame();
-        FlushDestroyQueue();
-        Scenes.ApplyPending();
+        int slot = ServiceSlot<T>.Index;
+        if (slot >= _services.Length) Array.Resize(ref _services, Math.Max(slot + 1, _services.Length * 2));
+        _services[slot] = service;
     }
 
-    /// <summary>Adds a subsystem that runs at fixed points of every frame, after the engine's own, in order of adding.</summary>
-    public void AddSystem(IFrameSystem system) => _systems.Add(system);
-
-    public T? GetSystem<T>() where T : class, IFrameSystem
+    /// <summary>The subsystem of type <typeparamref name="T"/>; throws when this runtime has none.</summary>
+    public T GetService<T>() where T : class
     {
-        for (int i = 0; i < _systems.Count; i++)
-            if (_systems[i] is T match) return match;
-        return null;
+        int slot = ServiceSlot<T>.Index;
+        return slot < _services.Length && _services[slot] is T found
+            ? found
+            : throw new InvalidOperationException($"This runtime has no {typeof(T).Name}.");
     }
 
-    private void RunPhysicsSteps()
-    {
-        _fixedAccumulator += Time.FrameDeltaTime;
-        float step = Time.FixedDeltaTime;
-        while (_fixedAccumulator >= step - 1e-7)
-        {
-            _fixedAccumulator -= step;
-            Time.FixedTimeAsDouble += step;
-            Time._inFixedStep = true;
-            try
-            {
-                _fixed.Run(this);
-                SharedPhysics.AutoStep(step);
-                for (int i = 0; i < Scenes.SceneCount; i++)
-                {
-                    var scene = Scenes.GetSceneAt(i);
-                    if (scene.HasLocalPhysics) scene.Physics.AutoStep(step);
-                }
-                Routines.ResumePhysicsStep();
-            }
-            finally
-            {
-                Time._inFixedStep = false;
-            }
-        }
-    }
-
-    private void RunStarts()
+    /// <summary>Start of every component enabled before this frame that has not started.</summary>
+    protected void RunStarts()
     {
         if (_startQueue.Count == 0) return;
         _starting.AddRange(_startQueue);
@@ -188,6 +103,10 @@ public sealed class Runtime
         }
         _starting.Clear();
     }
+
+    protected void RunFixedUpdate() => _fixed.Run(this);
+    protected void RunUpdate() => _update.Run(this);
+    protected void RunLateUpdate() => _late.Run(this);
 
     /// <summary>An enabled component joins the frame lists once it has started; until then it waits for Start.</summary>
     internal void Register(Component c)
@@ -275,7 +194,7 @@ public sealed class Runtime
     /// <summary>Destroys at once; for building and tearing down, not for use inside a frame's component calls.</summary>
     public static void DestroyImmediate(SceneObject obj) => Lifecycle.DestroyTree(obj);
 
-    private void FlushDestroyQueue()
+    protected void FlushDestroyQueue()
     {
         if (_destroyQueue.Count == 0) return;
         double now = Time.FrameTimeAsDouble;

@@ -1,4 +1,4 @@
-namespace Platform.Routines;
+namespace Platform.Core;
 
 /// <summary>Yielded from a routine: resume at the end of this frame, after LateUpdate.</summary>
 public sealed class WaitEndOfFrame

@@ -1,6 +1,6 @@
 using Desktop.Hosting;
 
-namespace Platform.Tests.Desktop;
+namespace Desktop.Tests;
 
 public class GlRendererTests
 {

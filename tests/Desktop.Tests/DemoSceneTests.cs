@@ -2,13 +2,14 @@ using System.Globalization;
 using Desktop.Demo;
 using Desktop.Hosting;
 using Platform.Core;
+using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Services;
 using Platform.Tests.Services;
 
-namespace Platform.Tests.Desktop;
+namespace Desktop.Tests;
 
 // The demo is what the window shows until the game exists: it must run headless without errors and its button
 // must do what it says. Being the lightest scene, it also carries the frame log's checks.

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+/// <summary>Transforms in before each step and out after it.</summary>
+public sealed partial class PhysicsWorld
+{
+    // ---- per step ----
+
+    /// <summary>Per step (fixed clock), before simulating: moved transforms, kinematic targets, forces and joints.</summary>
+    private void PullTransforms(float step)
+    {
+        // The first sub-step's drive runs before the step, so that collision detection (done once, at the start of
+        // the step) already sees a flipper that is about to swing.
+        for (int i = 0; i < _hinges.Count; i++)
+        {
+            _hinges[i].EnsureJoint(this);
+            _hinges[i].Drive(step / SubstepCount);
+        }
+        _hingesDrivenForFirstSubstep = true;
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            var body = rigidbody.Body!;
+            var transform = rigidbody.Transform;
+            int version = transform.Version;
+            if (version != rigidbody.SyncedVersion && !IsFinitePose(transform))
+            {
+                RestoreTransform(rigidbody, body, ref rigidbody.NonFiniteReported);
+                version = rigidbody.SyncedVersion = transform.Version;
+            }
+            rigidbody.ApplyDamping(step);
+            if (rigidbody.IsKinematic)
+            {
+                if (rigidbody.HasMoveTarget) Follow(body, rigidbody.MoveTargetPosition, rigidbody.MoveTargetRotation, step);
+                else if (version != rigidbody.SyncedVersion) Follow(body, transform.Position, transform.Rotation, step);
+                else if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero) Halt(body);
+                rigidbody.SyncedVersion = version;
+            }
+            else
+            {
+                if (version != rigidbody.SyncedVersion)
+                {
+                    body.Position = transform.Position;
+                    body.Orientation = transform.Rotation;
+                    rigidbody.SyncedVersion = version;
+                }
+                rigidbody.ApplyPendingForces(step);
+            }
+            rigidbody.VelocityBeforeStep = body.Velocity;
+            rigidbody.AngularVelocityBeforeStep = body.AngularVelocity;
+        }
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            var transform = collider.Transform;
+            if (collider.OwnsBody)
+            {
+                var body = collider.Body!;
+                int version = transform.Version;
+                if (version == collider.SyncedVersion)
+                {
+                    if (body.MotionType == MotionType.Kinematic && (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)) Halt(body);
+                    continue;
+                }
+                if (!IsFinitePose(transform))
+                {
+                    RestoreTransform(collider, body, ref collider.NonFiniteReported);
+                    collider.SyncedVersion = transform.Version;
+                    continue;
+                }
+                collider.SyncedVersion = version;
+                FollowScale(collider);
+                // A body-less collider that moves is carried like a kinematic body: placing a static body costs the
+                // library far more than moving a kinematic one, and a crowd of walkers moves every step.
+                if (body.MotionType == MotionType.Static)
+                {
+                    body.Position = transform.Position;
+                    body.Orientation = transform.Rotation;
+                    body.MotionType = MotionType.Kinematic;
+                }
+                else
+                {
+                    Follow(body, transform.Position, transform.Rotation, step);
+                }
+            }
+            else
+            {
+                FollowScale(collider);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Resizes a collider whose world scale changed. The shape is resized in place, so it keeps its contacts and
+    /// nothing is allocated (a scale tween resizes every step); a collider on a child of its body is rebuilt, as its
+    /// offset from the body scales too.
+    /// </summary>
+    private void FollowScale(Collider collider)
+    {
+        var scale = Vector3.Abs(collider.Transform.LossyScale);
+        if (scale == collider.SyncedScale) return;
+        if (!IsFinite(scale))
+        {
+            Report(collider, "its scale went non-finite; the collider keeps its last size", ref collider.NonFiniteReported);
+            return;
+        }
+        if (collider.Attached is { } rigidbody && rigidbody.SceneObject != collider.SceneObject)
+        {
+            RefreshCollider(collider);
+            return;
+        }
+        var shape = collider.Shape!;
+        collider.ResizePrimitive(shape.OriginalShape, scale);
+        shape.Translation = collider.Center * scale;
+        collider.SyncedScale = scale;
+        collider.Attached?.RefreshMass();
+        Jitter.DynamicTree.Update(shape);
+    }
+
+    private void Follow(JBody body, Vector3 position, Quaternion rotation, float step)
+    {
+        Vector3 delta = position - (Vector3)body.Position;
+        if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+        {
+            body.Position = position;
+            body.Orientation = rotation;
+            Halt(body);
+            return;
+        }
+        body.Velocity = delta / step;
+        // Walkers mostly move without turning: an unchanged rotation needs no angle worked out.
+        Quaternion orientation = body.Orientation;
+        body.AngularVelocity = orientation == rotation ? Vector3.Zero : AngularVelocityBetween(orientation, rotation, step);
+    }
+
+    private static void Halt(JBody body)
+    {
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>World angular velocity (rad/s) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="step"/> seconds.</summary>
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float step)
+    {
+        var delta = to * Quaternion.Inverse(from);
+        if (delta.W < 0) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sine = axis.Length();
+        if (sine < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sine, delta.W);
+        return axis * (angle / (sine * step));
+    }
+
+    /// <summary>Per step (fixed clock), after simulating: awake dynamic bodies drive their transforms.</summary>
+    private void PushTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            var body = rigidbody.Body!;
+            var transform = rigidbody.Transform;
+            if (rigidbody.IsKinematic)
+            {
+                if (!rigidbody.HasMoveTarget) continue;
+                rigidbody.HasMoveTarget = false;
+            }
+            else if (!body.IsActive)
+            {
+                continue;
+            }
+            else if (!IsFiniteState(body))
+            {
+                RestoreBody(rigidbody, body, ref rigidbody.NonFiniteReported);
+                rigidbody.SyncedVersion = transform.Version;
+                continue;
+            }
+            transform.SetPositionAndRotation(body.Position, body.Orientation);
+            rigidbody.SyncedVersion = transform.Version;
+        }
+    }
+}
