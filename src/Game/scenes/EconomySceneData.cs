@@ -123,8 +123,9 @@ public static class EconomySceneData
         if (phase != null)
         {
             LevelLabel(phase, loader.levelID);
-            UpgradeButton(phase, health, new Vector2(-76f, 276f), Palette.HealthButton, Color.White);
-            UpgradeButton(phase, bounty, new Vector2(76f, 276f), Palette.BountyButton, Palette.DarkInk);
+            // Between the caption row and the attack line.
+            UpgradeButton(phase, health, new Vector2(-76f, 298f), Palette.HealthButton, Color.White);
+            UpgradeButton(phase, bounty, new Vector2(76f, 298f), Palette.BountyButton, Palette.DarkInk);
         }
         else
         {
@@ -219,21 +220,21 @@ public static class EconomySceneData
     /// <summary>A shop button: title, level and price, the whole face switching between the two looks.</summary>
     private static void UpgradeButton(Transform phase, UpgradeData upgrade, Vector2 position, Color accent, Color ink)
     {
-        var obj = Box(upgrade.publicNameTitle + "Button", phase, BottomCentre, position, new Vector2(140f, 76f), accent);
+        var obj = Box(upgrade.publicNameTitle + "Button", phase, BottomCentre, position, new Vector2(140f, 50f), accent);
         var button = obj.AddComponent<UpgradeButton>();
         button.myUpgradeData = upgrade;
         var face = obj.GetComponent<Image>()!;
         button.visualButtonsList = [face];
         button.unlockButtonSprite = new Sprite(upgrade.publicNameTitle + "Unlocked");
         button.lockedButtonSprite = new Sprite(upgrade.publicNameTitle + "Locked");
-        button.upgrade_textTitleRef = Label("Title", obj.Transform, upgrade.publicNameTitle, 18f, new Vector2(0f, 22f), ink, width: 140f);
-        button.upgrade_textLevelRef = Label("Level", obj.Transform, "Lv.1", 14f, new Vector2(0f, 2f), ink, width: 140f);
+        button.upgrade_textTitleRef = Label("Title", obj.Transform, upgrade.publicNameTitle, 17f, new Vector2(-22f, 12f), ink, width: 90f);
+        button.upgrade_textLevelRef = Label("Level", obj.Transform, "Lv.1", 14f, new Vector2(44f, 12f), ink, width: 50f);
         var price = RectTransform.NewObject("Price", obj.Transform);
         button.canBuyAreaGO = price;
-        button.textDataLink_MoneyCost = Label("Cost", price.Transform, "0", 18f, new Vector2(0f, -20f), ink, width: 140f);
+        button.textDataLink_MoneyCost = Label("Cost", price.Transform, "0", 18f, new Vector2(0f, -13f), ink, width: 140f);
         var max = RectTransform.NewObject("Max", obj.Transform);
         button.maxLevelGO = max;
-        Label("MaxLabel", max.Transform, "MAX", 18f, new Vector2(0f, -20f), ink, width: 140f);
+        Label("MaxLabel", max.Transform, "MAX", 18f, new Vector2(0f, -13f), ink, width: 140f);
         obj.AddComponent<Button>().OnClick.Wire(button, b => b.ToggleBuy());
     }
 

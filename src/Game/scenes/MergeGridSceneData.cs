@@ -198,6 +198,20 @@ public static class MergeGridSceneData
         return hint.SceneObject;
     }
 
+    /// <summary>The lowest toy, a red puck, drawn flat as two turned squares with a light cap: what the shop button buys.</summary>
+    private static void ToyIcon(Transform button, Vector2 position)
+    {
+        var icon = Rect("Toy Icon", button, Centre, position, new Vector2(44f, 44f), pivot: Centre);
+        var cap = Color.Lerp(Palette.ToyTiers[0], Color.White, 0.45f);
+        (string Name, float Size, float Turn, Color Colour)[] pieces =
+            [("Rim", 40f, 0f, Palette.ToyTiers[0]), ("Rim Turned", 40f, 45f, Palette.ToyTiers[0]), ("Cap", 18f, 0f, cap), ("Cap Turned", 18f, 45f, cap)];
+        foreach (var (name, size, turn, colour) in pieces)
+        {
+            var piece = Box(name, icon, Centre, Vector2.Zero, new Vector2(size, size), colour, raycast: false);
+            piece.Transform.LocalRotation = Rotation.Euler(0f, 0f, turn);
+        }
+    }
+
     private static SpawnButton ShopButton(Transform ui)
     {
         var bottomRight = new Vector2(1f, 0f);
@@ -207,8 +221,9 @@ public static class MergeGridSceneData
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
 
-        var labelRect = Rect("Price", rect, Centre, Vector2.Zero, new Vector2(150f, 84f), pivot: Centre);
-        var price = AddText(labelRect.SceneObject, 38f, Color.White, TextAlignment.MiddleCenter);
+        ToyIcon(rect, new Vector2(-44f, 0f));
+        var labelRect = Rect("Price", rect, Centre, new Vector2(22f, 0f), new Vector2(100f, 84f), pivot: Centre);
+        var price = AddText(labelRect.SceneObject, 34f, Color.White, TextAlignment.MiddleCenter);
 
         var spawnButton = rect.SceneObject.AddComponent<SpawnButton>();
         spawnButton.button = button;

@@ -10,7 +10,7 @@ public static class Palette
     public static readonly Color MoneyText = new(1f, 0.86f, 0.3f);
     public static readonly Color Caption = new(0.7f, 0.75f, 0.85f);
     public static readonly Color FailCaption = new(0.8f, 0.8f, 0.85f);
-    public static readonly Color FailTitle = new(1f, 0.35f, 0.3f);
+    public static readonly Color FailTitle = new(1f, 0.45f, 0.4f);
     public static readonly Color NewRecord = new(0.4f, 1f, 0.5f);
 
     // Interface: panels and shades, the same night blue at several strengths.
@@ -36,7 +36,8 @@ public static class Palette
     // The player's life bar.
     public static readonly Color LifeBack = new(0.05f, 0.05f, 0.1f, 0.85f);
     public static readonly Color LifeDelayed = new(1f, 0.85f, 0.5f);
-    public static readonly Color LifeFill = new(0.9f, 0.25f, 0.3f);
+    public static readonly Color LifeFill = new(0.78f, 0.16f, 0.22f);
+    public static readonly Color Heart = new(1f, 0.42f, 0.45f);
 
     // An enemy's health bar and the popups over the table.
     public static readonly Color HealthBack = new(0.05f, 0.05f, 0.08f, 0.85f);
@@ -61,6 +62,7 @@ public static class Palette
     public static readonly Color Spring = new(0.8f, 0.8f, 0.85f);
     public static readonly Color AttackLine = new(1f, 0.25f, 0.2f);
     public static readonly Color AttackLineGlow = new(0.5f, 0.05f, 0.05f);
+    public static readonly Color AttackLineText = new(1f, 0.55f, 0.5f);
 
     // The ball, the turret's bullet and the bursts.
     public static readonly Color Ball = new(0.92f, 0.93f, 0.96f);

@@ -25,7 +25,7 @@ public sealed class TableHud
     public const string CustomisationPanelName = "CustomisationPanel";
 
     /// <summary>Height, from the bottom of the reference screen, of the customisation phase's caption row under the board.</summary>
-    public const float CaptionRowY = 336f;
+    public const float CaptionRowY = 340f;
 
     private TableHud(Transform gameplay, Transform topBar)
     {

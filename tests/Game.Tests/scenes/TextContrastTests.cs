@@ -24,16 +24,42 @@ public class TextContrastTests
 
     private static Color Over(Color top, Color below) => Color.Lerp(below, top, top.A) with { A = 1f };
 
-    // What a label is drawn on: the boxes it sits in, innermost last, over the table's playfield.
+    // What a label is drawn on: the boxes of its ancestors and of the earlier siblings (drawn before it) that
+    // overlap it, bottom first, over the table's playfield.
     private static Color Behind(UIText text)
     {
-        var boxes = new List<Color>();
-        for (Transform? t = text.Transform; t != null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Image>() is { } image) boxes.Add(image.Color);
+        var layers = new List<Color>();
+        if (text.SceneObject.GetComponent<Image>() is { } own) layers.Add(own.Color);
+        var area = Area(text.Transform);
+        for (Transform t = text.Transform; t.Parent is { } parent; t = parent)
+        {
+            var segment = new List<Color>();
+            if (parent.SceneObject.GetComponent<Image>() is { } back) segment.Add(back.Color);
+            for (int i = 0; i < t.SiblingIndex; i++)
+            {
+                var sibling = parent.GetChild(i);
+                if (sibling.SceneObject.ActiveSelf && sibling.SceneObject.GetComponent<Image>() is { Enabled: true } image
+                    && image.Type != ImageType.Filled && Overlaps(Area(sibling), area))
+                    segment.Add(image.Color);
+            }
+            layers.InsertRange(0, segment);
+        }
         Color colour = Palette.Playfield;
-        for (int i = boxes.Count - 1; i >= 0; i--) colour = Over(boxes[i], colour);
+        foreach (var layer in layers) colour = Over(layer, colour);
         return colour;
     }
+
+    private static (float X0, float Y0, float X1, float Y1) Area(Transform t)
+    {
+        if (t is not RectTransform rect) return (0f, 0f, 0f, 0f);
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(c);
+        return (MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    // Filled bars are left out: a fill shows only as far as its amount, and the label on it is checked on its back.
+    private static bool Overlaps((float X0, float Y0, float X1, float Y1) a, (float X0, float Y0, float X1, float Y1) b) =>
+        a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
 
     [Fact]
     public void Every_text_of_the_play_scene_stands_out_from_what_is_behind_it()
