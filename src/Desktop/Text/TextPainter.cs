@@ -18,7 +18,7 @@ public sealed unsafe class TextPainter
     /// The smallest pixel size text is drawn at when the frame shrinks it, so a small window stays readable; text
     /// that is meant to be smaller than this keeps its own size.
     /// </summary>
-    public const float ReadableFloor = 11f;
+    public const float ReadableFloor = 12f;
 
     /// <summary><paramref name="pixels"/> raised to the readable floor, but never above the size <paramref name="intended"/> at full scale.</summary>
     public static float Readable(float pixels, float intended) => MathF.Max(pixels, MathF.Min(intended, ReadableFloor));

@@ -117,7 +117,8 @@ public static class FightTemplates
         canvasObject.Transform.LocalPosition = new Vector3(0f, height, -0.9f);
         SetFlat(canvasObject.Transform, enemy);
         var rect = (RectTransform)canvasObject.Transform;
-        rect.SizeDelta = new Vector2(2.2f, 0.45f);
+        // Tall enough for a life number of about 20 px on the reference screen.
+        rect.SizeDelta = new Vector2(2.2f, 0.6f);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         var group = canvasObject.AddComponent<CanvasGroup>();
@@ -126,8 +127,8 @@ public static class FightTemplates
         Fill("Back", rect, Palette.HealthBack);
         var delayed = Fill("DelayedFill", rect, Palette.HealthDelayed);
         var fill = Fill("Fill", rect, Palette.HealthFill);
-        var text = Text("Life", rect, 0.42f, Color.White);
-        ((RectTransform)text.Transform).SizeDelta = new Vector2(2.2f, 0.5f);
+        var text = Text("Life", rect, 0.52f, Color.White);
+        ((RectTransform)text.Transform).SizeDelta = new Vector2(2.2f, 0.65f);
 
         var point = new SceneObject("DamagePoint");
         point.Transform.SetParent(enemy, false);

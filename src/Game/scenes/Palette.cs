@@ -41,8 +41,9 @@ public static class Palette
 
     // An enemy's health bar and the popups over the table.
     public static readonly Color HealthBack = new(0.05f, 0.05f, 0.08f, 0.85f);
-    public static readonly Color HealthDelayed = new(1f, 0.9f, 0.6f);
-    public static readonly Color HealthFill = new(0.35f, 0.9f, 0.35f);
+    // Dark enough for the white life number over any part of the bar.
+    public static readonly Color HealthDelayed = new(0.7f, 0.3f, 0.05f);
+    public static readonly Color HealthFill = new(0.12f, 0.48f, 0.16f);
     public static readonly Color DamagePopup = new(1f, 0.95f, 0.4f);
     public static readonly Color MoneyPopup = new(0.45f, 1f, 0.45f);
 

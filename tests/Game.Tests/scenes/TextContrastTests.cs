@@ -69,13 +69,30 @@ public class TextContrastTests
         game.Run(0.2f);
 
         var poor = new List<string>();
-        foreach (var root in game.Runtime.Scenes.ActiveScene.Roots)
-            foreach (var text in root.GetComponentsInChildren<UIText>(includeInactive: true))
-            {
-                float ratio = Contrast(Over(text.Color, Behind(text)), Behind(text));
-                if (ratio < Required) poor.Add($"{text.SceneObject.Name} '{text.Text}' {ratio:0.0}:1");
-            }
+        foreach (var root in game.Runtime.Scenes.ActiveScene.Roots) Check(root, poor);
         Assert.Empty(poor);
+    }
+
+    [Fact]
+    public void The_labels_over_the_table_stand_out_too()
+    {
+        using var game = new TestGame();
+        var poor = new List<string>();
+        // The enemies' life numbers, over their bars at any fill, and the popups over the playfield.
+        foreach (var tier in FightTemplates.Tiers) Check(FightTemplates.Enemy(tier), poor);
+        Check(FightTemplates.DamagePopup(), poor);
+        Check(FightTemplates.MoneyPopup(), poor);
+        Assert.Empty(poor);
+    }
+
+    private static void Check(SceneObject root, List<string> poor)
+    {
+        foreach (var text in root.GetComponentsInChildren<UIText>(includeInactive: true))
+        {
+            var behind = Behind(text);
+            float ratio = Contrast(Over(text.Color, behind), behind);
+            if (ratio < Required) poor.Add($"{text.SceneObject.Name} '{text.Text}' {ratio:0.0}:1");
+        }
     }
 
     [Theory]
