@@ -45,6 +45,7 @@ public static class TableSceneData
         customisation.Follow(waves);
         waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
         balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
+        waves.onWaveEnd.Wire(balls, b => b.Rest());
 
         scene.Add(table);
         scene.Add(customisation.SceneObject);
