@@ -46,6 +46,7 @@ public static class TableSceneData
         waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
         balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
         waves.onWaveEnd.Wire(balls, b => b.Rest());
+        waves.SceneObject.AddComponent<BallRestOnLevelEnd>().balls = balls;
 
         scene.Add(table);
         scene.Add(customisation.SceneObject);
