@@ -13,13 +13,13 @@ public class PortraitFrameTests
     [InlineData(292, 520, 0, 0, 292, 519)]
     [InlineData(540, 2000, 0, 520, 540, 960)]
     [InlineData(0, 0, 0, 0, 1, 1)]
-    public void FitsTheLargestPortraitFrameCentred(int windowWidth, int windowHeight, int x, int y, int width, int height)
+    public void Fits_the_largest_portrait_frame_centred(int windowWidth, int windowHeight, int x, int y, int width, int height)
     {
         Assert.Equal(new PortraitFrame(x, y, width, height), PortraitFrame.Fit(windowWidth, windowHeight));
     }
 
     [Fact]
-    public void TheGameSeesTheFrameAsItsScreenAndThePointerFromItsCorner()
+    public void The_game_sees_the_frame_as_its_screen_and_the_pointer_from_its_corner()
     {
         var script = new ScriptedInputSource().PressPointer(0.0, 400f, 100f).MovePointer(1.0, 500f, 200f);
         var framed = new FramedInputSource(script) { Frame = PortraitFrame.Fit(960, 540) };
