@@ -249,6 +249,8 @@ public static class FightTemplates
         root.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
+        // A dark plate behind the number keeps it readable over the light cells of the board as over the table.
+        Box("Back", root.Transform, Centre, Vector2.Zero, new Vector2(size * 2.6f, size * 1.1f), Palette.PopupBack, raycast: false);
         var text = Text("Number", (RectTransform)root.Transform, size, color);
         ((RectTransform)text.Transform).SizeDelta = new Vector2(3f, size * 1.3f);
         bind(root.AddComponent<T>(), text, group);

@@ -189,8 +189,9 @@ public static class MergeGridSceneData
     /// <summary>The merge rule's hint, over the slot row, shown when a board merge is refused.</summary>
     private static SceneObject HintLine(Transform ui)
     {
-        var back = Box("Merge Hint", ui, BottomCentre, new Vector2(-72f, 122f), new Vector2(330f, 34f), Palette.CaptionBack, raycast: false);
-        Label("Merge Hint Text", back.Transform, MergeHint.Text, 16f, Vector2.Zero, Color.White, width: 330f);
+        // In the strip between the table's bottom edge and the slots it points at.
+        var back = Box("Merge Hint", ui, BottomCentre, new Vector2(-72f, 102f), new Vector2(320f, 26f), Palette.CaptionBack, raycast: false);
+        Label("Merge Hint Text", back.Transform, MergeHint.Text, 15f, Vector2.Zero, Color.White, width: 320f);
         var group = back.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var hint = new SceneObject("Merge Hint Holder").AddComponent<MergeHint>();

@@ -47,6 +47,7 @@ public static class Palette
     public static readonly Color HealthFill = new(0.12f, 0.48f, 0.16f);
     public static readonly Color DamagePopup = new(1f, 0.95f, 0.4f);
     public static readonly Color MoneyPopup = new(0.45f, 1f, 0.45f);
+    public static readonly Color PopupBack = new(0.05f, 0.06f, 0.1f, 0.75f);
 
     // The table.
     public static readonly Color Background = new(0.11f, 0.13f, 0.2f);

@@ -26,7 +26,7 @@ public class TextContrastTests
 
     // What a label is drawn on: the boxes of its ancestors and of the earlier siblings (drawn before it) that
     // overlap it, bottom first, over the table's playfield.
-    private static Color Behind(UIText text)
+    private static Color Behind(UIText text, Color ground)
     {
         var layers = new List<Color>();
         if (text.SceneObject.GetComponent<Image>() is { } own) layers.Add(own.Color);
@@ -44,17 +44,18 @@ public class TextContrastTests
             }
             layers.InsertRange(0, segment);
         }
-        Color colour = Palette.Playfield;
+        Color colour = ground;
         foreach (var layer in layers) colour = Over(layer, colour);
         return colour;
     }
 
+    // The rectangle in its parent's space; siblings share that space, however the canvas lies in the world.
     private static (float X0, float Y0, float X1, float Y1) Area(Transform t)
     {
         if (t is not RectTransform rect) return (0f, 0f, 0f, 0f);
-        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
-        rect.GetWorldCorners(c);
-        return (MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+        var r = rect.Rect;
+        var at = rect.LocalPosition;
+        return (at.X + r.X, at.Y + r.Y, at.X + r.X + r.Width, at.Y + r.Y + r.Height);
     }
 
     // Filled bars are left out: a fill shows only as far as its amount, and the label on it is checked on its back.
@@ -69,7 +70,7 @@ public class TextContrastTests
         game.Run(0.2f);
 
         var poor = new List<string>();
-        foreach (var root in game.Runtime.Scenes.ActiveScene.Roots) Check(root, poor);
+        foreach (var root in game.Runtime.Scenes.ActiveScene.Roots) Check(root, Palette.Playfield, poor);
         Assert.Empty(poor);
     }
 
@@ -78,18 +79,22 @@ public class TextContrastTests
     {
         using var game = new TestGame();
         var poor = new List<string>();
-        // The enemies' life numbers, over their bars at any fill, and the popups over the playfield.
-        foreach (var tier in FightTemplates.Tiers) Check(FightTemplates.Enemy(tier), poor);
-        Check(FightTemplates.DamagePopup(), poor);
-        Check(FightTemplates.MoneyPopup(), poor);
+        // The enemies' life numbers and the popups, over the dark playfield and over the lit light cells of the
+        // board (white stands for the brightest of them).
+        foreach (var ground in new[] { Palette.Playfield, Color.White })
+        {
+            foreach (var tier in FightTemplates.Tiers) Check(FightTemplates.Enemy(tier), ground, poor);
+            Check(FightTemplates.DamagePopup(), ground, poor);
+            Check(FightTemplates.MoneyPopup(), ground, poor);
+        }
         Assert.Empty(poor);
     }
 
-    private static void Check(SceneObject root, List<string> poor)
+    private static void Check(SceneObject root, Color ground, List<string> poor)
     {
         foreach (var text in root.GetComponentsInChildren<UIText>(includeInactive: true))
         {
-            var behind = Behind(text);
+            var behind = Behind(text, ground);
             float ratio = Contrast(Over(text.Color, behind), behind);
             if (ratio < Required) poor.Add($"{text.SceneObject.Name} '{text.Text}' {ratio:0.0}:1");
         }
