@@ -20,6 +20,9 @@ public sealed unsafe class TextPainter
     /// </summary>
     public const float ReadableFloor = 12f;
 
+    /// <summary>The floor of labels lying in the world, which have no box to keep them apart: a little lower.</summary>
+    public const float WorldReadableFloor = 10f;
+
     /// <summary><paramref name="pixels"/> raised to the readable floor, but never above the size <paramref name="intended"/> at full scale.</summary>
     public static float Readable(float pixels, float intended) => MathF.Max(pixels, MathF.Min(intended, ReadableFloor));
 

@@ -38,9 +38,9 @@ public sealed class TableHud
         WaveBar = Bar("WaveBar", topBar, new Vector2(-20f, -24f), new Vector2(150f, 12f), Palette.Gold);
 
         // The gauge and the life bar share one band under the top bar, above the table, so enemies enter in the clear.
-        var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(86f, -112f), new Vector2(150f, 40f), Palette.TopBar);
-        Label("SpeedCaption", gauge.Transform, SpeedLabel, 13f, new Vector2(0f, 7f), Color.White);
-        SpeedBar = Bar("SpeedBar", gauge.Transform, new Vector2(0f, -11f), new Vector2(124f, 8f), Palette.SpeedFill);
+        var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(92f, -112f), new Vector2(166f, 40f), Palette.TopBar);
+        Label("SpeedCaption", gauge.Transform, SpeedLabel, 13f, new Vector2(0f, 7f), Color.White, width: 160f);
+        SpeedBar = Bar("SpeedBar", gauge.Transform, new Vector2(0f, -11f), new Vector2(140f, 8f), Palette.SpeedFill);
         SpeedButton = gauge.AddComponent<Button>();
 
         var banner = Panel("NewWavePanel", gameplay, out BannerPanel);
