@@ -31,6 +31,7 @@ public static class Palette
     public static readonly Color BountyButton = new(0.95f, 0.7f, 0.15f);
     public static readonly Color ResetButton = new(0.72f, 0.3f, 0.05f);
     public static readonly Color QuitButton = new(0.7f, 0.2f, 0.16f);
+    public static readonly Color OptionsButton = new(0.25f, 0.38f, 0.72f);
     public static readonly Color SpeedFill = new(0.3f, 0.9f, 1f);
     public static readonly Color Bill = new(0.35f, 0.8f, 0.35f);
 
