@@ -220,10 +220,17 @@ public static class MergeGridSceneData
         push.topPartTransform = top.Transform;
         push._renderer = top.GetComponent<MeshRenderer>();
         push.clickAnimationStrength = 0.3f;
+        // What the button buys: the lowest toy, a red puck, on the left of the top (it sinks with the top), the price
+        // on its right.
+        var puck = Primitive.Create(PrimitiveType.Cylinder, "Toy Sign");
+        puck.GetComponent<MeshRenderer>()!.Material = new Material("Shop toy sign", Palette.ToyTiers[0]);
+        puck.Transform.SetParent(top.Transform, false);
+        puck.Transform.LocalPosition = new Vector3(-0.5f / 1.4f, 0.58f, 0f);
+        puck.Transform.LocalScale = new Vector3(0.5f / 1.4f, 0.16f, 0.5f);
 
         var label = new SceneObject("Price");
         label.Transform.SetParent(root.Transform, false);
-        label.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        label.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0f);
         var price = label.AddComponent<WorldText>();
         price.FontSize = 0.7f;
         price.FaceCamera = true;
