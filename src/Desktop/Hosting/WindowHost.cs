@@ -12,9 +12,10 @@ namespace Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a Raylib window: one runtime frame and one drawn frame per loop, until the window closes, the
-/// game quits or --frames is reached. Input comes from the mouse and keyboard, or from a replayed script. Focus and
-/// minimising are passed on to the runtime. The host paces the frame rate itself rather than inside Raylib's
-/// EndDrawing, so the swap can be timed apart from the wait (see <see cref="FrameTimes"/>).
+/// game quits or --frames is reached. Input comes from the mouse and keyboard, or from a replayed script. The game is
+/// drawn in a 9:16 frame letterboxed in the window, and sees only that frame. Focus and minimising are passed on to
+/// the runtime. The host paces the frame rate itself rather than inside Raylib's EndDrawing, so the swap can be
+/// timed apart from the wait (see <see cref="FrameTimes"/>).
 /// </summary>
 public sealed class WindowHost
 {
@@ -51,11 +52,11 @@ public sealed class WindowHost
             _runtime.Log.Error("[ERROR] window: could not open a window (is there a display? try --headless)");
             return 1;
         }
-        FitToMonitor();
-        Raylib.SetWindowMinSize(180, 320);
+        if (_options.WindowSize == null) FitToMonitor();
+        Raylib.SetWindowMinSize(HostOptions.MinWindowSide, HostOptions.MinWindowSide);
         // Esc belongs to the game (its pause); the window closes only through its close button or the game's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var device = _replay ?? (IInputSource)new RaylibInputSource();
+        var device = new FramedInputSource(_replay ?? (IInputSource)new RaylibInputSource());
         _runtime.Input.Source = _options.Bot ? new PlayBot(_runtime, device) : device;
 
         int exitCode = 0;
@@ -69,7 +70,8 @@ public sealed class WindowHost
             {
                 ApplyFrameRate();
                 FollowWindowState();
-                if (_replay != null) _replay.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+                device.Frame = PortraitFrame.Fit(windowWidth, windowHeight);
                 _runtime.Tick(_options.FrameDelta ?? Raylib.GetFrameTime());
                 HandleHostKeys(renderer);
                 frame++;
@@ -77,7 +79,7 @@ public sealed class WindowHost
                 long ticked = Stopwatch.GetTimestamp();
 
                 Raylib.BeginDrawing();
-                renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Draw(device.Frame, windowWidth, windowHeight);
                 _meter.Draw(renderer.Text);
                 if (last && _options.ScreenshotPath != null && !Screenshot.Save(_options.ScreenshotPath, _runtime.Log))
                     exitCode = 1;
@@ -108,6 +110,7 @@ public sealed class WindowHost
     private bool OpenWindow()
     {
         const ConfigFlags resizable = ConfigFlags.ResizableWindow;
+        var (width, height) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
         AntiAliasing choice = _options.AntiAliasing;
         Raylib.SetConfigFlags(choice switch
         {
@@ -115,7 +118,7 @@ public sealed class WindowHost
             AntiAliasing.Off => resizable,
             _ => resizable | ConfigFlags.HiddenWindow,
         });
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return false;
         string? renderer = GlRenderer.Query();
         bool multisampled = GlRenderer.WantsMultisampling(choice, renderer);
@@ -125,7 +128,7 @@ public sealed class WindowHost
             {
                 Raylib.CloseWindow();
                 Raylib.SetConfigFlags(resizable | ConfigFlags.Msaa4xHint);
-                Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+                Raylib.InitWindow(width, height, Title);
                 if (!Raylib.IsWindowReady()) return false;
             }
             else
