@@ -33,7 +33,7 @@ public class CombatFrameBenchmark
     private string _dataPath = null!;
     private int _frame;
 
-    [Params(33, 1000)]
+    [Params(33, 100, 1000, 3000)]
     public int Enemies;
 
     /// <summary>The play scene's runtime once set up, for benchmarks that measure a part of its frame.</summary>

@@ -33,32 +33,32 @@ public sealed class RectTransform : Transform, Tweening.IAnchoredTarget
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { AdoptMovedLocalPosition(); _anchorMin = value; WriteLocalPosition(); }
+        set { AdoptMovedLocalPosition(); _anchorMin = value; LayoutChanged(); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { AdoptMovedLocalPosition(); _anchorMax = value; WriteLocalPosition(); }
+        set { AdoptMovedLocalPosition(); _anchorMax = value; LayoutChanged(); }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set { AdoptMovedLocalPosition(); _pivot = value; WriteLocalPosition(); }
+        set { AdoptMovedLocalPosition(); _pivot = value; LayoutChanged(); }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { AdoptMovedLocalPosition(); _sizeDelta = value; WriteLocalPosition(); }
+        set { AdoptMovedLocalPosition(); _sizeDelta = value; LayoutChanged(); }
     }
 
     /// <summary>Offset of the pivot from the anchors' reference point, in the parent's canvas units.</summary>
     public Vector2 AnchoredPosition
     {
         get { AdoptMovedLocalPosition(); return _anchoredPosition; }
-        set { _anchoredPosition = value; WriteLocalPosition(); }
+        set { _anchoredPosition = value; LayoutChanged(); }
     }
 
     /// <summary>Width and height in canvas units.</summary>
@@ -121,6 +121,13 @@ public sealed class RectTransform : Transform, Tweening.IAnchoredTarget
     {
         AdoptMovedLocalPosition();
         WriteLocalPosition();
+    }
+
+    // The rectangle itself changed, which moves its children too (a root canvas's own moves only place it again).
+    private void LayoutChanged()
+    {
+        WriteLocalPosition();
+        UIRegistry.MarkDrawingCanvasChanged(this);
     }
 
     // The pivot's position in the parent's local space before the anchored offset.
