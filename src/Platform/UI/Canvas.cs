@@ -46,6 +46,9 @@ public sealed class Canvas : Component, ILocalPoseListener
     /// <summary>When the registry last took this canvas in, counted up: the order of world-space canvases.</summary>
     internal int EnableOrder;
 
+    /// <summary>Place in the registry's list of enabled canvases; -1 when not in it.</summary>
+    internal int RegistryIndex = -1;
+
     /// <summary>In the registry's sorted list of roots.</summary>
     internal bool ListedAsRoot;
 

@@ -125,7 +125,8 @@ public sealed class UIRegistry
 
     internal void Add(Canvas canvas)
     {
-        if (_canvases.Contains(canvas)) return;
+        if (canvas.RegistryIndex >= 0) return;
+        canvas.RegistryIndex = _canvases.Count;
         _canvases.Add(canvas);
         canvas.EnableOrder = ++_enableCounter;
         canvas.DrawList.ContentDirty = true;
@@ -143,11 +144,21 @@ public sealed class UIRegistry
 
     internal void Remove(Canvas canvas)
     {
-        if (!_canvases.Remove(canvas)) return;
+        int index = canvas.RegistryIndex;
+        if (index < 0) return;
+        // The order of this list does not matter (the sort decides), so the last canvas fills the gap.
+        var last = _canvases[^1];
+        _canvases[index] = last;
+        last.RegistryIndex = index;
+        _canvases.RemoveAt(_canvases.Count - 1);
+        canvas.RegistryIndex = -1;
         MarkOuterCanvasChanged(canvas.Transform);
         if (!canvas.ListedAsRoot) return;
         canvas.ListedAsRoot = false;
-        _sortedRoots.Remove(canvas);
+        if (_orderDirty || _numberingDirty) return;
+        int sorted = _sortedRoots.BinarySearch(canvas, SortedOrder);
+        if (sorted >= 0 && _sortedRoots[sorted] == canvas) _sortedRoots.RemoveAt(sorted);
+        else _orderDirty = true;
         _relink = true;
     }
 
@@ -215,8 +226,7 @@ public sealed class UIRegistry
             if (obj.GetComponentAt(i) is not Canvas canvas) continue;
             if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) return CanvasKinds.Overlay;
             canvas.DrawList.ContentDirty = true;
-            bool listed = _canvases.Contains(canvas);
-            if (listed && canvas.IsRootCanvas != canvas.ListedAsRoot) found = CanvasKinds.WorldRootsChanged;
+            if (canvas.RegistryIndex >= 0 && canvas.IsRootCanvas != canvas.ListedAsRoot) found = CanvasKinds.WorldRootsChanged;
             else if (found == CanvasKinds.None) found = CanvasKinds.WorldOnly;
         }
         for (int i = 0; i < transform.ChildCount; i++)
@@ -278,6 +288,8 @@ public sealed class UIRegistry
         if (aOverlay != bOverlay) return aOverlay ? 1 : -1;
         return aOverlay ? a.HierarchyIndex.CompareTo(b.HierarchyIndex) : a.EnableOrder.CompareTo(b.EnableOrder);
     };
+
+    private static readonly IComparer<Canvas> SortedOrder = Comparer<Canvas>.Create(CanvasOrder);
 
     /// <summary>
     /// Walks a root canvas's tree: lays it out, takes each transform's pose changes in as changes of this canvas, and
