@@ -56,22 +56,24 @@ internal sealed class CanvasDrawList
         var world = root.LocalToWorld;
         for (int i = 0; i < Count; i++)
         {
+            // A rectangle stays a parallelogram under the matrix: one corner and two edges give the other three.
             ref readonly var quad = ref _quads[i];
+            var bottomLeft = Vector3.Transform(quad.BottomLeft, world);
+            var up = Vector3.TransformNormal(quad.TopLeft - quad.BottomLeft, world);
+            var across = Vector3.TransformNormal(quad.BottomRight - quad.BottomLeft, world);
             _items[i] = _items[i] with
             {
-                BottomLeft = Corner(quad.BottomLeft, world, overlay, screenHeight),
-                TopLeft = Corner(quad.TopLeft, world, overlay, screenHeight),
-                TopRight = Corner(quad.TopRight, world, overlay, screenHeight),
-                BottomRight = Corner(quad.BottomRight, world, overlay, screenHeight),
+                BottomLeft = Flip(bottomLeft, overlay, screenHeight),
+                TopLeft = Flip(bottomLeft + up, overlay, screenHeight),
+                TopRight = Flip(bottomLeft + up + across, overlay, screenHeight),
+                BottomRight = Flip(bottomLeft + across, overlay, screenHeight),
                 UnitScale = Vector3.TransformNormal(quad.UnitAxis, world).Length(),
             };
         }
         return true;
     }
 
-    private static Vector3 Corner(Vector3 local, in Matrix4x4 world, bool overlay, float screenHeight)
-    {
-        var p = Vector3.Transform(local, world);
-        return overlay ? new Vector3(p.X, screenHeight - p.Y, 0f) : p;
-    }
+    // A screen overlay's world space is pixels with y up; its items are drawn with y down.
+    private static Vector3 Flip(Vector3 p, bool overlay, float screenHeight) =>
+        overlay ? new Vector3(p.X, screenHeight - p.Y, 0f) : p;
 }

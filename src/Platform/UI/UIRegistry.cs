@@ -342,7 +342,6 @@ public sealed class UIRegistry
         var quad = new CanvasQuad(
             Vector3.Transform(new Vector3(r.X, r.Y, 0f), toCanvas),
             Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), toCanvas),
-            Vector3.Transform(new Vector3(r.X + r.Width, r.Y + r.Height, 0f), toCanvas),
             Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0f), toCanvas),
             new Vector3(toCanvas.M11, toCanvas.M12, toCanvas.M13));
         list.Add(item, quad);
