@@ -5,12 +5,16 @@ using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Input;
+using Platform.Services;
 
 namespace Desktop;
 
 public static class Program
 {
-    /// <summary>Exit codes: 0 done, 1 a failure while running (no window, screenshot not saved), 2 bad options.</summary>
+    /// <summary>
+    /// Exit codes: 0 done; 1 a failure while running (no window, the data folder in use or unwritable, progress or a
+    /// screenshot not saved), with the reason on stderr; 2 bad options.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (!HostOptions.TryParse(args, out HostOptions options, out string? error))
@@ -33,6 +37,12 @@ public static class Program
             }
         }
 
+        // One writer per data folder: the lock comes before the log, the settings or the save are opened.
+        string dataFolder = AppInfo.ResolveDataPath(options.DataDir);
+        if (!DataFolderLock.TryAcquire(dataFolder, out DataFolderLock? folderLock, out string? lockProblem))
+            return Failed(lockProblem);
+        using var heldLock = folderLock;
+
         var runtime = new Runtime(new RuntimeOptions
         {
             DataPath = options.DataDir,
@@ -48,16 +58,32 @@ public static class Program
         {
             GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
         }
+        else if (options.Headless)
+        {
+            // Headless runs load the play scene through the loading pipeline at once; the splash is for players.
+            GameScenes.StartThroughLoading(runtime);
+        }
         else
         {
-            GameScenes.StartThroughLoading(runtime);
+            GameScenes.StartWithSplash(runtime);
         }
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);
+        if (report is { IsOpen: false }) return Failed($"--report: cannot write '{options.ReportPath}'");
         if (report != null) runtime.AddSystem(report);
-        return options.Headless
+        int code = options.Headless
             ? new HeadlessHost(runtime, options, replay).Run()
             : new WindowHost(runtime, options, replay).Run();
+        runtime.Log.Dispose();
+        if (runtime.SaveFailure is { } reason)
+            return Failed($"progress could not be saved: {reason}");
+        return code;
+    }
+
+    private static int Failed(string reason)
+    {
+        Console.Error.WriteLine($"BumperSiege: {reason}");
+        return 1;
     }
 
     private static ScriptedInputSource ParseScript(string script, Runtime runtime)

@@ -6,7 +6,7 @@ namespace Platform.Tests.Input;
 public class InputScriptParserTests
 {
     [Fact]
-    public void ParsesEveryEventKindWithCommentsAndBlankLines()
+    public void Parses_every_event_kind_with_comments_and_blank_lines()
     {
         var errors = new List<string>();
         var source = InputScriptParser.Parse("""
@@ -43,7 +43,7 @@ public class InputScriptParserTests
     [InlineData("0.5 key 7 down", "unknown key '7'")]
     [InlineData("0.5 key None down", "unknown key 'None'")]
     [InlineData("0.5 key A sideways", "'down' or 'up'")]
-    public void BadLineIsReportedWithItsNumberAndSkipped(string badLine, string expected)
+    public void Bad_line_is_reported_with_its_number_and_skipped(string badLine, string expected)
     {
         var errors = new List<string>();
         var source = InputScriptParser.Parse($"0.1 down 1 1\n# comment\n{badLine}\n0.9 up 1 1", errors);
@@ -55,7 +55,7 @@ public class InputScriptParserTests
     }
 
     [Fact]
-    public void LinesOutOfTimeOrderAreSortedKeepingFileOrderForEqualTimes()
+    public void Lines_out_of_time_order_are_sorted_keeping_file_order_for_equal_times()
     {
         var source = InputScriptParser.Parse("1 up 5 5\n0.5 down 1 1\n0.5 move 2 2", new List<string>());
 
