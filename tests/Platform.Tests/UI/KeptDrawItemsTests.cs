@@ -48,7 +48,7 @@ public class KeptDrawItemsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void KeptItemsMatchAFullWalkAfterTheChange(string change)
+    public void Kept_items_match_a_full_walk_after_the_change(string change)
     {
         var before = Snapshot();
         Apply(change);
@@ -63,7 +63,7 @@ public class KeptDrawItemsTests : IDisposable
     }
 
     [Fact]
-    public void AMovedWorldCanvasKeepsItsItemsAndOnlyTheirCornersFollow()
+    public void A_moved_world_canvas_keeps_its_items_and_only_their_corners_follow()
     {
         var before = _ui.Runtime.UI.DrawItems.ToArray();
         _walker.Transform.Position += new Vector3(3f, 0f, -1f);
