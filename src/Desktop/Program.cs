@@ -1,7 +1,9 @@
+using Desktop.Audio;
 using Desktop.Demo;
 using Desktop.Hosting;
 using Game.Bot;
 using Game.Scenes;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Input;
@@ -71,13 +73,31 @@ public static class Program
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);
         if (report is { IsOpen: false }) return Failed($"--report: cannot write '{options.ReportPath}'");
         if (report != null) runtime.AddSystem(report);
-        int code = options.Headless
-            ? new HeadlessHost(runtime, options, replay).Run()
-            : new WindowHost(runtime, options, replay).Run();
+        OpenAudio(runtime, options);
+        int code;
+        try
+        {
+            code = options.Headless
+                ? new HeadlessHost(runtime, options, replay).Run()
+                : new WindowHost(runtime, options, replay).Run();
+        }
+        finally
+        {
+            runtime.Audio.CloseOutputs();
+        }
         runtime.Log.Dispose();
         if (runtime.SaveFailure is { } reason)
             return Failed($"progress could not be saved: {reason}");
         return code;
+    }
+
+    /// <summary>The sound device (not headless) and the --audio-out recording; either may be missing, the game runs on.</summary>
+    private static void OpenAudio(Runtime runtime, HostOptions options)
+    {
+        if (options.Headless) runtime.Log.Info("audio: headless run, nothing is played");
+        else if (RaylibAudioOutput.TryOpen(runtime.Log, out var device)) runtime.Audio.AddOutput(device!);
+        if (options.AudioOutPath != null && WavFileOutput.TryOpen(options.AudioOutPath, runtime.Log, out var wav))
+            runtime.Audio.AddOutput(wav!);
     }
 
     private static int Failed(string reason)
