@@ -6,6 +6,7 @@ using Game.Framework;
 using Game.Framework.Pools;
 using Game.Presentation;
 using Game.Table;
+using Game.Util;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -54,8 +55,8 @@ public static class FeedbackSceneData
     }
 
     /// <summary>
-    /// Small reactions of the table: each tap on the speed-up gauge pulls the camera back a little, and a ball
-    /// dropping into the hole (balls are tagged for it) gives a medium pulse.
+    /// Small reactions of the table: each tap on the speed-up gauge pulls the camera back a little, a ball
+    /// dropping into the hole (balls are tagged for it) gives a medium pulse, and one striking a top corner lights it.
     /// </summary>
     private static void TableReactions(Scene scene)
     {
@@ -69,6 +70,22 @@ public static class FeedbackSceneData
         var sink = hole.SceneObject.AddComponent<TriggerHelper>();
         sink.tagFilter = BallTag;
         sink.onTrigger.Wire(hole, _ => HapticHandler.Instance.Medium());
+        if (hole.Transform.Parent is { } table)
+            foreach (var corner in FlashingCorners)
+                if (table.Find(corner) is { } rail) FlashOnBall(rail.SceneObject);
+    }
+
+    /// <summary>The cut corners at the top of the table, which a ball fresh from the launcher strikes first.</summary>
+    private static readonly string[] FlashingCorners = ["TopLeftCorner", "TopRightCorner"];
+
+    /// <summary>A ball striking <paramref name="rail"/> lights it for a moment, as the toys do.</summary>
+    private static void FlashOnBall(SceneObject rail)
+    {
+        var flash = rail.AddComponent<SkinPropertyBlock>();
+        flash._renderer = rail.GetComponent<MeshRenderer>();
+        var struck = rail.AddComponent<CollisionEnterListener>();
+        struck.tags.Add(BallTag);
+        struck.onEnter.Wire(flash, static (f, _) => f.BumperEffect());
     }
 
     /// <summary>

@@ -7,6 +7,7 @@ using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Presentation;
 using Game.Table;
+using Game.Util;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -27,6 +28,9 @@ public static class FightSceneData
     public const string ResetButtonLabel = "RESET WAVES & RETRY";
     public const string NewRecordLabel = "NEW RECORD!";
     public const string FailTitle = "OVERRUN!";
+
+    /// <summary>Game seconds between the fail screen showing and its reset button.</summary>
+    public const float ResetButtonDelay = 0.4f;
     public const string KillsCaption = "KILLS";
     public const int PlayerLife = 20;
 
@@ -51,11 +55,13 @@ public static class FightSceneData
     {
         Layers.SetName(EnemyLayer, EnemyLayerName);
         Layers.SetName(AttackLineLayer, AttackLineLayerName);
+        Layers.SetName(RagdollLayer, RagdollLayerName);
         var physics = scene.Physics;
         for (int layer = 0; layer < Layers.Count; layer++)
         {
             physics.IgnoreLayerCollision(EnemyLayer, layer, layer != Ball.BallLayer && layer != AttackLineLayer);
             physics.IgnoreLayerCollision(AttackLineLayer, layer, layer != EnemyLayer);
+            physics.IgnoreLayerCollision(RagdollLayer, layer);
         }
 
         var fight = new SceneObject("Fight");
@@ -69,7 +75,10 @@ public static class FightSceneData
         var lineBody = line.AddComponent<Rigidbody>();
         lineBody.IsKinematic = true;
         lineBody.UseGravity = false;
-        line.AddComponent<EnemyAttackLine>();
+        var attackLine = line.AddComponent<EnemyAttackLine>();
+        var entered = line.AddComponent<TriggerEnterListener>();
+        entered.tags.Add(EnemyAttackLine.EnemyTag);
+        entered.onEnter.Wire(attackLine, static (l, enemy) => l.EnemyEntered(enemy));
         TableTemplates.Block("AttackLineMark", line.Transform, new Vector3(0f, -0.72f, 0f), new Vector3(TableLayout.Right - TableLayout.Left, 0.02f, 0.12f),
             TableTemplates.Paint("AttackLine", Palette.AttackLine, Palette.AttackLineGlow), solid: false);
 
@@ -275,6 +284,11 @@ public static class FightSceneData
         var reset = layer.AddComponent<Reset>();
         if (waves != null) click.OnClick.Wire(waves, w => w.ResetWaveInfo());
         click.OnClick.Wire(reset, r => r.RELOAD_TRANSITION());
+        // The button comes a moment after the screen, so a tap meant for the flippers does not reset the run.
+        button.SetActive(false);
+        var reveal = layer.AddComponent<InvokeAfterDelay>();
+        reveal.delay = ResetButtonDelay;
+        reveal.onDelayOver.Wire(button, static b => b.SetActive(true));
 
         // The setter stays active while the screen is hidden, so the waves can reach it during play.
         var setter = RectTransform.NewObject(nameof(FailCanvasSetter), uiRoot).AddComponent<FailCanvasSetter>();

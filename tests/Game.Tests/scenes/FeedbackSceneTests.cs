@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Combat;
 using Game.Controls;
 using Game.Economy;
@@ -8,6 +9,7 @@ using Game.Presentation;
 using Game.Progression;
 using Game.Scenes;
 using Game.Table;
+using Platform.Physics;
 using Platform.Services;
 using Platform.UI;
 
@@ -100,6 +102,41 @@ public class FeedbackSceneTests
         ball.Transform.Position = game.Runtime.FindFirstObjectOfType<BallHole>()!.Transform.Position;
         game.Runtime.Tick(0.02f);
         Assert.Equal(HapticPulse.Medium, game.Runtime.Haptics.LastPulse);
+    }
+
+    [Fact]
+    public void A_ball_striking_a_top_corner_lights_it_and_nothing_else_does()
+    {
+        using var game = new TestGame();
+        GameScenes.Start(game.Runtime);
+        game.Runtime.Tick(0.02f);
+        var corner = game.Runtime.FindFirstObjectOfType<BallHole>()!.Transform.Parent!.Find("TopLeftCorner")!;
+        var flash = corner.SceneObject.GetComponent<SkinPropertyBlock>()!;
+
+        var ball = game.Runtime.Scenes.ActiveScene!.CreateObject("TestBall");
+        ball.Layer = Ball.BallLayer;
+        ball.Transform.Position = corner.Position + new Vector3(1.5f, 0f, -1.5f);
+        var body = ball.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        ball.AddComponent<SphereCollider>().Radius = 0.35f;
+        body.Velocity = new Vector3(-6f, 0f, 6f);
+        float brightest = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            game.Runtime.Tick(0.01f);
+            brightest = MathF.Max(brightest, flash.blinkColor.R);
+        }
+        Assert.Equal(0f, brightest);
+
+        ball.Tag = FeedbackSceneData.BallTag;
+        ball.Transform.Position = corner.Position + new Vector3(1.5f, 0f, -1.5f);
+        body.Velocity = new Vector3(-6f, 0f, 6f);
+        for (int i = 0; i < 40; i++)
+        {
+            game.Runtime.Tick(0.01f);
+            brightest = MathF.Max(brightest, flash.blinkColor.R);
+        }
+        Assert.True(brightest > 0.5f, $"the corner stayed dark ({brightest})");
     }
 
     private static UIText FindLevelLabel(TestGame game)
