@@ -35,8 +35,8 @@ public sealed class TableHud
         Label("BestCaption", topBar, "BEST", 14f, new Vector2(215f, 20f), Palette.Caption);
         BestWave = Label("BestWave", topBar, "#1", 26f, new Vector2(215f, -10f), Palette.Gold);
         WaveLabel = topBar.Find("Wave")?.SceneObject.GetComponent<UIText>() ?? Label("Wave", topBar, "Wave 1", 28f, Vector2.Zero, Color.White);
-        ((RectTransform)WaveLabel.Transform).AnchoredPosition = new Vector2(-20f, 12f);
-        WaveBar = Bar("WaveBar", topBar, new Vector2(-20f, -24f), new Vector2(150f, 12f), Palette.Gold);
+        ((RectTransform)WaveLabel.Transform).AnchoredPosition = new Vector2(20f, 12f);
+        WaveBar = Bar("WaveBar", topBar, new Vector2(20f, -24f), new Vector2(150f, 12f), Palette.Gold);
 
         // The gauge and the life bar share one band under the top bar, above the table, so enemies enter in the clear.
         var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(92f, -112f), new Vector2(166f, 40f), Palette.TopBar);
