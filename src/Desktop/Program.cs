@@ -33,20 +33,35 @@ public static class Program
             }
         }
 
+        var errors = new List<string>();
+        InputScript? replay = script == null ? null : InputScriptParser.Read(script, errors);
+        if (options.Headless && replay is { IsRecording: false } && options.Frames == null && options.Seconds == null)
+            return BadOptions("--headless needs --frames N or --seconds S to end a plain input script (a recording ends by itself)");
+        // A recording replays the way its session started; the command line still picks the folders and outputs.
+        HostOptions start = options;
+        if (replay is { IsRecording: true } && !HostOptions.TryParse(replay.Options, out start, out string? recorded))
+            return BadOptions($"--input: the recording's options are not understood ({recorded})");
+        int seed = options.Seed ?? replay?.Seed ?? Environment.TickCount;
+
         var runtime = new Runtime(new RuntimeOptions
         {
             DataPath = options.DataDir,
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = seed,
         });
-        ScriptedInputSource? replay = script == null ? null : ParseScript(script, runtime);
-        if (options.Demo)
+        if (replay != null)
+        {
+            foreach (string problem in errors) runtime.Log.Warning($"[WARNING] {problem}");
+            runtime.Log.Info($"input: replaying {replay.Source.Events.Count} events"
+                + (replay.IsRecording ? $" over {replay.FrameDeltas.Count} recorded frames" : ""));
+        }
+        if (start.Demo)
         {
             DemoScene.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoScene.Name);
         }
-        else if (options.Bot || options.Scene != null)
+        else if (start.Bot || start.Scene != null)
         {
-            GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
+            GameScenes.Start(runtime, start.Scene ?? GameScenes.Play);
         }
         else
         {
@@ -55,18 +70,10 @@ public static class Program
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);
         if (report != null) runtime.AddSystem(report);
+        using var input = new SessionInput(runtime, options, replay, seed, start.SessionArguments());
         return options.Headless
-            ? new HeadlessHost(runtime, options, replay).Run()
-            : new WindowHost(runtime, options, replay).Run();
-    }
-
-    private static ScriptedInputSource ParseScript(string script, Runtime runtime)
-    {
-        var errors = new List<string>();
-        var source = InputScriptParser.Parse(script, errors);
-        foreach (string problem in errors) runtime.Log.Warning($"[WARNING] {problem}");
-        runtime.Log.Info($"input: replaying {source.Events.Count} events");
-        return source;
+            ? new HeadlessHost(runtime, options, input).Run()
+            : new WindowHost(runtime, options, input).Run();
     }
 
     private static int BadOptions(string error)

@@ -18,7 +18,8 @@ public sealed class HostOptions
           --data-dir DIR     keep settings, saves and the log in DIR instead of the user's data folder
           --seed N           seed of the game's random source
           --dt SECONDS       advance time by exactly SECONDS each frame (repeatable runs)
-          --input FILE       replay a script of timed pointer and key events
+          --input FILE       replay a script of timed pointer and key events, or a recording
+          --record FILE      record the session's input, seed and frame times to FILE (replay it with --input)
           --headless         run the --frames without a window, as fast as possible, at the fixed --dt
                              (1/65 s unless given)
           --demo             open the engine's demo scene instead of the game
@@ -39,6 +40,7 @@ public sealed class HostOptions
     public int? Seed { get; private init; }
     public float? FixedDelta { get; private init; }
     public string? InputPath { get; private init; }
+    public string? RecordPath { get; private init; }
     public bool Headless { get; private init; }
     public bool Demo { get; private init; }
 
@@ -54,6 +56,23 @@ public sealed class HostOptions
     /// <summary>Seconds each frame advances: the --dt value, else 1/65 headless, else null (the real frame time).</summary>
     public float? FrameDelta => FixedDelta ?? (Headless ? DefaultHeadlessDelta : null);
 
+    /// <summary>The options that shape what a session plays, as a recording keeps them: how it starts and its time step.</summary>
+    public IEnumerable<string> SessionArguments()
+    {
+        if (Bot) yield return "--bot";
+        if (Demo) yield return "--demo";
+        if (Scene != null)
+        {
+            yield return "--scene";
+            yield return Scene;
+        }
+        if (FixedDelta is { } delta)
+        {
+            yield return "--dt";
+            yield return delta.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     /// <summary>True once --seconds of game time have passed.</summary>
     public bool IsOutOfTime(Platform.Hosting.Runtime runtime) => Seconds is { } limit && runtime.Time.Time >= limit;
 
@@ -63,7 +82,7 @@ public sealed class HostOptions
         options = new HostOptions();
         int? frames = null, seed = null;
         float? delta = null;
-        string? screenshot = null, dataDir = null, input = null;
+        string? screenshot = null, dataDir = null, input = null, record = null;
         bool headless = false, demo = false, help = false, bot = false;
         float? seconds = null;
         string? report = null, scene = null, frameLog = null;
@@ -96,7 +115,7 @@ public sealed class HostOptions
                     bot = true;
                     continue;
                 case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
-                    or "--frame-log" or "--msaa":
+                    or "--frame-log" or "--msaa" or "--record":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -155,6 +174,9 @@ public sealed class HostOptions
                 case "--input":
                     input = value;
                     break;
+                case "--record":
+                    record = value;
+                    break;
                 case "--seconds":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float game)
                         || !float.IsFinite(game) || game <= 0f)
@@ -196,9 +218,9 @@ public sealed class HostOptions
                 error = "--screenshot needs the window: a headless run has no picture to save";
                 return false;
             }
-            if (frames == null && seconds == null)
+            if (frames == null && seconds == null && input == null)
             {
-                error = "--headless needs --frames N or --seconds S: without a window nothing else ends the run";
+                error = "--headless needs --frames N, --seconds S or a recording to replay: without a window nothing else ends the run";
                 return false;
             }
         }
@@ -211,6 +233,7 @@ public sealed class HostOptions
             Seed = seed,
             FixedDelta = delta,
             InputPath = input,
+            RecordPath = record,
             Headless = headless,
             Bot = bot,
             Seconds = seconds,

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Desktop.Drawing;
 using Desktop.Text;
-using Game.Bot;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
@@ -25,16 +24,16 @@ public sealed class WindowHost
 
     private readonly Runtime _runtime;
     private readonly HostOptions _options;
-    private readonly ScriptedInputSource? _replay;
+    private readonly SessionInput _input;
     private readonly FrameMeter _meter = new();
     private int _targetFrameRate;
     private bool _focused = true, _minimised;
 
-    public WindowHost(Runtime runtime, HostOptions options, ScriptedInputSource? replay)
+    public WindowHost(Runtime runtime, HostOptions options, SessionInput input)
     {
         _runtime = runtime;
         _options = options;
-        _replay = replay;
+        _input = input;
     }
 
     /// <summary>Opens the window and runs the loop; returns the process exit code.</summary>
@@ -53,8 +52,7 @@ public sealed class WindowHost
         }
         FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
-        var device = _replay ?? (IInputSource)new RaylibInputSource();
-        _runtime.Input.Source = _options.Bot ? new PlayBot(_runtime, device) : device;
+        _input.Attach(new RaylibInputSource());
 
         int exitCode = 0;
         using (var fonts = new FontCache(_runtime.Log))
@@ -63,12 +61,12 @@ public sealed class WindowHost
         {
             int frame = 0;
             long frameStart = Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose() && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime))
+            while (!Raylib.WindowShouldClose() && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime) && !_input.IsOver(frame))
             {
                 ApplyFrameRate();
                 FollowWindowState();
-                if (_replay != null) _replay.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                _runtime.Tick(_options.FrameDelta ?? Raylib.GetFrameTime());
+                if (_input.Replay is { } replay && !_input.ReplaysRecording) replay.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _runtime.Tick(_input.FrameDelta(frame + 1) ?? Raylib.GetFrameTime());
                 HandleHostKeys(renderer);
                 frame++;
                 bool last = frame == _options.Frames;
@@ -161,7 +159,7 @@ public sealed class WindowHost
     private void HandleHostKeys(FrameRenderer renderer)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) renderer.ShowColliders = !renderer.ShowColliders;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3) || (_replay != null && _runtime.Input.GetKeyDown(Key.F3))) _meter.Visible = !_meter.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) || (_input.Replay != null && _runtime.Input.GetKeyDown(Key.F3))) _meter.Visible = !_meter.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.Settings.Save();
     }
 
