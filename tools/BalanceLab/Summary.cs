@@ -6,6 +6,9 @@ namespace BalanceLab;
 /// <summary>The short markdown page of a lab run: the figures that say whether the waves are paced well.</summary>
 public static class Summary
 {
+    /// <summary>Deaths listed one by one up to this many; every death is in waves.csv in any case.</summary>
+    public const int MaxListedDeaths = 40;
+
     public static string Write(LabOptions options, IReadOnlyList<GameRun> runs, Band bestWave, IReadOnlyList<string> plots, IReadOnlyList<string> problems)
     {
         var text = new StringBuilder();
@@ -46,7 +49,12 @@ public static class Summary
         int untouched = runs.Count(NeverLostLife);
         text.AppendLine(c, $"- Runs that never lost life: {untouched}.");
 
-        if (deaths.Count > 0)
+        if (money.Count > 0)
+        {
+            text.AppendLine().AppendLine("| money at a death | 10 % | 25 % | median | 75 % | 90 % |").AppendLine("| --- | --- | --- | --- | --- | --- |");
+            text.AppendLine(c, $"| | {Band.Percentile(money, 0.1):0} | {Band.Percentile(money, 0.25):0} | {Band.Percentile(money, 0.5):0} | {Band.Percentile(money, 0.75):0} | {Band.Percentile(money, 0.9):0} |");
+        }
+        if (deaths.Count is > 0 and <= MaxListedDeaths)
         {
             text.AppendLine().AppendLine("Each death (seed, game minute, wave, money):").AppendLine();
             text.AppendLine(string.Join(", ", deaths.Select(d => string.Create(c, $"{d.Run.Seed} @{d.Row.Seconds / 60:0.0} w{d.Row.Wave} ${d.Row["money"]:0}"))));
