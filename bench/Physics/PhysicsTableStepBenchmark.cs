@@ -99,12 +99,12 @@ public class PhysicsTableStepBenchmark
     private void BuildLayerTable(Scene scene)
     {
         for (int c = 0; c < Columns; c++)
-        for (int r = 0; r < Rows; r++)
-        {
-            var tile = scene.CreateObject("tile");
-            tile.Transform.Position = TilePosition(c, r);
-            tile.AddComponent<BoxCollider>().Size = new Vector3(1, 0, 1);
-        }
+            for (int r = 0; r < Rows; r++)
+            {
+                var tile = scene.CreateObject("tile");
+                tile.Transform.Position = TilePosition(c, r);
+                tile.AddComponent<BoxCollider>().Size = new Vector3(1, 0, 1);
+            }
         foreach (var (position, size) in Walls())
         {
             var wall = scene.CreateObject("wall");
@@ -133,8 +133,8 @@ public class PhysicsTableStepBenchmark
     private void BuildDirectTable(World world)
     {
         for (int c = 0; c < Columns; c++)
-        for (int r = 0; r < Rows; r++)
-            AddStatic(world, new BoxShape(1f, 1e-4f, 1f), TilePosition(c, r));
+            for (int r = 0; r < Rows; r++)
+                AddStatic(world, new BoxShape(1f, 1e-4f, 1f), TilePosition(c, r));
         foreach (var (position, size) in Walls()) AddStatic(world, new BoxShape(size), position);
         for (int i = 0; i < Capsules; i++)
         {

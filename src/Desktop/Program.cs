@@ -5,12 +5,16 @@ using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Input;
+using Platform.Services;
 
 namespace Desktop;
 
 public static class Program
 {
-    /// <summary>Exit codes: 0 done, 1 a failure while running (no window, screenshot not saved), 2 bad options.</summary>
+    /// <summary>
+    /// Exit codes: 0 done; 1 a failure while running (no window, the data folder in use or unwritable, progress or a
+    /// screenshot not saved), with the reason on stderr; 2 bad options.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (!HostOptions.TryParse(args, out HostOptions options, out string? error))
@@ -37,11 +41,18 @@ public static class Program
         InputScript? replay = script == null ? null : InputScriptParser.Read(script, errors);
         if (options.Headless && replay is { IsRecording: false } && options.Frames == null && options.Seconds == null)
             return BadOptions("--headless needs --frames N or --seconds S to end a plain input script (a recording ends by itself)");
-        // A recording replays the way its session started; the command line still picks the folders and outputs.
+        // A recording replays the way its session started (with the splash if it had a window); the command line
+        // still picks the folders and the outputs.
         HostOptions start = options;
-        if (replay is { IsRecording: true } && !HostOptions.TryParse(replay.Options, out start, out string? recorded))
+        if (replay is { IsRecording: true } && !HostOptions.TryParse([.. replay.Options, "--input", options.InputPath!], out start, out string? recorded))
             return BadOptions($"--input: the recording's options are not understood ({recorded})");
         int seed = options.Seed ?? replay?.Seed ?? Environment.TickCount;
+
+        // One writer per data folder: the lock comes before the log, the settings or the save are opened.
+        string dataFolder = AppInfo.ResolveDataPath(options.DataDir);
+        if (!DataFolderLock.TryAcquire(dataFolder, out DataFolderLock? folderLock, out string? lockProblem))
+            return Failed(lockProblem);
+        using var heldLock = folderLock;
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -63,17 +74,33 @@ public static class Program
         {
             GameScenes.Start(runtime, start.Scene ?? GameScenes.Play);
         }
+        else if (start.Headless)
+        {
+            // Headless runs load the play scene through the loading pipeline at once; the splash is for players.
+            GameScenes.StartThroughLoading(runtime);
+        }
         else
         {
-            GameScenes.StartThroughLoading(runtime);
+            GameScenes.StartWithSplash(runtime);
         }
 
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);
+        if (report is { IsOpen: false }) return Failed($"--report: cannot write '{options.ReportPath}'");
         if (report != null) runtime.AddSystem(report);
         using var input = new SessionInput(runtime, options, replay, seed, start.SessionArguments());
-        return options.Headless
+        int code = options.Headless
             ? new HeadlessHost(runtime, options, input).Run()
             : new WindowHost(runtime, options, input).Run();
+        runtime.Log.Dispose();
+        if (runtime.SaveFailure is { } reason)
+            return Failed($"progress could not be saved: {reason}");
+        return code;
+    }
+
+    private static int Failed(string reason)
+    {
+        Console.Error.WriteLine($"BumperSiege: {reason}");
+        return 1;
     }
 
     private static int BadOptions(string error)

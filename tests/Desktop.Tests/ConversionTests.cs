@@ -18,7 +18,7 @@ public class ConversionTests
     // The mirrored quaternion must rotate mirrored points to the mirror of the engine's result.
     [Theory]
     [MemberData(nameof(Rotations))]
-    public void MirroredRotationAgreesWithTheEngine(Vector3 axis, float degrees)
+    public void Mirrored_rotation_agrees_with_the_engine(Vector3 axis, float degrees)
     {
         var q = Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f);
         var point = new Vector3(0.3f, -1.2f, 2.5f);
@@ -31,7 +31,7 @@ public class ConversionTests
 
     [Theory]
     [MemberData(nameof(Rotations))]
-    public void RaylibMatrixMapsPointsLikeTheEngineMatrix(Vector3 axis, float degrees)
+    public void Raylib_matrix_maps_points_like_the_engine_matrix(Vector3 axis, float degrees)
     {
         var world = Matrix4x4.CreateScale(1f, 2f, 0.5f)
             * Matrix4x4.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f)
@@ -48,7 +48,7 @@ public class ConversionTests
     // A mirror turns cross(b - a, c - a) inward; reversing the triangle must point it along the mirrored normal
     // again, which is the side OpenGL treats as the front.
     [Fact]
-    public void ReversedWindingKeepsTheOutwardSide()
+    public void Reversed_winding_keeps_the_outward_side()
     {
         Vector3[] engine = [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)];
         Vector3 engineNormal = Vector3.Cross(engine[1] - engine[0], engine[2] - engine[0]);

@@ -32,7 +32,7 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
-    public void RunsHeadlessAndQuitsCleanly()
+    public void Runs_headless_and_quits_cleanly()
     {
         Assert.True(HostOptions.TryParse(["--headless", "--frames", "200"], out var options, out _));
 
@@ -45,7 +45,7 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
-    public void TappingTheButtonRepaintsTheCube()
+    public void Tapping_the_button_repaints_the_cube()
     {
         var cube = FindRenderer("Cube");
         cube.ResolveColor(out Color before, out _);
@@ -61,7 +61,7 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
-    public void AHeadlessRunWritesOneParsableLinePerFrame()
+    public void A_headless_run_writes_one_parsable_line_per_frame()
     {
         string path = Path.Combine(_data.Path, "logs", "frames.csv");
         RunHeadless("--frame-log", path);
@@ -82,7 +82,7 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritablePathIsReportedAndTheRunGoesOn()
+    public void An_unwritable_path_is_reported_and_the_run_goes_on()
     {
         RunHeadless("--frame-log", _data.Path);
 

@@ -18,6 +18,6 @@ public class GlRendererTests
     [InlineData(AntiAliasing.On, "llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData(AntiAliasing.On, null, true)]
     [InlineData(AntiAliasing.Off, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
-    public void MultisamplesOnHardwareUnlessForced(AntiAliasing choice, string? renderer, bool expected) =>
+    public void Multisamples_on_hardware_unless_forced(AntiAliasing choice, string? renderer, bool expected) =>
         Assert.Equal(expected, GlRenderer.WantsMultisampling(choice, renderer));
 }

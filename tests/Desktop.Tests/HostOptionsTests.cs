@@ -5,7 +5,7 @@ namespace Desktop.Tests;
 public class HostOptionsTests
 {
     [Fact]
-    public void NoArgumentsRunsTheWindowOnTheRealClock()
+    public void No_arguments_runs_the_window_on_the_real_clock()
     {
         Assert.True(HostOptions.TryParse([], out var options, out var error));
         Assert.Null(error);
@@ -17,7 +17,7 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void ReadsEveryOptionSeparateOrJoined()
+    public void Reads_every_option_separate_or_joined()
     {
         string[] args =
         [
@@ -39,7 +39,7 @@ public class HostOptionsTests
     [Theory]
     [InlineData(new[] { "--headless", "--frames", "10" }, 1f / 65f)]
     [InlineData(new[] { "--headless", "--frames", "10", "--dt", "0.02" }, 0.02f)]
-    public void HeadlessRunsAtAFixedStep(string[] args, float expected)
+    public void Headless_runs_at_a_fixed_step(string[] args, float expected)
     {
         Assert.True(HostOptions.TryParse(args, out var options, out _));
         Assert.True(options.Headless);
@@ -51,13 +51,21 @@ public class HostOptionsTests
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
     [InlineData(new[] { "--frames=" }, "--frames needs a value")]
-    [InlineData(new[] { "--frames", "0" }, "--frames wants")]
-    [InlineData(new[] { "--frames", "-3" }, "--frames wants")]
+    [InlineData(new[] { "--frames", "0" }, "--frames is out of range")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames is out of range")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames is out of range")]
     [InlineData(new[] { "--frames", "ten" }, "--frames wants")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed wants")]
-    [InlineData(new[] { "--dt", "0" }, "--dt wants")]
+    [InlineData(new[] { "--seed", "-99999999999" }, "--seed is out of range")]
+    [InlineData(new[] { "--dt", "0" }, "--dt is out of range")]
+    [InlineData(new[] { "--dt", "1e-30" }, "--dt is out of range")]
     [InlineData(new[] { "--dt", "NaN" }, "--dt wants")]
-    [InlineData(new[] { "--dt", "2" }, "--dt wants")]
+    [InlineData(new[] { "--dt", "2" }, "--dt is out of range")]
+    [InlineData(new[] { "--seconds", "1e30" }, "--seconds is out of range")]
+    [InlineData(new[] { "--frames", "5", "--frames=6" }, "--frames is given more than once")]
+    [InlineData(new[] { "--bot", "--bot" }, "--bot is given more than once")]
+    [InlineData(new[] { "--report", "/tmp" }, "--report wants a file")]
+    [InlineData(new[] { "--report", "out/" }, "--report wants a file")]
     [InlineData(new[] { "--msaa", "4" }, "--msaa wants on or off")]
     [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
     [InlineData(new[] { "--frame-log" }, "--frame-log needs a value")]
@@ -65,7 +73,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--scene", "Play" }, "--scene wants one of table, grid, fight, economy")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
-    public void RefusesBadInputWithAClearReason(string[] args, string reason)
+    public void Refuses_bad_input_with_a_clear_reason(string[] args, string reason)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));
         Assert.StartsWith(reason, error);
@@ -75,14 +83,14 @@ public class HostOptionsTests
     [InlineData(new string[0], null)]
     [InlineData(new[] { "--scene", "fight" }, "fight")]
     [InlineData(new[] { "--scene=grid" }, "grid")]
-    public void OpensTheGameUnlessASubsystemSceneIsNamed(string[] args, string? scene)
+    public void Opens_the_game_unless_a_subsystem_scene_is_named(string[] args, string? scene)
     {
         Assert.True(HostOptions.TryParse(args, out var options, out _));
         Assert.Equal(scene, options.Scene);
     }
 
     [Fact]
-    public void HelpWinsOverOtherwiseIncompleteOptions()
+    public void Help_wins_over_otherwise_incomplete_options()
     {
         Assert.True(HostOptions.TryParse(["--headless", "--help"], out var options, out _));
         Assert.True(options.ShowHelp);

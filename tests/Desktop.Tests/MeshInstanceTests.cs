@@ -17,7 +17,7 @@ public class MeshInstanceTests
     // right way only if its normal stays perpendicular to the surface after the model matrix bends it.
     [Theory]
     [MemberData(nameof(Models))]
-    public void NormalsStayPerpendicularToTheirSurface(string _, Matrix4x4 engine)
+    public void Normals_stay_perpendicular_to_their_surface(string _, Matrix4x4 engine)
     {
         var instance = new MeshInstance();
         instance.SetModel(Conversion.ToGl(engine));

@@ -34,7 +34,7 @@ public sealed class RecordingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Sessions))]
-    public void AReplayedRecordingEndsInTheSameSaveAndReport(string name, string[] session)
+    public void A_replayed_recording_ends_in_the_same_save_and_report(string name, string[] session)
     {
         File.WriteAllText(_folder.File("script.txt"), Script);
         string recording = _folder.File($"{name}.rec");

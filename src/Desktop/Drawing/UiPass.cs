@@ -79,8 +79,12 @@ public sealed class UiPass : IDisposable
     {
         Color color = Conversion.ToRaylib(item.Color);
         Texture2D? texture = image.Sprite?.TexturePath is { } path ? _sprites.Get(path) : null;
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // Set before Begin (a new texture opens a draw call whose mode only Begin sets) and again after it (a Begin
+        // that changes the mode opens a draw call with the default texture).
+        uint textureId = texture?.Id ?? Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         if (image.Type == ImageType.Filled)
         {
             float fill = image.FillAmount;

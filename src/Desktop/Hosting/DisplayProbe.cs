@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Desktop.Hosting;
 
 /// <summary>
-/// Checks that an X display can be opened before Raylib tries: Raylib crashes instead of failing when it cannot.
+/// Checks that an X display with OpenGL can be opened before Raylib tries: when its window cannot be created, Raylib
+/// goes on to ask the missing window for its position and crashes instead of failing.
 /// </summary>
 public static partial class DisplayProbe
 {
@@ -26,7 +27,19 @@ public static partial class DisplayProbe
                 problem = $"cannot open display '{display}'";
                 return false;
             }
+            bool hasGlx = XQueryExtension(connection, "GLX", out _, out _, out _) != 0;
             XCloseDisplay(connection);
+            if (!hasGlx)
+            {
+                problem = $"the display '{display}' has no OpenGL support (no GLX extension)";
+                return false;
+            }
+            if (!NativeLibrary.TryLoad("libGL.so.1", out nint gl))
+            {
+                problem = "no OpenGL library (libGL.so.1)";
+                return false;
+            }
+            NativeLibrary.Free(gl);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -41,4 +54,7 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

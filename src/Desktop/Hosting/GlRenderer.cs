@@ -10,8 +10,8 @@ public static unsafe class GlRenderer
 {
     private const uint GlRendererName = 0x1F01;
 
-    private static delegate* unmanaged<void> _finish;
-    private static bool _finishLookedUp;
+    private static delegate* unmanaged<void> s_finish;
+    private static bool s_finishLookedUp;
 
     private static readonly string[] SoftwareNames =
         ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "lavapipe", "gdi generic", "basic render"];
@@ -46,12 +46,12 @@ public static unsafe class GlRenderer
     /// </summary>
     public static void Finish()
     {
-        if (!_finishLookedUp)
+        if (!s_finishLookedUp)
         {
-            _finishLookedUp = true;
-            if (Export("glFinish") is { } export) _finish = (delegate* unmanaged<void>)export;
+            s_finishLookedUp = true;
+            if (Export("glFinish") is { } export) s_finish = (delegate* unmanaged<void>)export;
         }
-        if (_finish != null) _finish();
+        if (s_finish != null) s_finish();
     }
 
     private static nint? Export(string name)

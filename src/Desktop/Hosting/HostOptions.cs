@@ -9,6 +9,9 @@ public sealed class HostOptions
     /// <summary>The fixed frame time of a headless run that was given no --dt.</summary>
     public const float DefaultHeadlessDelta = 1f / 65f;
 
+    /// <summary>The range of --dt: shorter frames make a --seconds run endless, longer ones skip the game's steps.</summary>
+    public const float MinDelta = 1e-4f, MaxDelta = 1f;
+
     public const string Usage =
         """
         Usage: BumperSiege [options]
@@ -17,7 +20,7 @@ public sealed class HostOptions
           --screenshot PATH  save the last frame as a PNG (needs the window, so not with --headless)
           --data-dir DIR     keep settings, saves and the log in DIR instead of the user's data folder
           --seed N           seed of the game's random source
-          --dt SECONDS       advance time by exactly SECONDS each frame (repeatable runs)
+          --dt SECONDS       advance time by exactly SECONDS each frame, 0.0001 to 1 (repeatable runs)
           --input FILE       replay a script of timed pointer and key events, or a recording
           --record FILE      record the session's input, seed and frame times to FILE (replay it with --input)
           --headless         run the --frames without a window, as fast as possible, at the fixed --dt
@@ -25,13 +28,16 @@ public sealed class HostOptions
           --demo             open the engine's demo scene instead of the game
           --scene NAME       open one subsystem alone instead of the game: table, grid, fight or economy
           --bot              let the built-in bot play, through the pointer and keys
+                             (--bot and --headless start in the play scene, without the splash)
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
           --frame-log FILE   write one CSV line per frame to FILE: tick, draw, swap, work and frame milliseconds
           --msaa on|off      force 4x anti-aliasing on or off (by default on, except on a software GL renderer)
           --help             show this text
 
-        Values may follow the option or be joined to it with '=' (--frames=120).
+        Values may follow the option or be joined to it with '=' (--frames=120). Each option is given once.
+        Exit codes: 0 done; 1 the run failed (no window, the data folder in use or not writable, progress or a
+        screenshot or report not written; the reason is on stderr); 2 bad options.
         """;
 
     public int? Frames { get; private init; }
@@ -59,6 +65,7 @@ public sealed class HostOptions
     /// <summary>The options that shape what a session plays, as a recording keeps them: how it starts and its time step.</summary>
     public IEnumerable<string> SessionArguments()
     {
+        if (Headless) yield return "--headless";
         if (Bot) yield return "--bot";
         if (Demo) yield return "--demo";
         if (Scene != null)
@@ -76,6 +83,18 @@ public sealed class HostOptions
     /// <summary>True once --seconds of game time have passed.</summary>
     public bool IsOutOfTime(Platform.Hosting.Runtime runtime) => Seconds is { } limit && runtime.Time.Time >= limit;
 
+    /// <summary>Game seconds a run may ask for: a year is more than any soak.</summary>
+    public const float MaxSeconds = 365f * 24f * 3600f;
+
+    private static bool IsWholeNumber(string value)
+    {
+        int start = value.Length > 0 && (value[0] == '-' || value[0] == '+') ? 1 : 0;
+        if (start == value.Length) return false;
+        for (int i = start; i < value.Length; i++)
+            if (value[i] < '0' || value[i] > '9') return false;
+        return true;
+    }
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which option is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
     {
@@ -87,6 +106,7 @@ public sealed class HostOptions
         float? seconds = null;
         string? report = null, scene = null, frameLog = null;
         var antiAliasing = AntiAliasing.Auto;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -98,6 +118,12 @@ public sealed class HostOptions
             {
                 name = arg[..equals];
                 inlineValue = arg[(equals + 1)..];
+            }
+
+            if (!seen.Add(name == "-h" ? "--help" : name))
+            {
+                error = $"{name} is given more than once";
+                return false;
             }
 
             switch (name)
@@ -143,7 +169,9 @@ public sealed class HostOptions
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                     {
-                        error = $"--frames wants a whole number of at least 1, not '{value}'";
+                        error = IsWholeNumber(value)
+                            ? $"--frames is out of range: '{value}' is not between 1 and {int.MaxValue}"
+                            : $"--frames wants a whole number of at least 1, not '{value}'";
                         return false;
                     }
                     frames = n;
@@ -151,16 +179,22 @@ public sealed class HostOptions
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                     {
-                        error = $"--seed wants a whole number, not '{value}'";
+                        error = IsWholeNumber(value)
+                            ? $"--seed is out of range: '{value}' is not between {int.MinValue} and {int.MaxValue}"
+                            : $"--seed wants a whole number, not '{value}'";
                         return false;
                     }
                     seed = s;
                     break;
                 case "--dt":
-                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt)
-                        || !float.IsFinite(dt) || dt <= 0f || dt > 1f)
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt))
                     {
-                        error = $"--dt wants seconds above 0 and at most 1, not '{value}'";
+                        error = $"--dt wants a number of seconds, not '{value}'";
+                        return false;
+                    }
+                    if (dt < MinDelta || dt > MaxDelta)
+                    {
+                        error = $"--dt is out of range: '{value}' is not between {MinDelta.ToString(CultureInfo.InvariantCulture)} and {MaxDelta.ToString(CultureInfo.InvariantCulture)} seconds";
                         return false;
                     }
                     delta = dt;
@@ -179,14 +213,24 @@ public sealed class HostOptions
                     break;
                 case "--seconds":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float game)
-                        || !float.IsFinite(game) || game <= 0f)
+                        || !float.IsFinite(game))
                     {
                         error = $"--seconds wants a number of seconds above 0, not '{value}'";
+                        return false;
+                    }
+                    if (game <= 0f || game > MaxSeconds)
+                    {
+                        error = $"--seconds is out of range: '{value}' is not above 0 and at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}";
                         return false;
                     }
                     seconds = game;
                     break;
                 case "--report":
+                    if (Directory.Exists(value) || value.EndsWith('/') || value.EndsWith(Path.DirectorySeparatorChar))
+                    {
+                        error = $"--report wants a file, but '{value}' is a folder";
+                        return false;
+                    }
                     report = value;
                     break;
                 case "--frame-log":

@@ -10,10 +10,10 @@ using Raylib_cs;
 namespace Desktop.Hosting;
 
 /// <summary>
-/// Runs the game in a Raylib window: one runtime frame and one drawn frame per loop, until the window closes, Esc is
-/// pressed, the game quits or --frames is reached. Input comes from the mouse and keyboard, or from a replayed
-/// script. Focus and minimising are passed on to the runtime. The host paces the frame rate itself rather than
-/// inside Raylib's EndDrawing, so the swap can be timed apart from the wait (see <see cref="FrameTimes"/>).
+/// Runs the game in a Raylib window: one runtime frame and one drawn frame per loop, until the window closes, the
+/// game quits or --frames is reached. Input comes from the mouse and keyboard, or from a replayed script. Focus and
+/// minimising are passed on to the runtime. The host paces the frame rate itself rather than inside Raylib's
+/// EndDrawing, so the swap can be timed apart from the wait (see <see cref="FrameTimes"/>).
 /// </summary>
 public sealed class WindowHost
 {
@@ -52,6 +52,8 @@ public sealed class WindowHost
         }
         FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
+        // Esc belongs to the game (its pause); the window closes only through its close button or the game's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
         _input.Attach(new RaylibInputSource());
 
         int exitCode = 0;
@@ -103,13 +105,13 @@ public sealed class WindowHost
     // window opens hidden without it, and is opened again with it when the renderer turns out to be hardware.
     private bool OpenWindow()
     {
-        const ConfigFlags Window = ConfigFlags.ResizableWindow;
+        const ConfigFlags resizable = ConfigFlags.ResizableWindow;
         AntiAliasing choice = _options.AntiAliasing;
         Raylib.SetConfigFlags(choice switch
         {
-            AntiAliasing.On => Window | ConfigFlags.Msaa4xHint,
-            AntiAliasing.Off => Window,
-            _ => Window | ConfigFlags.HiddenWindow,
+            AntiAliasing.On => resizable | ConfigFlags.Msaa4xHint,
+            AntiAliasing.Off => resizable,
+            _ => resizable | ConfigFlags.HiddenWindow,
         });
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) return false;
@@ -120,7 +122,7 @@ public sealed class WindowHost
             if (multisampled)
             {
                 Raylib.CloseWindow();
-                Raylib.SetConfigFlags(Window | ConfigFlags.Msaa4xHint);
+                Raylib.SetConfigFlags(resizable | ConfigFlags.Msaa4xHint);
                 Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
                 if (!Raylib.IsWindowReady()) return false;
             }
@@ -160,7 +162,7 @@ public sealed class WindowHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) renderer.ShowColliders = !renderer.ShowColliders;
         if (Raylib.IsKeyPressed(KeyboardKey.F3) || (_input.Replay != null && _runtime.Input.GetKeyDown(Key.F3))) _meter.Visible = !_meter.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.Settings.Save();
+        if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.SaveNow();
     }
 
     private void ApplyFrameRate()

@@ -190,13 +190,13 @@ public sealed class PlayBot : IInputSource
         Tile? best = null;
         float bestScore = float.MaxValue;
         for (int x = 0; x < grid.Columns; x++)
-        for (int y = 0; y < grid.Rows; y++)
-        {
-            var tile = grid.GetTile(x, y);
-            if (tile == null || !tile.IsAvailable || !tile.IsPlaceable) continue;
-            float score = MathF.Abs(x - grid.Columns * 0.5f + 0.5f) + MathF.Abs(y - grid.Rows * 0.4f);
-            if (score < bestScore) (best, bestScore) = (tile, score);
-        }
+            for (int y = 0; y < grid.Rows; y++)
+            {
+                var tile = grid.GetTile(x, y);
+                if (tile == null || !tile.IsAvailable || !tile.IsPlaceable) continue;
+                float score = MathF.Abs(x - grid.Columns * 0.5f + 0.5f) + MathF.Abs(y - grid.Rows * 0.4f);
+                if (score < bestScore) (best, bestScore) = (tile, score);
+            }
         if (best == null) return false;
         Drag(time, ToScreen(camera, toy.Transform.Position), ToScreen(camera, best.Transform.Position + best.GetTileCenter()));
         return true;

@@ -38,6 +38,9 @@ public sealed class WaveReport : IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>False when the file could not be created (the error is logged); nothing is then reported.</summary>
+    public bool IsOpen => _writer != null;
+
     /// <summary>Lines written so far, header excluded.</summary>
     public int Lines { get; private set; }
 

@@ -21,6 +21,9 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
 {
     public const int BallTouchDamage = 20, BallBodyDamage = 1000, AttackDamage = 2;
     public const float DestinationHalfWidth = 2f, ShrinkDuration = 0.2f;
+
+    /// <summary>Seconds an enemy that reached the line stands attacking before it shrinks back into its pool.</summary>
+    public const float AttackStandSeconds = 0.3f, AttackShrinkDuration = 0.15f;
     public const string HitAnimation = "Hit", DeathAnimation = "Death";
 
     public Vector2 speedRange = new(1f, 1.5f);
@@ -30,6 +33,7 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
     public NavAgent? agent;
     public CapsuleCollider? collider;
     public VertexAnimationPlayer? meshAnimator;
+    public CharacterAnimations? characterAnimations;
     public MeshRenderer? mesh;
     public SceneObject? deathParticle;
     public Gradient? colorGradient;
@@ -78,6 +82,7 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         }
 
         if (collider != null) collider.Enabled = true;
+        characterAnimations?.SetDead(false);
         StartWalking();
     }
 
@@ -122,6 +127,7 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         }
         if (agent != null) agent.Enabled = false;
         meshAnimator?.Play(DeathAnimation);
+        characterAnimations?.SetDead(true);
         deathParticle?.SetActive(true);
         healthBar?.SceneObject.SetActive(false);
         m_dead = true;
@@ -129,12 +135,13 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         WaveManager.Instance.OnEnemyDied(this);
         MoneyComboDiegetic.Instance.AddMoneyAccumulate(moneyRewardOnKill);
         if (collider != null) collider.Enabled = false;
-        Disappear();
+        ShrinkAway(Runtime.Random.Range(1f, 1.5f), ShrinkDuration);
     }
 
     /// <summary>
-    /// Reached the attack line: costs the player life and pays nothing. The enemy goes back to its pool at once, so
-    /// the objects of enemies that got through are reused like the others.
+    /// Reached the attack line: costs the player life and pays nothing. An animated enemy stops and plays its attack
+    /// before shrinking back into its pool; one without animations goes back at once. Either way its object is
+    /// reused like the others.
     /// </summary>
     public void Attack()
     {
@@ -144,7 +151,14 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         healthBar?.Hide(0f);
         PlayerLifeSystem.Instance.Hit(AttackDamage);
         FXLoopManager.Instance.PlayExplosionFX(Transform.Position);
-        if (_myPool != null) _myPool.GiveBack(SceneObject);
+        if (characterAnimations != null)
+        {
+            if (agent != null) agent.Enabled = false;
+            if (collider != null) collider.Enabled = false;
+            characterAnimations.Attack();
+            ShrinkAway(AttackStandSeconds, AttackShrinkDuration);
+        }
+        else if (_myPool != null) _myPool.GiveBack(SceneObject);
         else SceneObject.SetActive(false);
     }
 
@@ -171,12 +185,12 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         TakeDamage(BallBodyDamage);
     }
 
-    /// <summary>After 1 to 1.5 game seconds on the table, shrinks back into its pool.</summary>
-    private void Disappear()
+    /// <summary>After <paramref name="delay"/> game seconds on the table, shrinks back into its pool.</summary>
+    private void ShrinkAway(float delay, float duration)
     {
         _giveBack ??= () => _myPool?.GiveBack(SceneObject);
-        Transform.TweenScale(0f, ShrinkDuration)
-            .SetDelay(Runtime.Random.Range(1f, 1.5f))
+        Transform.TweenScale(0f, duration)
+            .SetDelay(delay)
             .SetEase(Ease.InBack)
             .OnComplete(_giveBack);
     }

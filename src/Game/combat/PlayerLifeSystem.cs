@@ -27,6 +27,9 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
     /// <summary>Raised once when the player dies; the scene builder connects what a death means (the level, the fail state).</summary>
     public SceneEvent onDeath = new();
 
+    /// <summary>Raised on every hit taken while alive, after the life is counted down (the scene wires feel to it).</summary>
+    public SceneEvent onHit = new();
+
     private Action? _refill;
 
     protected override void Awake()
@@ -75,6 +78,7 @@ public sealed class PlayerLifeSystem : Singleton<PlayerLifeSystem>
         }
         // The fraction in floating point: whole-number division would empty the bar on the first hit.
         _playerLifeBarController?.SetLife(maxLife > 0 ? (float)currentLife / maxLife : 0f, currentLife, false);
+        onHit.Invoke();
     }
 
     private void Die()

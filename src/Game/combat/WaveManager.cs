@@ -120,6 +120,7 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
 
     public void WaveCompleted()
     {
+        SaveManager.RequestSave();
         isWawing = false;
         onWaveEnd.Invoke();
         StopAllRoutines();
@@ -164,6 +165,7 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
         m_waveDuration = GetWaveDuration();
         KillCount = 0;
         UpdateKillUI();
+        SaveManager.RequestSave();
     }
 
     public void DebugStartWave()

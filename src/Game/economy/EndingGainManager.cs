@@ -1,4 +1,3 @@
-using Game.Flow;
 using Game.Framework.Singletons;
 using Game.Presentation;
 using Platform.UI;
@@ -16,7 +15,7 @@ public sealed class EndingGainManager : SceneSingleton<EndingGainManager>
     public void SetGain()
     {
         _paid = false;
-        gainAmount = LevelLoader.Instance?.GetCurrentLevel()?.GetLevelMoneyReward() ?? 0;
+        gainAmount = Levels?.GetCurrentLevelMoneyReward() ?? 0;
         if (cashGainText != null) cashGainText.Text = UnitConversion.ConvertNumber(gainAmount) + "$";
     }
 
@@ -27,6 +26,8 @@ public sealed class EndingGainManager : SceneSingleton<EndingGainManager>
         _paid = true;
         MoneyManager.Instance.AddMoney(gainAmount, true);
         Bills.Instance?.MoneyBurst();
-        LevelLoader.Instance?.NextLevel();
+        Levels?.NextLevel();
     }
+
+    private ILevelProgress? Levels => Runtime.FindFirstObjectOfType<ILevelProgress>();
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Game.Flow;
 using Game.Framework.Save;
 using Game.Framework.Singletons;
 using Platform.Core;
@@ -14,7 +13,7 @@ public sealed class ItemsManager : Singleton<ItemsManager>
 {
     public const string MoneyValueKey = "MoneyData_Value";
 
-    public LevelsBank? levelsBank;
+    public ILevelEarnings? levelsBank;
     public ItemData[] itemDatas = [];
     public int moneyAtStart;
     public MoneyData? moneyData;
@@ -35,8 +34,7 @@ public sealed class ItemsManager : Singleton<ItemsManager>
     {
         itemData.Value += value;
         StoreMoney();
-        var level = levelsBank?.GetCurrentSubLevel()?.levelInstance;
-        if (level != null && level.IsAlive) level.moneyEarned += value;
+        levelsBank?.AddEarnings(value);
         onMoneyAdded.Invoke(value);
         if (!isBonus) onMoneyAddedWithoutBonus.Invoke(value);
         if (updateUI) itemData.VisualValue = itemData.Value;

@@ -56,8 +56,15 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         if (!bonus) TotalMoneyEarned += value;
     }
 
-    /// <summary>Pays <paramref name="value"/> without checking the balance (callers ask <see cref="HasMoney"/>).</summary>
-    public void SpendMoney(int value) => Money -= value;
+    /// <summary>
+    /// Pays <paramref name="value"/> without checking the balance (callers ask <see cref="HasMoney"/>). Every payment
+    /// is a purchase, so the save is written at the end of the frame, with whatever the purchase bought.
+    /// </summary>
+    public void SpendMoney(int value)
+    {
+        Money -= value;
+        SaveManager.RequestSave();
+    }
 
     public bool HasMoney(int value) => Money >= value;
 

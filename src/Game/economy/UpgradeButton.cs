@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Flow;
 using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
@@ -37,7 +36,7 @@ public sealed class UpgradeButton : Component
 
     protected override void Start()
     {
-        int levelNumber = Runtime.FindFirstObjectOfType<LevelLoader>()?.GetLevelNumber() ?? 0;
+        int levelNumber = Runtime.FindFirstObjectOfType<ILevelProgress>()?.GetLevelNumber() ?? 0;
         if (minLevelForDisplay < levelNumber + 1)
         {
             ListenToMoney();

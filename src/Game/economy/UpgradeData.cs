@@ -1,5 +1,4 @@
 using System.Globalization;
-using Game.Flow;
 using Game.Framework;
 using Game.Framework.Data;
 using Game.Framework.Save;
@@ -116,5 +115,5 @@ public sealed class UpgradeData(string name) : DataAsset(name)
     }
 
     private static int LevelNumber() =>
-        GameRuntime.Current.FindFirstObjectOfType<LevelLoader>()?.GetLevelNumber() ?? 0;
+        GameRuntime.Current.FindFirstObjectOfType<ILevelProgress>()?.GetLevelNumber() ?? 0;
 }

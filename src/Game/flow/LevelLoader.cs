@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Economy;
 using Game.Framework.Data;
 using Game.Framework.Singletons;
 using Platform.UI;
@@ -9,7 +10,7 @@ namespace Game.Flow;
 /// Keeps the current level id in a data value, instantiates the current level under itself, numbers it and shows
 /// "Level n". Advancing the id does not reload: the new level appears at the next <see cref="LoadLevel()"/>.
 /// </summary>
-public sealed class LevelLoader : SceneSingleton<LevelLoader>
+public sealed class LevelLoader : SceneSingleton<LevelLoader>, ILevelProgress
 {
     public LevelsBank? levelsBank;
     public IntScriptableData? levelID;
@@ -58,11 +59,15 @@ public sealed class LevelLoader : SceneSingleton<LevelLoader>
     /// <summary>Loads the level of the current id (scene wiring, normally once after the scene starts).</summary>
     public void SetLevel() => LoadLevel(LevelIdValue);
 
-    /// <summary>Advances the id by one; the loaded level and the labels stay as they are until the next load.</summary>
+    /// <summary>
+    /// Advances the id by one (the last id stays the last: it never wraps negative); the loaded level and the labels
+    /// stay as they are until the next load.
+    /// </summary>
     public void NextLevel()
     {
         if (levelsBank == null) return;
-        levelsBank.CurrentLevelID = levelsBank.CurrentLevelID + 1;
+        int id = levelsBank.CurrentLevelID;
+        levelsBank.CurrentLevelID = id == int.MaxValue ? id : id + 1;
         SetLevelIdValue(levelsBank.CurrentLevelID);
     }
 
@@ -86,6 +91,8 @@ public sealed class LevelLoader : SceneSingleton<LevelLoader>
 
     /// <summary>The live level, or null before the first load.</summary>
     public Level? GetCurrentLevel() => lastLevelData?.levelInstance is { IsAlive: true } level ? level : null;
+
+    public int GetCurrentLevelMoneyReward() => GetCurrentLevel()?.GetLevelMoneyReward() ?? 0;
 
     private void SetLevelIdValue(int id)
     {

@@ -1,3 +1,4 @@
+using Game.Economy;
 using Game.Framework;
 using Game.Framework.Data;
 using Game.Framework.Save;
@@ -8,7 +9,7 @@ namespace Game.Flow;
 /// Turns the stored level id into a chapter and a level: the first pass walks every chapter in order, after which the
 /// game loops for ever through the looped levels only.
 /// </summary>
-public sealed class LevelsBank(string name) : DataAsset(name)
+public sealed class LevelsBank(string name) : DataAsset(name), ILevelEarnings
 {
     public const string DefaultKey = "CurrentLevelID";
 
@@ -19,10 +20,13 @@ public sealed class LevelsBank(string name) : DataAsset(name)
     public List<ChapterData> loopedChapters = new();
     public string playerPrefIDKey = DefaultKey;
 
-    /// <summary>The stored id (0 when absent); setting it stores it and places the bank on its level.</summary>
+    /// <summary>
+    /// The stored id (0 when absent; a negative id, which no level has, reads as 0); setting it stores it and places
+    /// the bank on its level.
+    /// </summary>
     public int CurrentLevelID
     {
-        get => Utils.SaveData.GetInt(playerPrefIDKey);
+        get => Math.Max(0, Utils.SaveData.GetInt(playerPrefIDKey));
         set
         {
             currentLevelID = value;
@@ -68,6 +72,12 @@ public sealed class LevelsBank(string name) : DataAsset(name)
     {
         var chapter = GetCurrentChapter();
         return chapter != null && currentSubLevelID < chapter.subLevels.Count ? chapter.subLevels[currentSubLevelID] : null;
+    }
+
+    /// <summary>Adds <paramref name="amount"/> to what the live level being played has earned.</summary>
+    public void AddEarnings(int amount)
+    {
+        if (GetCurrentSubLevel()?.levelInstance is { IsAlive: true } level) level.moneyEarned += amount;
     }
 
     /// <summary>Marks the levels of the current chapter before the current one done, it current, the rest not done.</summary>

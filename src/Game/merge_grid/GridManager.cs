@@ -174,17 +174,24 @@ public sealed class GridManager : Component
         var spawnManager = ToyManager.Instance?.SpawnManager;
         if (spawnManager == null) return;
         var records = data.GridObjectDatas;
+        int dropped = 0;
+        string? first = null;
         for (int i = 0; i < records.Count; i++)
         {
             var record = records[i];
             var tile = GetTile(record.X, record.Y);
-            if (tile == null || !tile.IsPlaceable || IsTakenEarlier(records, i))
+            if (tile == null || !tile.IsPlaceable || IsTakenEarlier(records, i) || record.Tier > spawnManager.GetMaxTierByType(record.Type))
             {
-                Runtime.Log.Warning($"[WARNING] {Name}: saved toy at ({record.X}, {record.Y}) has no free placeable tile on this board; it is dropped");
+                first ??= $"({record.X}, {record.Y}) tier {record.Tier}";
+                dropped++;
                 continue;
             }
             spawnManager.SpawnOnGrid(record.Type, record.Tier, tile);
         }
+        if (dropped == 0) return;
+        // One line for all of them, and the file they came from is no longer a good backup.
+        Runtime.Log.Warning($"[WARNING] {Name}: {dropped} saved toy(s) have no free placeable tile or known tier on this board (first at {first}); they are dropped");
+        SaveManager.NoteRepair();
     }
 
     /// <summary>Rewrites the bound record from the placed toys, each once at the tile under its centre cell.</summary>

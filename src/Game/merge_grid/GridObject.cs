@@ -158,6 +158,7 @@ public abstract class GridObject : PoolableObject, IPointerDownHandler, IPointer
         other.OnMerge();
         SetDraggingFlag(false);
         ToyManager.Instance?.SpawnManager?.SpawnObjectByTier(mergedType, nextTier, slot);
+        SaveManager.RequestSave();
     }
 
     /// <summary>Tweens the local position to <paramref name="position"/> in 0.2 s, then settles where it landed.</summary>

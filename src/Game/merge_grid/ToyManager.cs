@@ -27,7 +27,10 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
 
     private float _lastIdleCollectTime;
     private bool gridGenerated;
+    private readonly Action _captureBoard;
     private Action<Scene>? _saveOnUnload;
+
+    public ToyManager() => _captureBoard = CaptureBoard;
 
     /// <summary>The idle tap; the board relays it to its connected toys.</summary>
     public event Action? Tap;
@@ -104,9 +107,15 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public void SaveData()
     {
         if (!gridGenerated) return;
+        SaveManager.Save(true);
+    }
+
+    // Every commit of the save, whoever asks for it, carries the board as it is.
+    private void CaptureBoard()
+    {
+        if (!gridGenerated) return;
         Save?.Invoke();
         gridManager?.SaveGrid();
-        SaveManager.Save(true);
     }
 
     /// <summary>
@@ -123,15 +132,22 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         var records = SaveManager.saveContainer.progression.slotDatas;
         var slots = spawnManager.Slots;
         while (records.Count < slots.Count) records.Add(new SlotData { Type = ToyType.Bumpers, Tier = -1 });
+        // Records beyond the shop's slots would never be shown; the save keeps one per slot.
+        if (records.Count > slots.Count) records.RemoveRange(slots.Count, records.Count - slots.Count);
         for (int i = 0; i < slots.Count; i++) slots[i].LoadData(records[i]);
         Load?.Invoke();
     }
 
-    protected override void OnEnable() => Runtime.Scenes.SceneUnloading += _saveOnUnload ??= SaveBeforeUnload;
+    protected override void OnEnable()
+    {
+        Runtime.Scenes.SceneUnloading += _saveOnUnload ??= SaveBeforeUnload;
+        SaveManager.Writing += _captureBoard;
+    }
 
     protected override void OnDisable()
     {
         if (_saveOnUnload != null) Runtime.Scenes.SceneUnloading -= _saveOnUnload;
+        SaveManager.Writing -= _captureBoard;
     }
 
     /// <summary>A reload or a change of scene records the board first, as quitting does.</summary>

@@ -39,17 +39,31 @@ public static class EconomySceneData
     /// <summary>Life 10, +2 a level, from $150 (+$100 a level) up to 10 levels.</summary>
     public static UpgradeData HealthUpgrade() => new("HealthUpgrade")
     {
-        playerPrefName = "Health", publicNameTitle = HealthTitle, eventName = "health",
-        baseValue = FightSceneData.PlayerLife, valuePerLevel = 2f, basePrice = 150, pricePerLevel = 100, maxLevel = 10,
-        valueIntData = new FloatScriptableData("HealthValue"), priceIntData = new IntScriptableData("HealthPrice"),
+        playerPrefName = "Health",
+        publicNameTitle = HealthTitle,
+        eventName = "health",
+        baseValue = FightSceneData.PlayerLife,
+        valuePerLevel = 2f,
+        basePrice = 150,
+        pricePerLevel = 100,
+        maxLevel = 10,
+        valueIntData = new FloatScriptableData("HealthValue"),
+        priceIntData = new IntScriptableData("HealthPrice"),
     };
 
     /// <summary>$0 extra a kill, +$1 a level, from $100 (+$120 a level) up to 8 levels.</summary>
     public static UpgradeData BountyUpgrade() => new("BountyUpgrade")
     {
-        playerPrefName = "Bounty", publicNameTitle = BountyTitle, eventName = "bounty",
-        baseValue = 0f, valuePerLevel = 1f, basePrice = 100, pricePerLevel = 120, maxLevel = 8,
-        valueIntData = new FloatScriptableData("BountyValue"), priceIntData = new IntScriptableData("BountyPrice"),
+        playerPrefName = "Bounty",
+        publicNameTitle = BountyTitle,
+        eventName = "bounty",
+        baseValue = 0f,
+        valuePerLevel = 1f,
+        basePrice = 100,
+        pricePerLevel = 120,
+        maxLevel = 8,
+        valueIntData = new FloatScriptableData("BountyValue"),
+        priceIntData = new IntScriptableData("BountyPrice"),
     };
 
     /// <summary>

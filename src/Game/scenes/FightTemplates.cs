@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Economy;
 using Game.Table;
+using Game.Util;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Mathematics;
@@ -22,6 +23,9 @@ public static class FightTemplates
 {
     public const int EnemyLayer = 14, AttackLineLayer = 15;
     public const string EnemyLayerName = "Enemy", AttackLineLayerName = "AttackLine";
+
+    /// <summary>Raised by the enemy's attack clip at the moment of the blow.</summary>
+    public const string AttackParticleEvent = "AttackParticle";
 
     /// <summary>Lying flat, readable from above: canvas x along world +x, canvas y up the table (+z).</summary>
     public static readonly Quaternion FacingCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -58,14 +62,18 @@ public static class FightTemplates
         agent.Acceleration = 4f;
         agent.AngularSpeed = 180f;
 
-        var model = Shape(PrimitiveType.Capsule, "Body", root.Transform, new Vector3(0f, tier.BodySize * 0.8f, 0f),
+        // The rig carries the character animation (walk sway, attack lunge, fall); the body under it the hit squash.
+        var rig = new SceneObject("Rig");
+        rig.Transform.SetParent(root.Transform, false);
+        var model = Shape(PrimitiveType.Capsule, "Body", rig.Transform, new Vector3(0f, tier.BodySize * 0.8f, 0f),
             new Vector3(tier.BodySize, tier.BodySize * 0.8f, tier.BodySize), Paint(tier.Name, Color.White, tier.Dark * 0.2f));
         var eyes = Shape(PrimitiveType.Sphere, "Eyes", model.Transform, new Vector3(0f, 0.45f, -0.42f), new Vector3(0.7f, 0.25f, 0.25f), Paint("Eyes", Color.White, Palette.EyesGlow));
         // A crowd of small figures: the coarse shapes cost a quarter of the triangles and look the same at this size.
         model.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.CoarseCapsule;
         eyes.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.CoarseSphere;
         var animations = model.AddComponent<VertexAnimationPlayer>();
-        AddClips(animations, model.Transform.LocalScale, model.Transform.LocalPosition.Y);
+        AddClips(animations, model.Transform.LocalScale);
+        var character = Character(root, rig, tier);
 
         var puff = Burst("DeathParticle", root.Transform, tier.Light, 18);
         puff.PlayOnEnable = true;
@@ -78,6 +86,7 @@ public static class FightTemplates
         enemy.agent = agent;
         enemy.collider = capsule;
         enemy.meshAnimator = animations;
+        enemy.characterAnimations = character;
         enemy.mesh = model.GetComponent<MeshRenderer>();
         enemy.deathParticle = puff.SceneObject;
         enemy.colorGradient = new Gradient(
@@ -88,9 +97,69 @@ public static class FightTemplates
         return root;
     }
 
-    /// <summary>"Walk" (a looping bob, the idle default), "Hit" (a quick squash) and "Death" (flattened, held).</summary>
-    private static void AddClips(VertexAnimationPlayer player, Vector3 scale, float height)
+    /// <summary>
+    /// The rig's animator, fed by the enemy's measured walk: "Walk" (a sway paced by the forward speed),
+    /// "Attack" on its trigger (a lunge whose hit raises "AttackParticle" for the sparks) and "Dead" while "IsDead".
+    /// </summary>
+    private static CharacterAnimations Character(SceneObject root, SceneObject rig, Tier tier)
     {
+        var velocity = root.AddComponent<TransformVelocity>();
+        var animator = rig.AddComponent<Animator>();
+        animator.Controller = EnemyController();
+        var events = rig.AddComponent<AnimationEvents>();
+        var sparks = Burst("AttackSparks", rig.Transform, new Color(1f, 0.3f, 0.2f), 16);
+        sparks.Transform.LocalPosition = new Vector3(0f, tier.BodySize * 0.8f, tier.BodySize * 0.6f);
+        var attack = rig.AddComponent<EventAnim_Attack>();
+        attack.particleSystem = sparks;
+        events.onEventPlayed.Wire(attack, static (a, name) =>
+        {
+            if (name == AttackParticleEvent) a.Event_AttackParticle();
+        });
+
+        var character = root.AddComponent<CharacterAnimations>();
+        character.transformVelocity = velocity;
+        character.animator = animator;
+        // Enemies walk at well under a unit per second: their top pace maps to a full-speed walk.
+        character.maxForwardSpeed = tier.Speed.Y;
+        character.forwardSpeedDamping = 4f;
+        return character;
+    }
+
+    private static AnimatorController? _enemyController;
+
+    /// <summary>One controller shared by every enemy: the animator keeps each one's parameters and state.</summary>
+    private static AnimatorController EnemyController()
+    {
+        if (_enemyController != null) return _enemyController;
+        var controller = new AnimatorController("Enemy");
+        controller.AddParameter("ForwardSpeed", AnimatorParameterType.Float);
+        controller.AddParameter("SideSpeed", AnimatorParameterType.Float);
+        controller.AddParameter(CharacterAnimations.AttackTrigger, AnimatorParameterType.Trigger);
+        controller.AddParameter(CharacterAnimations.DeadBool, AnimatorParameterType.Bool);
+        var sway = new AnimationClip("Walk", 0.5f, ClipWrapMode.Loop)
+            .SetCurve(TransformChannel.RotationZ, new AnimationCurve(new Keyframe(0f, -7f), new Keyframe(0.25f, 7f), new Keyframe(0.5f, -7f)));
+        var lunge = new AnimationClip("Attack", EnemyOpponent.AttackStandSeconds)
+            .SetCurve(TransformChannel.PositionZ, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, 0.7f), new Keyframe(0.3f, 0.2f)))
+            .SetCurve(TransformChannel.RotationX, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, 28f), new Keyframe(0.3f, 10f)))
+            .AddEvent(0.12f, AttackParticleEvent);
+        var fall = new AnimationClip("Dead", 0.35f, ClipWrapMode.ClampForever)
+            .SetCurve(TransformChannel.RotationX, AnimationCurve.EaseInOut(0f, 0f, 0.35f, -35f));
+        var walking = controller.AddState("Walk", sway);
+        walking.SpeedParameter = "ForwardSpeed";
+        walking.Speed = 1.6f;
+        controller.AddState("Attack", lunge).AddTransition("Walk").AfterExitTime(1f);
+        var dead = controller.AddState("Dead", fall);
+        controller.DefaultState = "Walk";
+        walking.AddTransition("Attack").When(CharacterAnimations.AttackTrigger);
+        controller.AddAnyStateTransition("Dead").When(CharacterAnimations.DeadBool);
+        dead.AddTransition("Walk").When(CharacterAnimations.DeadBool, AnimatorConditionMode.IfNot);
+        return _enemyController = controller;
+    }
+
+    /// <summary>"Walk" (a looping bob, the idle default), "Hit" (a quick squash) and "Death" (flattened, held).</summary>
+    private static void AddClips(VertexAnimationPlayer player, Vector3 scale)
+    {
+        float height = player.Transform.LocalPosition.Y;
         var walk = new AnimationClip("Walk", 0.5f, ClipWrapMode.Loop)
             .SetCurve(TransformChannel.PositionY, new AnimationCurve(new Keyframe(0f, height), new Keyframe(0.25f, height + 0.12f), new Keyframe(0.5f, height)));
         var hit = new AnimationClip(EnemyOpponent.HitAnimation, 0.25f)

@@ -27,7 +27,7 @@ public static class PlaySceneBuilder
     {
         SceneStage.Save(scene);
         var analytics = scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
-        scene.CreateObject(nameof(GameUIAndroidBackButton)).AddComponent<GameUIAndroidBackButton>();
+        // No back-button handler: on the desktop its key, Esc, is the pause menu's, which has its own Quit.
 
         var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
         vibration.Load();
@@ -44,6 +44,8 @@ public static class PlaySceneBuilder
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
         FeedbackSceneData.Build(scene);
+        GateSceneData.Build(scene);
+        FlowSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)

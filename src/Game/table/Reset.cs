@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Framework.Loading;
 using Game.Framework.Save;
 using Platform.Core;
 
@@ -9,6 +10,8 @@ public sealed class Reset : Component
 {
     public SceneEvent onFadeOff = new();
 
+    private Action? _reload;
+
     /// <summary>Saves (throttled) and reloads the active scene.</summary>
     public void RELOAD()
     {
@@ -17,8 +20,16 @@ public sealed class Reset : Component
         Runtime.Scenes.LoadSceneAsync(Runtime.Scenes.ActiveScene.BuildIndex);
     }
 
-    /// <summary>Reloads behind the screen transition; without a transition screen in the scene, at once.</summary>
-    public void RELOAD_TRANSITION() => RELOAD();
+    /// <summary>
+    /// Reloads behind the screen transition (ignored while one is running); without a transition screen in the
+    /// scene, at once.
+    /// </summary>
+    public void RELOAD_TRANSITION()
+    {
+        var transition = Runtime.FindFirstObjectOfType<IScreenTransition>();
+        if (transition != null) transition.TriggerTransition(_reload ??= RELOAD);
+        else RELOAD();
+    }
 
     /// <summary><see cref="RELOAD_TRANSITION()"/> after <paramref name="delay"/> real seconds.</summary>
     public void RELOAD_TRANSITION(float delay) => StartRoutine(ReloadLater(delay));

@@ -1,4 +1,5 @@
 using Game.Framework.Singletons;
+using Game.Framework;
 using Game.Presentation;
 using Platform.Mathematics;
 using Platform.UI;
@@ -7,7 +8,8 @@ namespace Game.Table;
 
 /// <summary>
 /// Taps speed up game time up to <see cref="clampPower"/>; without taps the speed eases back to normal. The booster
-/// writes the global time scale every frame for as long as it exists.
+/// renews its time-scale request every frame for as long as it exists, at <see cref="TimeScaleOrder.Booster"/>, so a
+/// slow motion, a freeze frame, an ad or a pause asked for meanwhile overrides it.
 /// </summary>
 public sealed class TimeTapBooster : Singleton<TimeTapBooster>
 {
@@ -33,12 +35,14 @@ public sealed class TimeTapBooster : Singleton<TimeTapBooster>
         }
     }
 
+    protected override void OnDestroy() => Time.Scales.Release(this);
+
     /// <summary>Every frame, on real (unscaled) time: decays the power towards 1 and writes the time scale and gauge.</summary>
     protected override void Update()
     {
         float k = MathUtil.Clamp01(speedBackToNormal * Time.UnscaledDeltaTime);
         currentTapPower += (1f - currentTapPower) * k;
-        Time.TimeScale = Math.Clamp(currentTapPower, 1f, clampPower);
+        Time.Scales.Request(this, TimeScaleOrder.Booster, Math.Clamp(currentTapPower, 1f, clampPower));
         float range = clampPower - 1f;
         if (barFillamount != null) barFillamount.FillAmount = range > 0f ? (currentTapPower - 1f) / range : 0f;
     }

@@ -13,6 +13,7 @@ public sealed class AnimationClip
     private const int ChannelCount = (int)TransformChannel.ScaleZ + 1;
     private readonly AnimationCurve?[] _curves = new AnimationCurve?[ChannelCount];
     private readonly List<ClipEvent> _events = new();
+    private readonly List<ClipTrack> _tracks = new();
 
     public AnimationClip(string name, float length, ClipWrapMode wrapMode = ClipWrapMode.Once)
     {
@@ -36,6 +37,21 @@ public sealed class AnimationClip
     public bool HasPositionCurves => HasAny(TransformChannel.PositionX);
     public bool HasRotationCurves => HasAny(TransformChannel.RotationX);
     public bool HasScaleCurves => HasAny(TransformChannel.ScaleX);
+
+    /// <summary>Curves aimed at objects below the player, in the order added.</summary>
+    public IReadOnlyList<ClipTrack> Tracks => _tracks;
+
+    /// <summary>Drives <paramref name="channel"/> of the object at <paramref name="path"/> with absolute values.</summary>
+    public AnimationClip SetChildCurve(string path, TransformChannel channel, AnimationCurve curve) =>
+        AddTrack(new ClipTrack(path, ClipTrackTarget.Transform, channel, curve));
+
+    /// <summary>Drives the alpha of the canvas group on the object at <paramref name="path"/>.</summary>
+    public AnimationClip SetAlphaCurve(string path, AnimationCurve curve) =>
+        AddTrack(new ClipTrack(path, ClipTrackTarget.CanvasGroupAlpha, default, curve));
+
+    /// <summary>Switches the object at <paramref name="path"/> on while the curve is at 0.5 or more, off below.</summary>
+    public AnimationClip SetActiveCurve(string path, AnimationCurve curve) =>
+        AddTrack(new ClipTrack(path, ClipTrackTarget.Active, default, curve));
 
     /// <summary>Events sorted by time.</summary>
     public IReadOnlyList<ClipEvent> Events => _events;
@@ -62,6 +78,17 @@ public sealed class AnimationClip
         int index = _events.Count;
         while (index > 0 && _events[index - 1].Time > clipEvent.Time) index--;
         _events.Insert(index, clipEvent);
+        return this;
+    }
+
+    private AnimationClip AddTrack(ClipTrack track)
+    {
+        if (track.Target == ClipTrackTarget.Transform && (uint)track.Channel >= ChannelCount)
+        {
+            Trace.TraceWarning($"AnimationClip '{Name}': no channel {track.Channel}; track ignored.");
+            return this;
+        }
+        _tracks.Add(track);
         return this;
     }
 

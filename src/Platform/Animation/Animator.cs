@@ -148,11 +148,24 @@ public sealed class Animator : Component
         EnsureBound();
         if (_stateIndex < 0) return;
         var state = _bound!.States[_stateIndex];
-        float dt = Time.DeltaTime * Speed * state.Speed;
+        float dt = Time.DeltaTime * Speed * state.Speed * SpeedMultiplier(state);
         _stateTime += dt;
         if (state.Clip != null) _playback.Advance(dt, Transform, EventFired);
         if (_stateIndex >= 0 && !TryTransitions(_bound.AnyStateTransitions, fromAnyState: true))
             TryTransitions(_bound.States[_stateIndex].Transitions, fromAnyState: false);
+    }
+
+    private float SpeedMultiplier(AnimatorState state)
+    {
+        if (state.SpeedParameter == null) return 1f;
+        int index = _bound!.ParameterIndex(state.SpeedParameterId);
+        if (index < 0)
+        {
+            WarnOnce(state.SpeedParameterId, $"state '{state.Name}' is paced by the missing parameter '{state.SpeedParameter}'.");
+            return 1f;
+        }
+        float value = (float)_values[index];
+        return float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
     private void EnsureBound()

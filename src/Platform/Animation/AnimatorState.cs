@@ -23,6 +23,22 @@ public sealed class AnimatorState
     /// <summary>Playback rate of this state.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// A float parameter that multiplies <see cref="Speed"/> (a walk played as fast as the character moves), or none.
+    /// A negative or non-finite value reads as 0.
+    /// </summary>
+    public string? SpeedParameter
+    {
+        get;
+        set
+        {
+            field = value;
+            SpeedParameterId = value == null ? 0 : Animator.StringToHash(value);
+        }
+    }
+
+    internal int SpeedParameterId { get; private set; }
+
     /// <summary>Transitions in the order they are tried.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 

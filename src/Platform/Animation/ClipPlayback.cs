@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Tweening;
 
 namespace Platform.Animation;
 
@@ -18,6 +19,8 @@ internal sealed class ClipPlayback
     private Vector3 _scaleOffset = Vector3.One, _writtenScale;
     private bool _positionApplied, _rotationApplied, _scaleApplied;
     private bool _ended;
+    // What each of the clip's tracks drives, found when the clip starts; null where its path leads nowhere.
+    private readonly List<object?> _trackTargets = new();
 
     public AnimationClip? Clip { get; private set; }
 
@@ -35,6 +38,7 @@ internal sealed class ClipPlayback
         Clip = clip;
         Time = 0f;
         _ended = false;
+        ResolveTracks(clip, transform);
         if (!FireEvents(clip, 0f, 0f, includeFrom: true, events)) return;
         Apply(transform);
     }
@@ -80,6 +84,7 @@ internal sealed class ClipPlayback
         if (!FireEvents(clip, from, length, includeFrom: false, events)) return false;
         Time = length;
         _ended = true;
+        ApplyTracks(clip, length);
         if (clip.WrapMode == ClipWrapMode.Once) TakeOff(transform);
         else Apply(transform);
         return true;
@@ -104,6 +109,7 @@ internal sealed class ClipPlayback
     {
         var clip = Clip!;
         float t = Time;
+        ApplyTracks(clip, t);
         if (clip.HasPositionCurves)
         {
             var offset = new Vector3(
@@ -137,6 +143,87 @@ internal sealed class ClipPlayback
             transform.LocalScale = rest * offset;
             (_scaleOffset, _writtenScale, _scaleApplied) = (offset, transform.LocalScale, true);
         }
+    }
+
+    private void ResolveTracks(AnimationClip clip, Transform root)
+    {
+        _trackTargets.Clear();
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var target = FindPath(root, tracks[i].Path);
+            _trackTargets.Add(tracks[i].Target switch
+            {
+                ClipTrackTarget.CanvasGroupAlpha => target?.SceneObject.GetComponent<IAlphaTarget>(),
+                ClipTrackTarget.Active => target?.SceneObject,
+                _ => target,
+            });
+            if (_trackTargets[i] == null)
+                ComponentLog.Warning(root, $"clip '{clip.Name}' drives '{tracks[i].Path}' ({tracks[i].Target}), which is not there; track skipped.");
+        }
+    }
+
+    private void ApplyTracks(AnimationClip clip, float time)
+    {
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count && i < _trackTargets.Count; i++)
+        {
+            float value = tracks[i].Curve.Evaluate(time);
+            switch (_trackTargets[i])
+            {
+                case Transform t:
+                    SetChannel(t, tracks[i].Channel, value);
+                    break;
+                case IAlphaTarget group:
+                    group.Alpha = value;
+                    break;
+                case SceneObject obj:
+                    bool active = value >= 0.5f;
+                    if (obj.ActiveSelf != active) obj.SetActive(active);
+                    break;
+            }
+        }
+    }
+
+    private static void SetChannel(Transform t, TransformChannel channel, float value)
+    {
+        switch (channel)
+        {
+            case <= TransformChannel.PositionZ:
+                var position = t.LocalPosition;
+                position[(int)channel] = value;
+                t.LocalPosition = position;
+                break;
+            case <= TransformChannel.RotationZ:
+                var euler = t.LocalEulerAngles;
+                euler[channel - TransformChannel.RotationX] = value;
+                t.LocalEulerAngles = euler;
+                break;
+            default:
+                var scale = t.LocalScale;
+                scale[channel - TransformChannel.ScaleX] = value;
+                t.LocalScale = scale;
+                break;
+        }
+    }
+
+    // Walks child names separated by '/' without splitting the path into new strings.
+    private static Transform? FindPath(Transform root, string path)
+    {
+        var current = root;
+        var rest = path.AsSpan();
+        while (rest.Length > 0 && current != null)
+        {
+            int slash = rest.IndexOf('/');
+            var name = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (name.Length == 0) continue;
+            Transform? next = null;
+            for (int i = 0; i < current.ChildCount && next == null; i++)
+                if (name.SequenceEqual(current.GetChild(i).SceneObject.Name)) next = current.GetChild(i);
+            current = next;
+        }
+        return current;
     }
 
     private void TakeOff(Transform transform)

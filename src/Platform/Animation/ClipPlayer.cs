@@ -14,6 +14,9 @@ public class ClipPlayer : Component
     /// <summary>Playback rate; 1 is the clips' own speed.</summary>
     [field: SceneData] public float Speed { get; set; } = 1f;
 
+    /// <summary>Advance on real time, so a paused or slowed game does not stop the clips (screens over the game).</summary>
+    [field: SceneData] public bool UnscaledTime { get; set; }
+
     /// <summary>Raised with a clip's name when a clip that does not loop reaches its end.</summary>
     [field: SceneData] public SceneEvent<string> ClipFinished { get; private set; } = new();
 
@@ -65,11 +68,12 @@ public class ClipPlayer : Component
     /// <summary>Stops playback and takes the clip's pose off the object.</summary>
     public void Stop() => _playback.Stop(Transform);
 
-    /// <summary>Every frame on game time: advances the current clip.</summary>
+    /// <summary>Every frame on game time (real time with <see cref="UnscaledTime"/>): advances the current clip.</summary>
     protected internal override void Update()
     {
         var clip = _playback.Clip;
-        if (clip != null && _playback.Advance(Time.DeltaTime * Speed, Transform, EventFired)) OnClipFinished(clip);
+        float delta = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (clip != null && _playback.Advance(delta * Speed, Transform, EventFired)) OnClipFinished(clip);
     }
 
     /// <summary>A clip that does not loop reached its end during <see cref="Update"/>.</summary>

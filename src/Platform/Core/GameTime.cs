@@ -7,19 +7,30 @@ namespace Platform.Core;
 /// </summary>
 public sealed class GameTime
 {
-    private float _timeScale = 1f;
+    /// <summary>Shortest physics step a writer may set through <see cref="SetFixedDeltaTimeFloored"/>, in seconds.</summary>
+    public const float MinimumFixedDeltaTime = 0.0005f;
+
+    /// <summary>Priority of a plain write to <see cref="TimeScale"/>: below every named request.</summary>
+    public const int DirectWritePriority = int.MinValue;
+
     private float _fixedDeltaTime = 0.02f;
     internal bool _inFixedStep;
 
-    /// <summary>Scale of game time against real time; 0 pauses game time. Negative or non-finite values are refused.</summary>
+    /// <summary>Who decides the time scale: writers hold requests there (see <see cref="TimeScaleArbiter"/>).</summary>
+    public TimeScaleArbiter Scales { get; } = new();
+
+    /// <summary>
+    /// Scale of game time against real time; 0 pauses game time. Reads the scale in force; a write is a request of
+    /// the lowest priority, so any named request overrides it. Negative or non-finite values are refused.
+    /// </summary>
     public float TimeScale
     {
-        get => _timeScale;
+        get => Scales.Scale;
         set
         {
             if (!float.IsFinite(value) || value < 0)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be finite and not negative.");
-            _timeScale = value;
+            Scales.Request(this, DirectWritePriority, value);
         }
     }
 
@@ -43,6 +54,13 @@ public sealed class GameTime
             _fixedDeltaTime = value;
         }
     }
+
+    /// <summary>
+    /// Sets the physics step to <paramref name="seconds"/>, but never below <see cref="MinimumFixedDeltaTime"/>: a step
+    /// scaled with a time scale of 0 would otherwise be refused. A non-finite value reads as the floor.
+    /// </summary>
+    public void SetFixedDeltaTimeFloored(float seconds) =>
+        FixedDeltaTime = float.IsFinite(seconds) ? Math.Max(seconds, MinimumFixedDeltaTime) : MinimumFixedDeltaTime;
 
     /// <summary>Longest game time one frame may advance, so a stall does not run hundreds of physics steps.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
@@ -72,7 +90,7 @@ public sealed class GameTime
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         UnscaledDeltaTime = realDelta;
         UnscaledTimeAsDouble += realDelta;
-        FrameDeltaTime = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
+        FrameDeltaTime = Math.Min(realDelta, MaximumDeltaTime) * Scales.Scale;
         FrameTimeAsDouble += FrameDeltaTime;
         FrameCount++;
     }

@@ -59,6 +59,15 @@ public abstract class RuntimeBase
     public bool IsQuitting { get; private set; }
 
     /// <summary>
+    /// How the quit writes everything durable; returns why that failed, or null. The game sets its own commit of the
+    /// save and the settings; without one the settings store alone is saved.
+    /// </summary>
+    public Func<string?>? SaveAll { get; set; }
+
+    /// <summary>Why the quit's save failed, or null when it succeeded (or the runtime has not quit).</summary>
+    public string? SaveFailure { get; private set; }
+
+    /// <summary>
     /// A live object changed parent or place among its siblings, or joined a scene as a root. Raised at once, inside
     /// the change; listeners (the UI's draw order) only mark what they must work out again.
     /// </summary>
@@ -238,14 +247,18 @@ public abstract class RuntimeBase
         }
     }
 
-    /// <summary>The window is closing: every enabled component hears it once, then the settings are saved.</summary>
+    /// <summary>The window is closing: every enabled component hears it once, then everything is saved (<see cref="SaveAll"/>).</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         ForEachEnabled(static c => c.OnApplicationQuit());
-        Settings.Save();
+        Haptics.LogSummary();
+        SaveFailure = SaveNow();
     }
+
+    /// <summary>Writes everything durable now (<see cref="SaveAll"/>, else the settings); why it failed, or null.</summary>
+    public string? SaveNow() => SaveAll != null ? SaveAll() : Settings.Save() ? null : Settings.LastError;
 
     /// <summary>The application was paused or resumed; only a real change is reported.</summary>
     public void SetPaused(bool paused)

@@ -72,6 +72,33 @@ public static class MathUtil
         return from + (to - from) * t;
     }
 
+    /// <summary>
+    /// Moves <paramref name="current"/> towards <paramref name="target"/> as a critically damped spring that reaches
+    /// it in about <paramref name="smoothTime"/> seconds, changing by at most <paramref name="maxSpeed"/> per second,
+    /// and never overshooting. <paramref name="velocity"/> carries the spring's speed from call to call. A step of no
+    /// time (a paused frame) or a non-finite one changes nothing, so it never divides by zero.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        if (!(deltaTime > 0f) || !float.IsFinite(deltaTime)) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float maxChange = maxSpeed * smoothTime;
+        float change = Clamp(current - target, -maxChange, maxChange);
+        float goal = current - change;
+        float temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        float result = goal + (change + temp) * decay;
+        if (target - current > 0f == result > target)
+        {
+            result = target;
+            velocity = 0f;
+        }
+        return result;
+    }
+
     /// <summary>1 for zero and positive values, -1 for negative ones.</summary>
     public static float Sign(float value) => value >= 0f ? 1f : -1f;
 }

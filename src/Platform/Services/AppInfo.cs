@@ -13,21 +13,21 @@ public sealed class AppInfo
     public const string DataDirOption = "--data-dir";
     public const string FallbackVersion = "1.0.0";
 
-    private readonly List<string> startupWarnings = new();
+    private readonly List<string> _startupWarnings = new();
 
     /// <param name="version">Overrides the version read from the entry assembly.</param>
     /// <param name="persistentDataPath">Overrides the platform data folder; created when missing.</param>
     public AppInfo(string? version = null, string? persistentDataPath = null)
     {
         Version = string.IsNullOrWhiteSpace(version) ? EntryAssemblyVersion() : version;
-        PersistentDataPath = Path.GetFullPath(string.IsNullOrWhiteSpace(persistentDataPath) ? DefaultDataPath() : persistentDataPath);
+        PersistentDataPath = ResolveDataPath(persistentDataPath);
         try
         {
             Directory.CreateDirectory(PersistentDataPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            startupWarnings.Add($"[WARNING] app: cannot create data folder '{PersistentDataPath}' ({e.Message})");
+            _startupWarnings.Add($"[WARNING] app: cannot create data folder '{PersistentDataPath}' ({e.Message})");
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class AppInfo
     public string PersistentDataPath { get; }
 
     /// <summary>Warning lines (already prefixed) the host should log once logging is up.</summary>
-    public IReadOnlyList<string> StartupWarnings => startupWarnings;
+    public IReadOnlyList<string> StartupWarnings => _startupWarnings;
 
     /// <summary>
     /// Builds the app info from command-line arguments, honouring "--data-dir PATH" or "--data-dir=PATH".
@@ -49,7 +49,7 @@ public sealed class AppInfo
         var info = new AppInfo(version, dataDir);
         if (problem is not null)
         {
-            info.startupWarnings.Insert(0, problem);
+            info._startupWarnings.Insert(0, problem);
         }
         return info;
     }
@@ -88,6 +88,10 @@ public sealed class AppInfo
         }
         return dataDir;
     }
+
+    /// <summary>The absolute data folder for a --data-dir value, or the platform's one when none is given.</summary>
+    public static string ResolveDataPath(string? persistentDataPath) =>
+        Path.GetFullPath(string.IsNullOrWhiteSpace(persistentDataPath) ? DefaultDataPath() : persistentDataPath);
 
     /// <summary>The platform's per-user data folder for this game.</summary>
     public static string DefaultDataPath()

@@ -1,18 +1,19 @@
 namespace Platform.Services;
 
 /// <summary>
-/// Haptic feedback. Desktops have no actuator, so a pulse is logged as "haptic: Light" (Info) and counted.
+/// Haptic feedback. Desktops have no actuator, so a pulse is only counted, by kind; <see cref="LogSummary"/> writes
+/// the counts in one line (a line per pulse would fill the log).
 /// </summary>
 public sealed class Haptics
 {
-    // Built once so a pulse during play allocates nothing.
-    private static readonly string[] PulseLines = BuildPulseLines();
+    private static readonly HapticPulse[] Kinds = Enum.GetValues<HapticPulse>();
 
-    private readonly Log log;
+    private readonly Log _log;
+    private readonly int[] _counts = new int[Kinds.Length];
 
     public Haptics(Log log)
     {
-        this.log = log;
+        _log = log;
     }
 
     /// <summary>When false, pulses are ignored (neither logged nor counted).</summary>
@@ -33,25 +34,29 @@ public sealed class Haptics
         }
 
         int index = (int)pulse;
-        if ((uint)index >= (uint)PulseLines.Length)
+        if ((uint)index >= (uint)_counts.Length)
         {
-            log.Warning($"[WARNING] haptics: unknown pulse {index} ignored");
+            _log.Warning($"[WARNING] haptics: unknown pulse {index} ignored");
             return;
         }
 
         PulseCount++;
+        _counts[index]++;
         LastPulse = pulse;
-        log.Info(PulseLines[index]);
     }
 
-    private static string[] BuildPulseLines()
+    /// <summary>Pulses played of one kind.</summary>
+    public int CountOf(HapticPulse pulse) => (uint)pulse < (uint)_counts.Length ? _counts[(int)pulse] : 0;
+
+    /// <summary>Logs the pulses played so far, by kind, in one line ("haptic: 12 Light, 3 Heavy"); nothing when none.</summary>
+    public void LogSummary()
     {
-        HapticPulse[] pulses = Enum.GetValues<HapticPulse>();
-        var lines = new string[pulses.Length];
-        for (int i = 0; i < pulses.Length; i++)
+        if (PulseCount == 0) return;
+        var parts = new List<string>();
+        foreach (HapticPulse kind in Kinds)
         {
-            lines[(int)pulses[i]] = "haptic: " + pulses[i];
+            if (_counts[(int)kind] > 0) parts.Add($"{_counts[(int)kind]} {kind}");
         }
-        return lines;
+        _log.Info("haptic: " + string.Join(", ", parts));
     }
 }

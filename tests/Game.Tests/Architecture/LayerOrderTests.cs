@@ -19,14 +19,8 @@ public class LayerOrderTests
         ["Game.Bot"],
     ];
 
-    /// <summary>
-    /// Upward imports still to be turned into events, data values or scene-builder references. Economy reads the
-    /// level: the items manager's levelsBank is a flow asset, and prices and the level reward ask the level loader.
-    /// </summary>
-    private static readonly HashSet<(string From, string To)> KnownUpward =
-    [
-        ("Game.Economy", "Game.Flow"),
-    ];
+    /// <summary>Upward imports still to be turned into events, data values or scene-builder references.</summary>
+    private static readonly HashSet<(string From, string To)> KnownUpward = [];
 
     private static readonly Lazy<NamespaceGraph> Sources = new(() => NamespaceGraph.ReadSources(GameSourceFolder()));
 

@@ -51,7 +51,7 @@ public class BoardSaveTests
 
         Assert.Single(world.Grid.PlacedObjects);
         Assert.Equal(0, world.Tile(1, 0).GridObject!.Tier);
-        Assert.Equal(5, world.Game.Warnings.Count());
+        Assert.Contains("5 saved toy(s)", Assert.Single(world.Game.Warnings));
         Assert.Empty(world.Game.Errors);
     }
 

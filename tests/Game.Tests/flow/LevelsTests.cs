@@ -127,6 +127,19 @@ public class LevelsTests
         Assert.Equal("Level 3", label.Text);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-5, 1)]
+    public void A_stored_id_at_either_end_of_the_range_never_wraps_or_goes_negative(int stored, int next)
+    {
+        using var world = new EconomyWorld();
+        world.Runtime.Settings.SetInt(LevelsBank.DefaultKey, stored);
+
+        world.Loader.NextLevel();
+
+        Assert.Equal(next, world.Runtime.Settings.GetInt(LevelsBank.DefaultKey));
+    }
+
     [Fact]
     public void The_previous_level_stops_at_the_first()
     {

@@ -6,10 +6,10 @@ namespace Game.Tests.Framework;
 
 public class SaveManagerTests
 {
-    private static SaveManager CreateManager(TestGame game) =>
+    internal static SaveManager CreateManager(TestGame game) =>
         game.Scene.CreateObject("SaveManager").AddComponent<SaveManager>();
 
-    private static string SavePath(TestGame game) => Path.Combine(game.DataPath, SaveManager.filename);
+    internal static string SavePath(TestGame game) => Path.Combine(game.DataPath, SaveManager.filename);
 
     [Fact]
     public void First_launch_uses_the_defaults_and_a_restart_reads_back_what_a_forced_save_wrote()
@@ -89,8 +89,17 @@ public class SaveManagerTests
               <retiredField>7</retiredField>
               <progression>
                 <money>42.5</money>
+                <totalMoneyEarned>1</totalMoneyEarned>
+                <currentSpawnIndex>0</currentSpawnIndex>
+                <currentXPUnit>0</currentXPUnit>
+                <currentXPLevel>0</currentXPLevel>
+                <levelDuration>0</levelDuration>
                 <currentWave>6</currentWave>
+                <currentWaveTimer>0</currentWaveTimer>
+                <currentBallSpawnIndex>0</currentBallSpawnIndex>
+                <gridData><GridObjectDatas /></gridData>
                 <slotDatas><SlotData><Type>Bumpers</Type><Tier>3</Tier></SlotData></slotDatas>
+                <maxWaveCompleted>0</maxWaveCompleted>
               </progression>
             </SaveContainer>
             """);
@@ -110,6 +119,8 @@ public class SaveManagerTests
         using var game = new TestGame();
         CreateManager(game);
         string path = SavePath(game);
+        // Stopped game time: nothing changes on its own, so only the saves under test write.
+        game.Runtime.Time.TimeScale = 0f;
         float SavedMoney() => float.Parse(XDocument.Load(path).Root!.Element("progression")!.Element("money")!.Value, System.Globalization.CultureInfo.InvariantCulture);
 
         SaveManager.Save(false);

@@ -54,7 +54,8 @@ public class FailResetTests
 
         var retry = game.Runtime.FindFirstObjectOfType<Reset>()!.Transform.Find("ResetButton")!.SceneObject.GetComponent<Button>()!;
         retry.OnClick.Invoke();
-        game.Run(0.3f);
+        // The reload waits for the transition to cover the view.
+        game.Run(FlowSceneData.IrisInSeconds + 0.3f);
 
         AssertToyBackOnItsTile(game, before, at);
         Assert.Equal(MoneyManager.StartingMoney, MoneyManager.Instance.Money);

@@ -37,7 +37,7 @@ public class CameraTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ScreenPoints))]
-    public void PointOnScreenRayMapsBackToTheSameScreenPoint(bool orthographic, float x, float y, float distance)
+    public void Point_on_screen_ray_maps_back_to_the_same_screen_point(bool orthographic, float x, float y, float distance)
     {
         var camera = AddCamera(orthographic);
 
@@ -53,7 +53,7 @@ public class CameraTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ScreenYGrowsDownwardsAndViewportYUpwards(bool orthographic)
+    public void Screen_y_grows_downwards_and_viewport_y_upwards(bool orthographic)
     {
         var camera = AddCamera(orthographic);
         var ahead = camera.Transform.Position + camera.Transform.Forward * 10;
@@ -67,7 +67,7 @@ public class CameraTests : IDisposable
     }
 
     [Fact]
-    public void PerspectiveViewportEdgesFollowTheVerticalFieldOfViewAndScreenAspect()
+    public void Perspective_viewport_edges_follow_the_vertical_field_of_view_and_screen_aspect()
     {
         var camera = AddCamera(false);
         camera.FieldOfView = 90;
@@ -79,7 +79,7 @@ public class CameraTests : IDisposable
     }
 
     [Fact]
-    public void ProjectionMatrixAgreesWithViewportConversionAndMapsClipPlanesToZeroAndOne()
+    public void Projection_matrix_agrees_with_viewport_conversion_and_maps_clip_planes_to_zero_and_one()
     {
         foreach (bool orthographic in new[] { false, true })
         {
@@ -103,7 +103,7 @@ public class CameraTests : IDisposable
     }
 
     [Fact]
-    public void MainIsTheFirstEnabledCameraTaggedMainCamera()
+    public void Main_is_the_first_enabled_camera_tagged_main_camera()
     {
         var cameras = _world.Runtime.Cameras;
         var other = AddCamera(false, tag: "Untagged");

@@ -35,7 +35,7 @@ public class VirtualCameraTests : IDisposable
     [InlineData(0f, 2f, 4f, -1f)]
     [InlineData(90f, -2f, 4f, 3f)]
     [InlineData(180f, 2f, 4f, 7f)]
-    public void FollowsTheTargetAtTheOrbitedOffsetAndLooksAtIt(float orbit, float x, float y, float z)
+    public void Follows_the_target_at_the_orbited_offset_and_looks_at_it(float orbit, float x, float y, float z)
     {
         var vcam = AddVirtualCamera(10);
         vcam.OrbitAngle = orbit;
@@ -51,7 +51,7 @@ public class VirtualCameraTests : IDisposable
     }
 
     [Fact]
-    public void CameraOffsetMovesAlongTheCameraForwardAfterAiming()
+    public void Camera_offset_moves_along_the_camera_forward_after_aiming()
     {
         var vcam = AddVirtualCamera(10);
         vcam.CameraOffset = new Vector3(0, 0, -2);
@@ -62,7 +62,7 @@ public class VirtualCameraTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheLiveVirtualCameraOfHighestPriorityDrivesTheMainCamera()
+    public void Only_the_live_virtual_camera_of_highest_priority_drives_the_main_camera()
     {
         var low = AddVirtualCamera(5);
         var high = AddVirtualCamera(20);

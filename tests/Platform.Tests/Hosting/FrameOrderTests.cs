@@ -13,7 +13,7 @@ namespace Platform.Tests.Hosting;
 public class FrameOrderTests
 {
     [Fact]
-    public void OneFrameRunsEveryPhaseInTheDocumentedOrder()
+    public void One_frame_runs_every_phase_in_the_documented_order()
     {
         using var ui = new UITestScene();
         var runtime = ui.Runtime;

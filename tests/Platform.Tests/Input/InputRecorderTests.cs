@@ -66,7 +66,7 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
-    public void AReadRecordingGivesEveryFrameTheInputTheSessionHad()
+    public void A_read_recording_gives_every_frame_the_input_the_session_had()
     {
         var text = new StringWriter();
         var session = NewRuntime();
@@ -88,7 +88,7 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
-    public void AFailingWriterEndsTheRecordingWithOneLogLine()
+    public void A_failing_writer_ends_the_recording_with_one_log_line()
     {
         var runtime = NewRuntime();
         var lines = new List<string>();

@@ -6,7 +6,7 @@ namespace Platform.Tests.Input;
 public class InputScriptParserTests
 {
     [Fact]
-    public void ParsesEveryEventKindWithCommentsAndBlankLines()
+    public void Parses_every_event_kind_with_comments_and_blank_lines()
     {
         var errors = new List<string>();
         var source = InputScriptParser.Parse("""
@@ -43,7 +43,7 @@ public class InputScriptParserTests
     [InlineData("0.5 key 7 down", "unknown key '7'")]
     [InlineData("0.5 key None down", "unknown key 'None'")]
     [InlineData("0.5 key A sideways", "'down' or 'up'")]
-    public void BadLineIsReportedWithItsNumberAndSkipped(string badLine, string expected)
+    public void Bad_line_is_reported_with_its_number_and_skipped(string badLine, string expected)
     {
         var errors = new List<string>();
         var source = InputScriptParser.Parse($"0.1 down 1 1\n# comment\n{badLine}\n0.9 up 1 1", errors);
@@ -55,7 +55,7 @@ public class InputScriptParserTests
     }
 
     [Fact]
-    public void LinesOutOfTimeOrderAreSortedKeepingFileOrderForEqualTimes()
+    public void Lines_out_of_time_order_are_sorted_keeping_file_order_for_equal_times()
     {
         var source = InputScriptParser.Parse("1 up 5 5\n0.5 down 1 1\n0.5 move 2 2", new List<string>());
 
@@ -69,7 +69,7 @@ public class InputScriptParserTests
     [InlineData("frame 3 0.1", "frame 3 out of order (expected 2)")]
     [InlineData("frame 2 -0.1", "not a time step")]
     [InlineData("0.5 size 0 960", "'size' takes a width and a height")]
-    public void BadRecordingLineIsReportedAndSkipped(string badLine, string expected)
+    public void Bad_recording_line_is_reported_and_skipped(string badLine, string expected)
     {
         var errors = new List<string>();
         var script = InputScriptParser.Read($"version 2\nframe 1 0.1\n{badLine}\nframe 2 0.2\n0.3 down 1 1", errors);
@@ -86,7 +86,7 @@ public class InputScriptParserTests
     [InlineData("version 2\nframe 1 0.5", 2, 1)]
     [InlineData("# made by hand\nversion 1\n0.5 down 1 1", 1, 0)]
     [InlineData("version 9\nframe 1 0.5", 2, 1)]
-    public void TheVersionLineDecidesWhetherFramesAreRead(string text, int version, int frames)
+    public void The_version_line_decides_whether_frames_are_read(string text, int version, int frames)
     {
         var script = InputScriptParser.Read(text, new List<string>());
 
@@ -95,7 +95,7 @@ public class InputScriptParserTests
     }
 
     [Fact]
-    public void APlainScriptDoesNotTakeRecordingLines()
+    public void A_plain_script_does_not_take_recording_lines()
     {
         var errors = new List<string>();
         var script = InputScriptParser.Read("frame 1 0.5\n0.5 down 1 1", errors);

@@ -27,7 +27,7 @@ public class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void PointerEdgesLastOneFrameAndHoldInBetween()
+    public void Pointer_edges_last_one_frame_and_hold_in_between()
     {
         _script.PressPointer(0.2, 10, 20).MovePointer(0.3, 30, 40).ReleasePointer(0.4, 30, 40);
 
@@ -40,7 +40,7 @@ public class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void TapInsideOneFrameIsSeenAsPressThenReleaseOnTheNextFrame()
+    public void Tap_inside_one_frame_is_seen_as_press_then_release_on_the_next_frame()
     {
         _script.PressPointer(0.12, 5, 5).MovePointer(0.14, 9, 9).ReleasePointer(0.16, 9, 9);
 
@@ -49,7 +49,7 @@ public class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void KeysReportDownHeldAndUp()
+    public void Keys_report_down_held_and_up()
     {
         _script.PressKey(0.15, Key.Space).ReleaseKey(0.16, Key.Space).PressKey(0.15, Key.A);
 
@@ -63,7 +63,7 @@ public class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void FailingSourceIsLoggedOnceAndInputKeepsItsState()
+    public void Failing_source_is_logged_once_and_input_keeps_its_state()
     {
         _script.PressPointer(0, 1, 1);
         _runtime.Tick(0.1f);

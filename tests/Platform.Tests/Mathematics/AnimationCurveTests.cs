@@ -6,13 +6,13 @@ namespace Platform.Tests.Mathematics;
 public class AnimationCurveTests
 {
     [Fact]
-    public void EmptyCurveIsZero() => Assert.Equal(0f, new AnimationCurve().Evaluate(0.5f));
+    public void Empty_curve_is_zero() => Assert.Equal(0f, new AnimationCurve().Evaluate(0.5f));
 
     [Theory]
     [InlineData(-10f)]
     [InlineData(2f)]
     [InlineData(10f)]
-    public void SingleKeyIsConstant(float time) =>
+    public void Single_key_is_constant(float time) =>
         Assert.Equal(4f, new AnimationCurve(new Keyframe(2f, 4f, 1f, 1f)).Evaluate(time));
 
     [Theory]
@@ -21,18 +21,18 @@ public class AnimationCurveTests
     [InlineData(3f, 8f)]
     [InlineData(50f, 8f)]
     [InlineData(float.NaN, 2f)]
-    public void EndsAreClamped(float time, float expected) =>
+    public void Ends_are_clamped(float time, float expected) =>
         Assert.Equal(expected, AnimationCurve.Linear(1f, 2f, 3f, 8f).Evaluate(time));
 
     [Theory]
     [InlineData(1.5f, 3.5f)]
     [InlineData(2f, 5f)]
     [InlineData(2.9f, 7.7f)]
-    public void LinearFollowsTheStraightLine(float time, float expected) =>
+    public void Linear_follows_the_straight_line(float time, float expected) =>
         MathAssert.Near(expected, AnimationCurve.Linear(1f, 2f, 3f, 8f).Evaluate(time));
 
     [Fact]
-    public void ConstantHoldsItsValue()
+    public void Constant_holds_its_value()
     {
         AnimationCurve curve = AnimationCurve.Constant(0f, 1f, 3f);
         Assert.Equal(3f, curve.Evaluate(0.37f));
@@ -43,11 +43,11 @@ public class AnimationCurveTests
     [InlineData(0.25f, 0.15625f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.75f, 0.84375f)]
-    public void EaseInOutIsSmoothStep(float time, float expected) =>
+    public void Ease_in_out_is_smooth_step(float time, float expected) =>
         MathAssert.Near(expected * 10f, AnimationCurve.EaseInOut(0f, 0f, 2f, 10f).Evaluate(time * 2f));
 
     [Fact]
-    public void TangentsAreScaledBySegmentLength()
+    public void Tangents_are_scaled_by_segment_length()
     {
         // Same shape stretched over a longer span: slopes per unit time shrink accordingly.
         var unit = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2f), new Keyframe(1f, 1f, -1f, 0f));
@@ -60,7 +60,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void KeysAreSortedOnAdd()
+    public void Keys_are_sorted_on_add()
     {
         var curve = new AnimationCurve();
         curve.AddKey(2f, 20f);
@@ -72,7 +72,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void DuplicateTimeMakesAJump()
+    public void Duplicate_time_makes_a_jump()
     {
         var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 0f), new Keyframe(1f, 5f), new Keyframe(2f, 5f));
         Assert.Equal(0f, curve.Evaluate(0.999f));
@@ -80,7 +80,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void InfiniteTangentHoldsTheValueAsAStep()
+    public void Infinite_tangent_holds_the_value_as_a_step()
     {
         var curve = new AnimationCurve(new Keyframe(0f, 1f, 0f, float.PositiveInfinity), new Keyframe(1f, 3f));
         Assert.Equal(1f, curve.Evaluate(0.9f));
@@ -88,7 +88,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void NonFiniteKeysAreRejected()
+    public void Non_finite_keys_are_rejected()
     {
         var curve = new AnimationCurve();
         Assert.Equal(-1, curve.AddKey(float.NaN, 1f));
@@ -97,7 +97,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void RemoveKeyIgnoresBadIndex()
+    public void Remove_key_ignores_bad_index()
     {
         AnimationCurve curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         curve.RemoveKey(5);
@@ -108,7 +108,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void LinearWithEqualTimesIsASingleKey()
+    public void Linear_with_equal_times_is_a_single_key()
     {
         AnimationCurve curve = AnimationCurve.Linear(1f, 0f, 1f, 5f);
         Assert.Equal(1, curve.Length);
@@ -116,7 +116,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void EvaluateDoesNotAllocate()
+    public void Evaluate_does_not_allocate()
     {
         var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 2f), new Keyframe(3f, -1f), new Keyframe(4f, 0f));
         float sum = curve.Evaluate(0.5f);

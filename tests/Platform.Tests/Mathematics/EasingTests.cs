@@ -13,7 +13,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void StartsAtZeroAndEndsAtOne(Ease ease)
+    public void Starts_at_zero_and_ends_at_one(Ease ease)
     {
         MathAssert.Near(0f, Easing.Evaluate(ease, 0f), 1e-5f);
         MathAssert.Near(1f, Easing.Evaluate(ease, 1f), 1e-5f);
@@ -21,7 +21,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void ClampsProgressOutsideZeroToOne(Ease ease)
+    public void Clamps_progress_outside_zero_to_one(Ease ease)
     {
         Assert.Equal(Easing.Evaluate(ease, 0f), Easing.Evaluate(ease, -2f));
         Assert.Equal(Easing.Evaluate(ease, 1f), Easing.Evaluate(ease, 3f));
@@ -60,11 +60,11 @@ public class EasingTests
     [InlineData(Ease.OutElastic, 0.075f, 1f)]
     [InlineData(Ease.InElastic, 0.925f, 0f)]
     [InlineData(Ease.InOutElastic, 0.5f, 0.5f)]
-    public void MatchesKnownValues(Ease ease, float t, float expected) =>
+    public void Matches_known_values(Ease ease, float t, float expected) =>
         MathAssert.Near(expected, Easing.Evaluate(ease, t), 1e-5f);
 
     [Fact]
-    public void OutBackOvershootsAndGrowsWithOvershoot()
+    public void Out_back_overshoots_and_grows_with_overshoot()
     {
         float peakDefault = Peak(Ease.OutBack, Easing.DefaultOvershoot);
         Assert.InRange(peakDefault, 1.09f, 1.11f);
@@ -73,7 +73,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void ElasticAmplitudeBelowOneActsAsOne()
+    public void Elastic_amplitude_below_one_acts_as_one()
     {
         for (int i = 1; i < 10; i++)
         {
@@ -86,7 +86,7 @@ public class EasingTests
     [InlineData(Ease.InElastic, 0.3f)]
     [InlineData(Ease.OutElastic, 0.3f)]
     [InlineData(Ease.InOutElastic, 0.45f)]
-    public void ZeroPeriodPicksTheDefault(Ease ease, float defaultPeriod)
+    public void Zero_period_picks_the_default(Ease ease, float defaultPeriod)
     {
         for (int i = 1; i < 10; i++)
         {
@@ -96,11 +96,11 @@ public class EasingTests
     }
 
     [Fact]
-    public void LargerElasticAmplitudeSwingsFurther() =>
+    public void Larger_elastic_amplitude_swings_further() =>
         Assert.True(Peak(Ease.OutElastic, 2f) > Peak(Ease.OutElastic, 1f));
 
     [Fact]
-    public void UnknownEaseFallsBackToLinear() => Assert.Equal(0.4f, Easing.Evaluate((Ease)999, 0.4f));
+    public void Unknown_ease_falls_back_to_linear() => Assert.Equal(0.4f, Easing.Evaluate((Ease)999, 0.4f));
 
     private static float Peak(Ease ease, float overshootOrAmplitude)
     {

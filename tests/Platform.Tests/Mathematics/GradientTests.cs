@@ -10,7 +10,7 @@ public class GradientTests
         [new GradientAlphaKey(1f, 0.5f), new GradientAlphaKey(0f, 1f)]);
 
     [Fact]
-    public void DefaultIsOpaqueWhite() => Assert.Equal(Color.White, new Gradient().Evaluate(0.3f));
+    public void Default_is_opaque_white() => Assert.Equal(Color.White, new Gradient().Evaluate(0.3f));
 
     [Theory]
     [InlineData(0f, 1f, 0f, 1f)]
@@ -20,7 +20,7 @@ public class GradientTests
     [InlineData(1f, 0f, 1f, 0f)]
     [InlineData(-3f, 1f, 0f, 1f)]
     [InlineData(3f, 0f, 1f, 0f)]
-    public void BlendsColourAndAlphaKeysIndependently(float time, float red, float blue, float alpha)
+    public void Blends_colour_and_alpha_keys_independently(float time, float red, float blue, float alpha)
     {
         Color color = RedToBlueFading().Evaluate(time);
         MathAssert.Near(red, color.R);
@@ -30,7 +30,7 @@ public class GradientTests
     }
 
     [Fact]
-    public void KeysAreSortedAndTimesClamped()
+    public void Keys_are_sorted_and_times_clamped()
     {
         var gradient = new Gradient([new GradientColorKey(Color.Green, 5f), new GradientColorKey(Color.Red, -1f)], []);
         Assert.Equal([0f, 1f], [gradient.ColorKeys[0].Time, gradient.ColorKeys[1].Time]);
@@ -43,7 +43,7 @@ public class GradientTests
     [InlineData(0.3f, 0.5f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.51f, 0f)]
-    public void FixedModeHoldsEachKeyUpToItsTime(float time, float expectedRed)
+    public void Fixed_mode_holds_each_key_up_to_its_time(float time, float expectedRed)
     {
         var gradient = new Gradient(
             [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.Gray, 0.5f), new GradientColorKey(Color.Black, 1f)],
@@ -52,7 +52,7 @@ public class GradientTests
     }
 
     [Fact]
-    public void EvaluateDoesNotAllocate()
+    public void Evaluate_does_not_allocate()
     {
         Gradient gradient = RedToBlueFading();
         gradient.Evaluate(0.5f);

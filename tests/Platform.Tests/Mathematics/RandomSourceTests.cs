@@ -8,7 +8,7 @@ public class RandomSourceTests
     private const int Samples = 20000;
 
     [Fact]
-    public void SeedingUsesTheReferenceSplitMix64()
+    public void Seeding_uses_the_reference_split_mix_64()
     {
         ulong state = 0;
         Assert.Equal(0xE220A8397B1DCDAFUL, RandomSource.SplitMix64(ref state));
@@ -18,14 +18,14 @@ public class RandomSourceTests
     [InlineData(0, 0xFF5E664AA2264AB1UL, 0x5CB3706844353952UL, 0x76F611E25A5011E3UL)]
     [InlineData(42, 0xAF1F56FC41A4D2D2UL, 0xBD496F01EE605CEBUL, 0x8C8B2271E69FDBF6UL)]
     [InlineData(-7, 0x7A52BEA79547183DUL, 0xD97F647323465640UL, 0x02626DE582BA39B3UL)]
-    public void SequenceIsPinnedForEverySeed(int seed, ulong first, ulong second, ulong third)
+    public void Sequence_is_pinned_for_every_seed(int seed, ulong first, ulong second, ulong third)
     {
         var random = new RandomSource(seed);
         Assert.Equal([first, second, third], [random.NextUInt64(), random.NextUInt64(), random.NextUInt64()]);
     }
 
     [Fact]
-    public void ReseedRestartsTheSequence()
+    public void Reseed_restarts_the_sequence()
     {
         var random = new RandomSource(9);
         float a = random.Value;
@@ -36,17 +36,17 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void DifferentSeedsDiverge() => Assert.NotEqual(new RandomSource(1).NextUInt64(), new RandomSource(2).NextUInt64());
+    public void Different_seeds_diverge() => Assert.NotEqual(new RandomSource(1).NextUInt64(), new RandomSource(2).NextUInt64());
 
     [Theory]
     [InlineData(5, 5)]
     [InlineData(5, 2)]
     [InlineData(int.MaxValue, int.MinValue)]
-    public void IntRangeReturnsMinWhenEmpty(int min, int maxExclusive) =>
+    public void Int_range_returns_min_when_empty(int min, int maxExclusive) =>
         Assert.Equal(min, new RandomSource(3).Range(min, maxExclusive));
 
     [Fact]
-    public void IntRangeIsUniformOverItsValues()
+    public void Int_range_is_uniform_over_its_values()
     {
         var random = new RandomSource(11);
         var counts = new int[6];
@@ -59,7 +59,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void IntRangeHandlesTheFullIntSpan()
+    public void Int_range_handles_the_full_int_span()
     {
         var random = new RandomSource(5);
         bool sawNegative = false, sawPositive = false;
@@ -75,7 +75,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void FloatRangeStaysInsideAndSpreadsAcrossIt()
+    public void Float_range_stays_inside_and_spreads_across_it()
     {
         var random = new RandomSource(17);
         float low = float.MaxValue, high = float.MinValue;
@@ -98,14 +98,14 @@ public class RandomSourceTests
     [InlineData(-1f, 0)]
     [InlineData(1f, Samples)]
     [InlineData(2f, Samples)]
-    public void ChanceAtTheExtremesIsCertain(float p, int expectedHits) =>
+    public void Chance_at_the_extremes_is_certain(float p, int expectedHits) =>
         Assert.Equal(expectedHits, CountChances(p));
 
     [Fact]
-    public void ChanceMatchesItsProbability() => Assert.InRange(CountChances(0.3f) / (float)Samples, 0.28f, 0.32f);
+    public void Chance_matches_its_probability() => Assert.InRange(CountChances(0.3f) / (float)Samples, 0.28f, 0.32f);
 
     [Fact]
-    public void InsideUnitSphereFillsTheBallUniformly()
+    public void Inside_unit_sphere_fills_the_ball_uniformly()
     {
         var random = new RandomSource(23);
         int innerHalf = 0;
@@ -124,7 +124,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void InsideUnitCircleFillsTheDiscUniformly()
+    public void Inside_unit_circle_fills_the_disc_uniformly()
     {
         var random = new RandomSource(29);
         int innerHalf = 0;
@@ -139,7 +139,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void OnUnitSphereIsUnitLengthAndUnbiased()
+    public void On_unit_sphere_is_unit_length_and_unbiased()
     {
         var random = new RandomSource(31);
         Vector3 mean = Vector3.Zero;
@@ -158,7 +158,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void RotationIsUnitAndSpreadsDirectionsEvenly()
+    public void Rotation_is_unit_and_spreads_directions_evenly()
     {
         var random = new RandomSource(37);
         Vector3 mean = Vector3.Zero;

@@ -24,11 +24,11 @@ public class RotationTests
     [InlineData(0f, 0f, 90f, 1f, 0f, 0f, 0f, 1f, 0f)]
     // z applies first, then x, then y: +x -> +y (z), +y -> +z (x), +z -> +x (y).
     [InlineData(90f, 90f, 90f, 1f, 0f, 0f, 1f, 0f, 0f)]
-    public void EulerTurnsAxesAsExpected(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez) =>
+    public void Euler_turns_axes_as_expected(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez) =>
         MathAssert.Near(new Vector3(ex, ey, ez), Vector3.Transform(new Vector3(vx, vy, vz), Rotation.Euler(x, y, z)));
 
     [Fact]
-    public void EulerMatchesTheComposedAxisRotations()
+    public void Euler_matches_the_composed_axis_rotations()
     {
         Quaternion composed = Rotation.AngleAxis(20f, Vector3.UnitY) * Rotation.AngleAxis(10f, Vector3.UnitX) * Rotation.AngleAxis(30f, Vector3.UnitZ);
         MathAssert.SameRotation(composed, Rotation.Euler(new Vector3(10f, 20f, 30f)));
@@ -36,14 +36,14 @@ public class RotationTests
 
     [Theory]
     [MemberData(nameof(EulerAngles))]
-    public void ToEulerRoundTripsOutsideGimbalLock(float x, float y, float z)
+    public void To_euler_round_trips_outside_gimbal_lock(float x, float y, float z)
     {
         Vector3 angles = Rotation.ToEuler(Rotation.Euler(x, y, z));
         MathAssert.Near(new Vector3(x, y, z), angles, 1e-2f);
     }
 
     [Fact]
-    public void ToEulerReportsAnglesIn0To360()
+    public void To_euler_reports_angles_in_0_to_360()
     {
         Vector3 angles = Rotation.ToEuler(Rotation.Euler(-30f, -90f, -10f));
         MathAssert.Near(new Vector3(330f, 270f, 350f), angles, 1e-2f);
@@ -52,7 +52,7 @@ public class RotationTests
     [Theory]
     [InlineData(90f, 40f, 25f)]
     [InlineData(270f, 40f, 25f)]
-    public void ToEulerAtGimbalLockStillRebuildsTheRotation(float x, float y, float z)
+    public void To_euler_at_gimbal_lock_still_rebuilds_the_rotation(float x, float y, float z)
     {
         Quaternion original = Rotation.Euler(x, y, z);
         Vector3 angles = Rotation.ToEuler(original);
@@ -61,10 +61,10 @@ public class RotationTests
     }
 
     [Fact]
-    public void ToEulerOfADegenerateQuaternionIsZero() => Assert.Equal(Vector3.Zero, Rotation.ToEuler(default));
+    public void To_euler_of_a_degenerate_quaternion_is_zero() => Assert.Equal(Vector3.Zero, Rotation.ToEuler(default));
 
     [Fact]
-    public void AngleAxisAcceptsAnyAxisLength()
+    public void Angle_axis_accepts_any_axis_length()
     {
         MathAssert.SameRotation(Rotation.AngleAxis(90f, Vector3.UnitY), Rotation.AngleAxis(90f, new Vector3(0f, 5f, 0f)));
         Assert.Equal(Quaternion.Identity, Rotation.AngleAxis(90f, Vector3.Zero));
@@ -82,7 +82,7 @@ public class RotationTests
 
     [Theory]
     [MemberData(nameof(LookCases))]
-    public void LookRotationPointsForwardAndKeepsUpClose(Vector3 forward, Vector3 up)
+    public void Look_rotation_points_forward_and_keeps_up_close(Vector3 forward, Vector3 up)
     {
         Quaternion look = Rotation.LookRotation(forward, up);
         MathAssert.Near(1f, look.Length(), 1e-5f);
@@ -95,7 +95,7 @@ public class RotationTests
     }
 
     [Fact]
-    public void LookRotationKeepsHandedness()
+    public void Look_rotation_keeps_handedness()
     {
         // Looking along +x with +y up, right-hand side (+x in local space) is -z.
         Quaternion look = Rotation.LookRotation(new Vector3(1f, 0f, 0f), Vector3.UnitY);
@@ -104,7 +104,7 @@ public class RotationTests
     }
 
     [Fact]
-    public void LookRotationOfZeroIsIdentity() => Assert.Equal(Quaternion.Identity, Rotation.LookRotation(Vector3.Zero, Vector3.UnitY));
+    public void Look_rotation_of_zero_is_identity() => Assert.Equal(Quaternion.Identity, Rotation.LookRotation(Vector3.Zero, Vector3.UnitY));
 
     public static TheoryData<Vector3, Vector3> FromToCases() => new()
     {
@@ -118,7 +118,7 @@ public class RotationTests
 
     [Theory]
     [MemberData(nameof(FromToCases))]
-    public void FromToRotationTurnsFromOntoTo(Vector3 from, Vector3 to)
+    public void From_to_rotation_turns_from_onto_to(Vector3 from, Vector3 to)
     {
         Quaternion rotation = Rotation.FromToRotation(from, to);
         MathAssert.Near(1f, rotation.Length(), 1e-5f);
@@ -127,14 +127,14 @@ public class RotationTests
     }
 
     [Fact]
-    public void FromToRotationWithZeroIsIdentity() => Assert.Equal(Quaternion.Identity, Rotation.FromToRotation(Vector3.Zero, Vector3.UnitX));
+    public void From_to_rotation_with_zero_is_identity() => Assert.Equal(Quaternion.Identity, Rotation.FromToRotation(Vector3.Zero, Vector3.UnitX));
 
     [Theory]
     [InlineData(0f)]
     [InlineData(45f)]
     [InlineData(180f)]
     [InlineData(270f)]
-    public void AngleIsTheShortestTurn(float degrees)
+    public void Angle_is_the_shortest_turn(float degrees)
     {
         float expected = degrees > 180f ? 360f - degrees : degrees;
         MathAssert.Near(expected, Rotation.Angle(Quaternion.Identity, Rotation.Euler(0f, degrees, 0f)), 1e-2f);
@@ -144,7 +144,7 @@ public class RotationTests
     [InlineData(30f, 30f)]
     [InlineData(200f, 90f)]
     [InlineData(-5f, 0f)]
-    public void RotateTowardsStepsWithoutOvershoot(float maxDegrees, float expectedYaw)
+    public void Rotate_towards_steps_without_overshoot(float maxDegrees, float expectedYaw)
     {
         Quaternion target = Rotation.Euler(0f, 90f, 0f);
         Quaternion step = Rotation.RotateTowards(Quaternion.Identity, target, maxDegrees);
@@ -155,6 +155,6 @@ public class RotationTests
     [InlineData(-1f, 0f)]
     [InlineData(0.5f, 40f)]
     [InlineData(2f, 80f)]
-    public void SlerpClampsT(float t, float expectedYaw) =>
+    public void Slerp_clamps_t(float t, float expectedYaw) =>
         MathAssert.SameRotation(Rotation.Euler(0f, expectedYaw, 0f), Rotation.Slerp(Quaternion.Identity, Rotation.Euler(0f, 80f, 0f), t));
 }

@@ -6,7 +6,7 @@ namespace Platform.Tests.Physics;
 public class ContactTests
 {
     [Fact]
-    public void TriggerEntersOncePerEntryAndExitsOnLeaving()
+    public void Trigger_enters_once_per_entry_and_exits_on_leaving()
     {
         using var scene = new PhysicsScene();
         var trigger = scene.Box("trigger", Vector3.Zero, new Vector3(2, 2, 0.5f));
@@ -32,7 +32,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void BallAsleepInsideATriggerStaysInside()
+    public void Ball_asleep_inside_a_trigger_stays_inside()
     {
         using var scene = new PhysicsScene();
         scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 6));
@@ -52,7 +52,7 @@ public class ContactTests
     [Theory]
     [InlineData(false)] // disabled
     [InlineData(true)]  // destroyed
-    public void ColliderRemovedWhileTouchingEndsTheContact(bool destroy)
+    public void Collider_removed_while_touching_ends_the_contact(bool destroy)
     {
         using var scene = new PhysicsScene();
         var trigger = scene.Box("trigger", Vector3.Zero, new Vector3(2, 2, 2));
@@ -74,7 +74,7 @@ public class ContactTests
 
     /// <summary>A pooled walker's collider, switched off, moved and switched on again, takes up its new place.</summary>
     [Fact]
-    public void ColliderSwitchedOffMovedAndOnAgainMeetsWhatIsAtItsNewPlace()
+    public void Collider_switched_off_moved_and_on_again_meets_what_is_at_its_new_place()
     {
         using var scene = new PhysicsScene();
         var near = scene.Ball("near", Vector3.Zero, gravity: false).SceneObject.AddComponent<ContactLog>();
@@ -99,7 +99,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void DisabledHandlersGetNoCalls()
+    public void Disabled_handlers_get_no_calls()
     {
         using var scene = new PhysicsScene();
         var trigger = scene.Box("trigger", Vector3.Zero, new Vector3(2, 2, 2));
@@ -121,7 +121,7 @@ public class ContactTests
 
     [Theory]
     [MemberData(nameof(Impacts))]
-    public void CollisionEnterCarriesTheImpactNormalAndRelativeVelocity(Vector3 velocity, Vector3 faceNormal)
+    public void Collision_enter_carries_the_impact_normal_and_relative_velocity(Vector3 velocity, Vector3 faceNormal)
     {
         using var scene = new PhysicsScene();
         var box = scene.Box("box", Vector3.Zero, new Vector3(2, 2, 2));
@@ -144,7 +144,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void CollisionStaysWhileRestingAndExitsWhenLifted()
+    public void Collision_stays_while_resting_and_exits_when_lifted()
     {
         using var scene = new PhysicsScene();
         var floor = scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 6));
@@ -161,7 +161,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ContactsReachTheBodyObjectOfAChildCollider()
+    public void Contacts_reach_the_body_object_of_a_child_collider()
     {
         using var scene = new PhysicsScene();
         scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 6));
@@ -185,7 +185,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void KinematicBodyEnteringAStaticTriggerIsReported()
+    public void Kinematic_body_entering_a_static_trigger_is_reported()
     {
         using var scene = new PhysicsScene();
         var line = scene.Box("line", Vector3.Zero, new Vector3(10, 1, 0.2f));
@@ -209,7 +209,7 @@ public class ContactTests
     /// neighbour walking beside it, also without a body, is never reported.
     /// </summary>
     [Fact]
-    public void BodylessTriggerMovedByItsTransformMeetsBallsAndKinematicBodies()
+    public void Bodyless_trigger_moved_by_its_transform_meets_balls_and_kinematic_bodies()
     {
         using var scene = new PhysicsScene();
         var walkerBox = scene.Box("walker", new Vector3(0, 0, 4), new Vector3(1, 1, 1));
@@ -241,7 +241,7 @@ public class ContactTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TriggerFollowsItsScaleOntoAndOffABall(bool kinematicBody)
+    public void Trigger_follows_its_scale_onto_and_off_a_ball(bool kinematicBody)
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("ball", new Vector3(1.5f, 0, 0), radius: 0.25f, gravity: false);
@@ -269,7 +269,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void HandlerErrorsAreLoggedAndTheOthersStillHearTheContact()
+    public void Handler_errors_are_logged_and_the_others_still_hear_the_contact()
     {
         using var scene = new PhysicsScene();
         scene.Runtime.RethrowComponentErrors = false;

@@ -27,7 +27,7 @@ public class HingeJointTests
     }
 
     [Fact]
-    public void FlipperSwingsFromRestToItsTargetWithinItsLimitsInAboutATenthOfASecond()
+    public void Flipper_swings_from_rest_to_its_target_within_its_limits_in_about_a_tenth_of_a_second()
     {
         using var scene = new PhysicsScene();
         var hinge = Flipper(scene);
@@ -59,7 +59,7 @@ public class HingeJointTests
     }
 
     [Fact]
-    public void LimitsHoldAgainstASpringPullingPastThem()
+    public void Limits_hold_against_a_spring_pulling_past_them()
     {
         using var scene = new PhysicsScene();
         var hinge = Flipper(scene, maxAngle: 30f);
@@ -74,7 +74,7 @@ public class HingeJointTests
     }
 
     [Fact]
-    public void FlipperThrowsARestingBallOffFast()
+    public void Flipper_throws_a_resting_ball_off_fast()
     {
         using var scene = new PhysicsScene();
         var hinge = Flipper(scene);
@@ -92,7 +92,7 @@ public class HingeJointTests
     }
 
     [Fact]
-    public void HingeWithoutABodyWarnsAndDoesNothing()
+    public void Hinge_without_a_body_warns_and_does_nothing()
     {
         using var scene = new PhysicsScene();
         var hinge = scene.Scene.CreateObject("loose").AddComponent<HingeJoint>();

@@ -13,7 +13,7 @@ public class NonFiniteStateTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void ANonFiniteObjectIsPutBackWithOneWarningAndTheWorldGoesOn(string fault)
+    public void A_non_finite_object_is_put_back_with_one_warning_and_the_world_goes_on(string fault)
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("ball", new Vector3(0, 2, 0), gravity: false);

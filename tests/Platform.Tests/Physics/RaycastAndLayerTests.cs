@@ -14,7 +14,7 @@ public class RaycastAndLayerTests
     [InlineData(1f, 0f)]          // flat tile, unscaled
     [InlineData(2f, 0f)]          // flat tile under a scaled parent
     [InlineData(1f, 0.2f)]        // thin block
-    public void DownwardRayFromAboveATileHitsItsTop(float parentScale, float thickness)
+    public void Downward_ray_from_above_a_tile_hits_its_top(float parentScale, float thickness)
     {
         using var scene = new PhysicsScene();
         var board = scene.Scene.CreateObject("board");
@@ -42,7 +42,7 @@ public class RaycastAndLayerTests
     [InlineData(1 << GroundLayer, true, false)]
     [InlineData((1 << TileLayer) | (1 << GroundLayer), true, true)]
     [InlineData(1 << TileLayer, false, false)] // the tile is a trigger here and triggers are skipped
-    public void RaysHitOnlyTheLayersOfTheirMask(int mask, bool hitTriggers, bool expectHit)
+    public void Rays_hit_only_the_layers_of_their_mask(int mask, bool hitTriggers, bool expectHit)
     {
         using var scene = new PhysicsScene();
         var tile = scene.Box("tile", Vector3.Zero, new Vector3(1, 0, 1));
@@ -53,7 +53,7 @@ public class RaycastAndLayerTests
     }
 
     [Fact]
-    public void RaysStopAtTheirMaximumDistanceAndIgnoreDisabledColliders()
+    public void Rays_stop_at_their_maximum_distance_and_ignore_disabled_colliders()
     {
         using var scene = new PhysicsScene();
         var tile = scene.Box("tile", Vector3.Zero, new Vector3(1, 0, 1));
@@ -65,7 +65,7 @@ public class RaycastAndLayerTests
     }
 
     [Fact]
-    public void RaycastAllReturnsEveryHitNearestFirst()
+    public void Raycast_all_returns_every_hit_nearest_first()
     {
         using var scene = new PhysicsScene();
         var far = scene.Box("far", new Vector3(0, 0, -6), Vector3.One);
@@ -83,7 +83,7 @@ public class RaycastAndLayerTests
     }
 
     [Fact]
-    public void PointerRaysSkipTheIgnoreRaycastLayer()
+    public void Pointer_rays_skip_the_ignore_raycast_layer()
     {
         using var scene = new PhysicsScene();
         var shield = scene.Box("shield", new Vector3(0, 0, -1), Vector3.One);
@@ -97,7 +97,7 @@ public class RaycastAndLayerTests
     }
 
     [Fact]
-    public void IgnoredLayerPairsPassThroughEachOtherAndOthersStillCollide()
+    public void Ignored_layer_pairs_pass_through_each_other_and_others_still_collide()
     {
         using var scene = new PhysicsScene();
         scene.World.IgnoreLayerCollision(BallLayer, TileLayer);

@@ -8,7 +8,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)] // a flat tile
-    public void BallFallingOntoABoxComesToRestOnTop(float thickness)
+    public void Ball_falling_onto_a_box_comes_to_rest_on_top(float thickness)
     {
         using var scene = new PhysicsScene();
         scene.Box("floor", new Vector3(0, -thickness / 2, 0), new Vector3(6, thickness, 6));
@@ -27,7 +27,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.Acceleration, 0.2f)]
     [InlineData(ForceMode.Impulse, 5f)]
     [InlineData(ForceMode.VelocityChange, 10f)]
-    public void ForceModesChangeVelocityByTheirOwnRule(ForceMode mode, float expectedSpeed)
+    public void Force_modes_change_velocity_by_their_own_rule(ForceMode mode, float expectedSpeed)
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("ball", Vector3.Zero, gravity: false);
@@ -42,7 +42,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodySwitchedToDynamicKeepsItsPlaceThenFalls()
+    public void Kinematic_body_switched_to_dynamic_keeps_its_place_then_falls()
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("ball", new Vector3(1, 5, 2));
@@ -67,7 +67,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodyMovedByItsTransformPushesADynamicOne()
+    public void Kinematic_body_moved_by_its_transform_pushes_a_dynamic_one()
     {
         using var scene = new PhysicsScene();
         var pusher = scene.Box("pusher", new Vector3(-2, 0, 0), Vector3.One);
@@ -86,7 +86,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void MovePositionCarriesAKinematicBodyAndItsTransform()
+    public void Move_position_carries_a_kinematic_body_and_its_transform()
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("ball", Vector3.Zero);
@@ -101,7 +101,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void FrozenAxesAreNotMovedByGravityOrForces()
+    public void Frozen_axes_are_not_moved_by_gravity_or_forces()
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("ball", new Vector3(0, 2, 0));
@@ -115,7 +115,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void TransformMovedByHandTeleportsADynamicBody()
+    public void Transform_moved_by_hand_teleports_a_dynamic_body()
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("ball", Vector3.Zero, gravity: false);
@@ -126,7 +126,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void BadValuesAreRefusedWithAWarning()
+    public void Bad_values_are_refused_with_a_warning()
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("ball", Vector3.Zero);

@@ -9,7 +9,7 @@ namespace Platform.Tests.Physics;
 public class WorldTests
 {
     [Fact]
-    public void TwoWorldsNeverSeeEachOther()
+    public void Two_worlds_never_see_each_other()
     {
         using var scene = new PhysicsScene();
         var local = scene.Runtime.Scenes.CreateScene("Prediction", localPhysics: true);
@@ -27,7 +27,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void ObjectMovedToAnotherSceneMovesToItsWorld()
+    public void Object_moved_to_another_scene_moves_to_its_world()
     {
         using var scene = new PhysicsScene();
         var local = scene.Runtime.Scenes.CreateScene("Prediction", localPhysics: true);
@@ -45,7 +45,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void WorldWithAutomaticSteppingOffMovesOnlyWhenStepped()
+    public void World_with_automatic_stepping_off_moves_only_when_stepped()
     {
         using var scene = new PhysicsScene(localPhysics: true);
         scene.World.AutoSimulate = false;
@@ -61,7 +61,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void IdenticalWorldsGiveIdenticalResults()
+    public void Identical_worlds_give_identical_results()
     {
         using var scene = new PhysicsScene();
         var first = Table(scene, scene.Runtime.Scenes.CreateScene("A", localPhysics: true));
@@ -84,7 +84,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void FastBallNeverPassesThroughAThinBox()
+    public void Fast_ball_never_passes_through_a_thin_box()
     {
         using var scene = new PhysicsScene();
         scene.Box("wall", Vector3.Zero, new Vector3(6, 6, 0.3f));
@@ -108,7 +108,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void SteadyStepsAllocateNothing()
+    public void Steady_steps_allocate_nothing()
     {
         using var scene = new PhysicsScene();
         scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -162,7 +162,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void StepLengthsThatAreNotPositiveAreRefused()
+    public void Step_lengths_that_are_not_positive_are_refused()
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("ball", Vector3.Zero);

@@ -9,7 +9,7 @@ public sealed class AppInfoTests
     [InlineData(null, "/home/ada/.local/share/BumperSiege")]
     [InlineData("", "/home/ada/.local/share/BumperSiege")]
     [InlineData("relative/data", "/home/ada/.local/share/BumperSiege")]
-    public void LinuxDataPathFollowsTheXdgRule(string? xdgDataHome, string expected)
+    public void Linux_data_path_follows_the_xdg_rule(string? xdgDataHome, string expected)
     {
         Assert.Equal(expected, AppInfo.LinuxDataPath(xdgDataHome, "/home/ada"));
     }
@@ -19,7 +19,7 @@ public sealed class AppInfoTests
     [InlineData(" ", "1.0.0")]
     [InlineData("2.3.1", "2.3.1")]
     [InlineData("2.3.1-beta.2+5f3e9a1c", "2.3.1-beta.2")]
-    public void ReleaseVersionDropsBuildMetadata(string? informational, string expected)
+    public void Release_version_drops_build_metadata(string? informational, string expected)
     {
         Assert.Equal(expected, AppInfo.ReleaseVersion(informational));
     }
@@ -31,14 +31,14 @@ public sealed class AppInfoTests
     [InlineData(new[] { "--data-dir" }, null, true)]
     [InlineData(new[] { "--data-dir", "--fullscreen" }, null, true)]
     [InlineData(new[] { "--data-dir=" }, null, true)]
-    public void DataDirOptionIsParsed(string[] args, string? expected, bool reportsProblem)
+    public void Data_dir_option_is_parsed(string[] args, string? expected, bool reportsProblem)
     {
         Assert.Equal(expected, AppInfo.ParseDataDir(args, out string? problem));
         Assert.Equal(reportsProblem, problem is not null);
     }
 
     [Fact]
-    public void OverriddenDataFolderIsCreatedAndUsed()
+    public void Overridden_data_folder_is_created_and_used()
     {
         using var folder = new TempFolder();
         string dataDir = Path.Combine(folder.Path, "nested", "data");
@@ -52,7 +52,7 @@ public sealed class AppInfoTests
     }
 
     [Fact]
-    public void UncreatableDataFolderIsReportedNotThrown()
+    public void Uncreatable_data_folder_is_reported_not_thrown()
     {
         using var folder = new TempFolder();
         string blocker = folder.File("plain-file");

@@ -5,22 +5,22 @@ namespace Platform.Tests.Services;
 
 public sealed class AtomicFileTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly LogCapture capture = new();
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _capture = new();
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WriterThrowingMidwayLeavesTheTargetAsItWas(bool targetExists)
+    public void Writer_throwing_midway_leaves_the_target_as_it_was(bool targetExists)
     {
-        string path = folder.File("save.dat");
+        string path = _folder.File("save.dat");
         if (targetExists)
         {
             Assert.True(AtomicFile.WriteAllText(path, "old and good", out _));
         }
-        string[] before = folder.FileNames();
+        string[] before = _folder.FileNames();
 
         bool written = AtomicFile.Write(path, stream =>
         {
@@ -30,7 +30,7 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.False(written);
         Assert.Equal("writer broke", error);
-        Assert.Equal(before, folder.FileNames());
+        Assert.Equal(before, _folder.FileNames());
         if (targetExists)
         {
             Assert.Equal("old and good", File.ReadAllText(path));
@@ -38,9 +38,9 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void WriteKeepsThePreviousVersionAsBackup()
+    public void Write_keeps_the_previous_version_as_backup()
     {
-        string path = folder.File("save.dat");
+        string path = _folder.File("save.dat");
 
         Assert.True(AtomicFile.WriteAllText(path, "one", out _));
         Assert.True(AtomicFile.WriteAllText(path, "two", out _));
@@ -48,31 +48,31 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal("three", File.ReadAllText(path));
         Assert.Equal("two", File.ReadAllText(path + AtomicFile.BackupSuffix));
-        Assert.Equal(new[] { "save.dat", "save.dat.bak" }, folder.FileNames());
+        Assert.Equal(new[] { "save.dat", "save.dat.bak" }, _folder.FileNames());
     }
 
     [Fact]
-    public void ReadingWithNothingOnDiskReportsNoDataQuietly()
+    public void Reading_with_nothing_on_disk_reports_no_data_quietly()
     {
-        Assert.False(AtomicFile.TryReadWithRecovery(folder.File("none"), ReadText, capture.Log, out _));
-        Assert.Empty(capture.Warnings);
+        Assert.False(AtomicFile.TryReadWithRecovery(_folder.File("none"), ReadText, _capture.Log, out _));
+        Assert.Empty(_capture.Warnings);
     }
 
     [Fact]
-    public void DamagedMainAndBackupAreBothKeptAsideAndNoDataIsReported()
+    public void Damaged_main_and_backup_are_both_kept_aside_and_no_data_is_reported()
     {
-        string path = folder.File("save.dat");
+        string path = _folder.File("save.dat");
         File.WriteAllText(path, "bad main");
         File.WriteAllText(path + AtomicFile.BackupSuffix, "bad backup");
 
-        bool found = AtomicFile.TryReadWithRecovery(path, stream => Reject(stream), capture.Log, out _);
+        bool found = AtomicFile.TryReadWithRecovery(path, stream => Reject(stream), _capture.Log, out _);
 
         Assert.False(found);
-        Assert.Equal(2, capture.Warnings.Count);
-        string[] files = folder.FileNames();
+        Assert.Equal(2, _capture.Warnings.Count);
+        string[] files = _folder.FileNames();
         Assert.Equal(2, files.Length);
         Assert.All(files, name => Assert.Contains(AtomicFile.DamagedSuffix, name));
-        Assert.Contains(files, name => File.ReadAllText(folder.File(name)) == "bad main");
+        Assert.Contains(files, name => File.ReadAllText(_folder.File(name)) == "bad main");
     }
 
     private static string ReadText(Stream stream) => new StreamReader(stream).ReadToEnd();

@@ -5,17 +5,17 @@ namespace Platform.Tests.Services;
 
 public sealed class SettingsStoreTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly LogCapture capture = new();
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _capture = new();
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 
-    private string SettingsPath => folder.File(SettingsStore.FileName);
+    private string SettingsPath => _folder.File(SettingsStore.FileName);
 
-    private SettingsStore OpenStore() => new(folder.Path, capture.Log);
+    private SettingsStore OpenStore() => new(_folder.Path, _capture.Log);
 
     [Fact]
-    public void AllThreeTypesSurviveARestartWithTheirType()
+    public void All_three_types_survive_a_restart_with_their_type()
     {
         var store = OpenStore();
         store.SetInt("coins", 1234);
@@ -33,7 +33,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(-1, reloaded.GetInt("whole", -1));
         Assert.Equal("Ada", reloaded.GetString("name"));
         Assert.Equal(5, reloaded.Count);
-        Assert.Empty(capture.Warnings);
+        Assert.Empty(_capture.Warnings);
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData(float.MaxValue)]
     [InlineData(float.Epsilon)]
     [InlineData(1f / 3f)]
-    public void FloatsRoundTripBitExact(float value)
+    public void Floats_round_trip_bit_exact(float value)
     {
         var store = OpenStore();
         store.SetFloat("f", value);
@@ -63,7 +63,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("nul\0control\u0001\u001f")]
     [InlineData("ünïcødé 日本語 😀")]
     [InlineData("{\"settings\":[]}")]
-    public void AnyKeyAndTextRoundTrip(string text)
+    public void Any_key_and_text_round_trip(string text)
     {
         var store = OpenStore();
         store.SetString(text, text);
@@ -76,7 +76,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void TextThatIsNotValidUtf16IsRefusedWithAWarningAndSaveStillWorks()
+    public void Text_that_is_not_valid_utf_16_is_refused_with_a_warning_and_save_still_works()
     {
         var store = OpenStore();
         store.SetInt("bad\uD800key", 1);
@@ -84,7 +84,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("kept", 3);
 
         Assert.True(store.Save());
-        Assert.Equal(2, capture.Warnings.Count);
+        Assert.Equal(2, _capture.Warnings.Count);
         var reloaded = OpenStore();
         Assert.False(reloaded.HasKey("bad\uD800key"));
         Assert.False(reloaded.HasKey("ok"));
@@ -92,7 +92,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadingAKeyAsAnotherTypeReturnsTheDefaultAndSettingAnotherTypeReplacesIt()
+    public void Reading_a_key_as_another_type_returns_the_default_and_setting_another_type_replaces_it()
     {
         var store = OpenStore();
         store.SetString("k", "5");
@@ -107,7 +107,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteKeyAndDeleteAllArePersistedBySave()
+    public void Delete_key_and_delete_all_are_persisted_by_save()
     {
         var store = OpenStore();
         store.SetInt("a", 1);
@@ -130,7 +130,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void StaleTempFileIsIgnoredAndRemovedWhenMainFileIsPresent()
+    public void Stale_temp_file_is_ignored_and_removed_when_main_file_is_present()
     {
         SaveGenerations();
         File.WriteAllText(SettingsPath + AtomicFile.TempSuffix, "{\"settings\":[{\"key\":\"gen\",\"type\":\"int\",\"val");
@@ -139,11 +139,11 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt("gen"));
         Assert.False(File.Exists(SettingsPath + AtomicFile.TempSuffix));
-        Assert.Empty(capture.Warnings);
+        Assert.Empty(_capture.Warnings);
     }
 
     [Fact]
-    public void BackupIsUsedWhenMainFileIsMissing()
+    public void Backup_is_used_when_main_file_is_missing()
     {
         SaveGenerations();
         File.WriteAllText(SettingsPath + AtomicFile.TempSuffix, "partial");
@@ -152,7 +152,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = OpenStore();
 
         Assert.Equal(1, store.GetInt("gen"));
-        Assert.Single(capture.Warnings);
+        Assert.Single(_capture.Warnings);
     }
 
     public static TheoryData<string, byte[]> DamagedFiles => new()
@@ -167,7 +167,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFileIsKeptAsideAndTheStoreStartsEmptyAndSavesAgain(string _, byte[] content)
+    public void Damaged_file_is_kept_aside_and_the_store_starts_empty_and_saves_again(string _, byte[] content)
     {
         File.WriteAllBytes(SettingsPath, content);
 
@@ -175,9 +175,9 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(0, store.Count);
         Assert.Equal(9, store.GetInt("a", 9));
-        Assert.Single(capture.Warnings);
-        Assert.Contains("damaged", capture.Warnings[0]);
-        string damaged = Assert.Single(Directory.GetFiles(folder.Path, SettingsStore.FileName + AtomicFile.DamagedSuffix + "*"));
+        Assert.Single(_capture.Warnings);
+        Assert.Contains("damaged", _capture.Warnings[0]);
+        string damaged = Assert.Single(Directory.GetFiles(_folder.Path, SettingsStore.FileName + AtomicFile.DamagedSuffix + "*"));
         Assert.Equal(content, File.ReadAllBytes(damaged));
 
         store.SetInt("a", 5);
@@ -186,7 +186,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void DamagedMainFileFallsBackToTheBackup()
+    public void Damaged_main_file_falls_back_to_the_backup()
     {
         SaveGenerations();
         File.WriteAllText(SettingsPath, "{ not json");
@@ -194,48 +194,65 @@ public sealed class SettingsStoreTests : IDisposable
         var store = OpenStore();
 
         Assert.Equal(1, store.GetInt("gen"));
-        Assert.Equal(2, capture.Warnings.Count);
-        Assert.Single(Directory.GetFiles(folder.Path, "*" + AtomicFile.DamagedSuffix + "*"));
+        Assert.Equal(2, _capture.Warnings.Count);
+        Assert.Single(Directory.GetFiles(_folder.Path, "*" + AtomicFile.DamagedSuffix + "*"));
     }
 
-    [Fact]
-    public void MalformedEntriesAreSkippedOneByOne()
+    public static TheoryData<string, string, string> EntryMutations => new()
     {
-        File.WriteAllText(SettingsPath, """
-            { "settings": [
-                { "key": "good", "type": "int", "value": 1 },
-                { "key": "no type", "value": 1 },
-                { "key": "unknown type", "type": "bool", "value": true },
-                { "key": "int out of range", "type": "int", "value": 3000000000 },
-                { "key": "int with fraction", "type": "int", "value": 1.5 },
-                { "key": "float as text", "type": "float", "value": "fast" },
-                { "key": "string as number", "type": "string", "value": 3 },
-                { "type": "int", "value": 1 },
-                42,
-                { "key": "good", "type": "string", "value": "later wins" },
-                { "key": "infinite", "type": "float", "value": "-Infinity" }
-            ] }
-            """);
+        { "a flipped bit in a key", "\"CurrentLevelID\"", "\"CurrentLgvelID\"" },
+        { "a wrong type", "\"type\": \"int\"", "\"type\": \"bool\"" },
+        { "a malformed value", "\"value\": 3", "\"value\": \"three\"" },
+        { "an int out of range", "\"value\": 3", "\"value\": 3000000000" },
+        { "a fraction for an int", "\"value\": 3", "\"value\": 3.5" },
+        { "a missing key", "\"key\": \"CurrentLevelID\",", "" },
+        { "a changed generation", "\"generation\": 2", "\"generation\": 3" },
+        { "the seal dropped", "\"seal\"", "\"sael\"" },
+    };
 
+    [Theory]
+    [MemberData(nameof(EntryMutations))]
+    public void A_changed_entry_makes_the_file_damaged_and_the_backup_loads_instead_of_defaults(string _, string find, string replace)
+    {
         var store = OpenStore();
+        store.SetInt("CurrentLevelID", 2);
+        store.Generation = 1;
+        Assert.True(store.Save());
+        store.SetInt("CurrentLevelID", 3);
+        store.Generation = 2;
+        Assert.True(store.Save());
+        string text = File.ReadAllText(SettingsPath);
+        Assert.Contains(find, text);
+        File.WriteAllText(SettingsPath, text.Replace(find, replace));
 
-        Assert.Equal(2, store.Count);
-        Assert.Equal("later wins", store.GetString("good"));
-        Assert.Equal(float.NegativeInfinity, store.GetFloat("infinite"));
-        Assert.Equal(9, capture.Warnings.Count);
-        Assert.Empty(Directory.GetFiles(folder.Path, "*" + AtomicFile.DamagedSuffix + "*"));
+        var reloaded = OpenStore();
+
+        Assert.Equal((2, 1L, ReadSource.Backup), (reloaded.GetInt("CurrentLevelID"), reloaded.Generation, reloaded.Source));
+        Assert.Contains(_capture.Warnings, w => w.Contains("damaged"));
     }
 
     [Fact]
-    public void SaveIntoAnUnwritableFolderReportsAnErrorInsteadOfThrowing()
+    public void A_file_from_before_generations_loads_but_a_repeated_key_is_damage()
     {
-        string notAFolder = folder.File("plain-file");
+        File.WriteAllText(SettingsPath, """{ "settings": [ { "key": "a", "type": "int", "value": 1 }, { "key": "f", "type": "float", "value": "-Infinity" } ] }""");
+        var old = OpenStore();
+        Assert.Equal((1, float.NegativeInfinity, 0L), (old.GetInt("a"), old.GetFloat("f"), old.Generation));
+
+        File.WriteAllText(SettingsPath, """{ "settings": [ { "key": "a", "type": "int", "value": 1 }, { "key": "a", "type": "int", "value": 2 } ] }""");
+        Assert.Equal(0, OpenStore().Count);
+        Assert.Contains(_capture.Warnings, w => w.Contains("repeats a key"));
+    }
+
+    [Fact]
+    public void Save_into_an_unwritable_folder_reports_an_error_instead_of_throwing()
+    {
+        string notAFolder = _folder.File("plain-file");
         File.WriteAllText(notAFolder, "x");
-        var store = new SettingsStore(notAFolder, capture.Log);
+        var store = new SettingsStore(notAFolder, _capture.Log);
         store.SetInt("a", 1);
 
         Assert.False(store.Save());
-        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(_capture.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal(1, store.GetInt("a"));
     }
 

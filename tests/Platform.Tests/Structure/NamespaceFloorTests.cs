@@ -22,7 +22,7 @@ public partial class NamespaceFloorTests
     ];
 
     [Fact]
-    public void EveryNamespaceUsesOnlyFloorsBelowItsOwn()
+    public void Every_namespace_uses_only_floors_below_its_own()
     {
         var floorOf = new Dictionary<string, int>();
         for (int i = 0; i < Floors.Length; i++)

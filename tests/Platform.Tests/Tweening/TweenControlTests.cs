@@ -24,7 +24,7 @@ public class TweenControlTests : IDisposable
     [Theory]
     [InlineData(false, 5f)]
     [InlineData(true, 10f)]
-    public void KillStopsWhereItIsOrCompletesFirst(bool complete, float expectedX)
+    public void Kill_stops_where_it_is_or_completes_first(bool complete, float expectedX)
     {
         var (box, tween) = LinearMove();
         var events = new List<string>();
@@ -41,7 +41,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void CompleteEndsALoopingTweenAtTheEndOfItsLoop()
+    public void Complete_ends_a_looping_tween_at_the_end_of_its_loop()
     {
         var (box, tween) = LinearMove();
         int completions = 0;
@@ -56,7 +56,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void DelayHoldsTheTweenAndItReadsItsStartWhenTheDelayEnds()
+    public void Delay_holds_the_tween_and_it_reads_its_start_when_the_delay_ends()
     {
         var (box, tween) = LinearMove();
         int starts = 0;
@@ -75,7 +75,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void RestartWithDelayRewindsAndWaitsBeforePlayingAgain()
+    public void Restart_with_delay_rewinds_and_waits_before_playing_again()
     {
         var (box, tween) = LinearMove();
         int starts = 0;
@@ -93,7 +93,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void RestartAfterCompletionNeedsAutoKillOff()
+    public void Restart_after_completion_needs_auto_kill_off()
     {
         var (box, tween) = LinearMove(0.5f);
         tween.SetAutoKill(false);
@@ -108,7 +108,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void TimeScaleZeroFreezesGameTimeTweensButNotRealTimeOnes()
+    public void Time_scale_zero_freezes_game_time_tweens_but_not_real_time_ones()
     {
         var (gameBox, _) = LinearMove();
         var (realBox, realTween) = LinearMove();
@@ -122,7 +122,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void PausedTweenHoldsUntilPlayed()
+    public void Paused_tween_holds_until_played()
     {
         var (box, tween) = LinearMove();
         _world.Tick(0.25f);
@@ -137,7 +137,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void DestroyedTransformEndsItsTweenQuietly()
+    public void Destroyed_transform_ends_its_tween_quietly()
     {
         var (box, tween) = LinearMove();
         var events = new List<string>();
@@ -154,7 +154,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void DestroyedUiTargetIsNotWrittenAgain()
+    public void Destroyed_ui_target_is_not_written_again()
     {
         var element = _world.NewElement();
         var tween = element.TweenFill(1f, 1f);
@@ -169,7 +169,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void ValueTweenOnAComponentTargetEndsWithIt()
+    public void Value_tween_on_a_component_target_ends_with_it()
     {
         var owner = _world.NewElement();
         int calls = 0;
@@ -183,7 +183,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void KillByTargetStopsOnlyThatTargetsTweens()
+    public void Kill_by_target_stops_only_that_targets_tweens()
     {
         var a = _world.NewTransform("a");
         var b = _world.NewTransform("b");
@@ -204,7 +204,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void StaleHandleDoesNotTouchTheTweenThatReusedItsSlot()
+    public void Stale_handle_does_not_touch_the_tween_that_reused_its_slot()
     {
         var (_, old) = LinearMove(0.25f);
         _world.Tick(0.25f);
@@ -221,7 +221,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void CallbacksMayKillTheirOwnTween()
+    public void Callbacks_may_kill_their_own_tween()
     {
         var (box, tween) = LinearMove();
         tween.OnUpdate(() => tween.Kill());
@@ -233,7 +233,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void ThrowingCallbackIsLoggedAndTheTweenGoesOn()
+    public void Throwing_callback_is_logged_and_the_tween_goes_on()
     {
         _world.Runtime.RethrowComponentErrors = false;
         var (box, tween) = LinearMove(0.5f);
@@ -246,7 +246,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void TemplateAndBadInputGiveEmptyHandlesOrSafeValues()
+    public void Template_and_bad_input_give_empty_handles_or_safe_values()
     {
         var template = new SceneObject("template");
         var none = template.Transform.TweenMove(Ten, 1f).SetEase(Ease.OutBack).OnComplete(() => { });
@@ -262,7 +262,7 @@ public class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void RunningTweensAllocateNothingPerFrame()
+    public void Running_tweens_allocate_nothing_per_frame()
     {
         var sink = 0f;
         for (int i = 0; i < 200; i++)

@@ -15,7 +15,7 @@ public class TweenSequenceTests : IDisposable
     private Action Note(string name) => () => _events.Add($"{name}@{_world.Runtime.Time.Time:0.00}");
 
     [Fact]
-    public void AppendedTweensRunInTurnAndCallbacksFireAtTheirTimes()
+    public void Appended_tweens_run_in_turn_and_callbacks_fire_at_their_times()
     {
         var box = _world.NewTransform();
         var sequence = _world.Tweens.Sequence()
@@ -41,7 +41,7 @@ public class TweenSequenceTests : IDisposable
     }
 
     [Fact]
-    public void OneLongFrameStillFiresEveryCallbackInOrderAndEndsEveryChild()
+    public void One_long_frame_still_fires_every_callback_in_order_and_ends_every_child()
     {
         var box = _world.NewTransform();
         _world.Tweens.Sequence()
@@ -58,7 +58,7 @@ public class TweenSequenceTests : IDisposable
     }
 
     [Fact]
-    public void LoopingSequenceRewindsItsChildrenEachLoop()
+    public void Looping_sequence_rewinds_its_children_each_loop()
     {
         var box = _world.NewTransform();
         int ends = 0;
@@ -78,7 +78,7 @@ public class TweenSequenceTests : IDisposable
     }
 
     [Fact]
-    public void DelayedSequenceWaitsAndKillingItKillsItsChildren()
+    public void Delayed_sequence_waits_and_killing_it_kills_its_children()
     {
         var box = _world.NewTransform();
         var child = box.TweenMove(new Vector3(1f, 0f, 0f), 1f);
@@ -99,7 +99,7 @@ public class TweenSequenceTests : IDisposable
     }
 
     [Fact]
-    public void ChildWithADestroyedTargetIsSkippedAndTheSequenceGoesOn()
+    public void Child_with_a_destroyed_target_is_skipped_and_the_sequence_goes_on()
     {
         var doomed = _world.NewTransform("doomed");
         var survivor = _world.NewTransform("survivor");
@@ -117,7 +117,7 @@ public class TweenSequenceTests : IDisposable
     }
 
     [Fact]
-    public void MisuseIsRefusedWithAWarning()
+    public void Misuse_is_refused_with_a_warning()
     {
         var box = _world.NewTransform();
         var started = box.TweenScale(2f, 1f);
@@ -126,7 +126,8 @@ public class TweenSequenceTests : IDisposable
         var loose = box.TweenMove(Vector3.One, 1f).Append(box.TweenScale(1f, 1f));
         sequence.Append(sequence).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InQuad);
 
-        Assert.Equal(5, _world.Warnings.Count);
+        // Five refusals; the two that are word for word the same share one line of the log.
+        Assert.Equal(4, _world.Warnings.Count);
         Assert.True(started.IsPlaying && loose.IsPlaying);
     }
 }

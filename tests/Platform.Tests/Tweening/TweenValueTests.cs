@@ -17,7 +17,7 @@ public class TweenValueTests : IDisposable
     [InlineData(Ease.InQuad, 0.5f, 2.5f)]
     [InlineData(Ease.InOutCubic, 0.25f, 0.625f)]
     [InlineData(Ease.OutBounce, 1f, 10f)]
-    public void MoveFollowsItsEase(Ease ease, float seconds, float expectedX)
+    public void Move_follows_its_ease(Ease ease, float seconds, float expectedX)
     {
         var box = _world.NewTransform();
         box.TweenMove(new Vector3(10f, 0f, 0f), 1f).SetEase(ease);
@@ -28,7 +28,7 @@ public class TweenValueTests : IDisposable
     }
 
     [Fact]
-    public void CurveReplacesTheEase()
+    public void Curve_replaces_the_ease()
     {
         var box = _world.NewTransform();
         box.TweenMove(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.InQuad).SetEase(AnimationCurve.Linear(0f, 0.5f, 1f, 1f));
@@ -39,7 +39,7 @@ public class TweenValueTests : IDisposable
     }
 
     [Fact]
-    public void ElasticAmplitudeAndPeriodReachTheEase()
+    public void Elastic_amplitude_and_period_reach_the_ease()
     {
         var box = _world.NewTransform();
         box.TweenMoveLocal(new Vector3(1f, 0f, 0f), 1f).SetEase(Ease.OutElastic, 2f, 0.5f);
@@ -133,7 +133,7 @@ public class TweenValueTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PropertyCases))]
-    public void EachPropertyIsHalfwayAtHalfTime(string name)
+    public void Each_property_is_halfway_at_half_time(string name)
     {
         var (start, half) = PropertyTweens[name];
         var (tween, read) = start(_world);
@@ -148,7 +148,7 @@ public class TweenValueTests : IDisposable
     [InlineData(10, 1f)]
     [InlineData(3, 0.5f)]
     [InlineData(1, 0f)]
-    public void PunchPositionSwingsAndReturnsExactlyToTheStart(int vibrato, float elasticity)
+    public void Punch_position_swings_and_returns_exactly_to_the_start(int vibrato, float elasticity)
     {
         var start = new Vector3(1f, 2f, 3f);
         var box = _world.NewTransform(position: start);
@@ -171,7 +171,7 @@ public class TweenValueTests : IDisposable
     }
 
     [Fact]
-    public void PunchScaleAndRotationEndExactlyAtTheStart()
+    public void Punch_scale_and_rotation_end_exactly_at_the_start()
     {
         var box = _world.NewTransform();
         box.LocalScale = new Vector3(2f, 2f, 2f);
@@ -190,7 +190,7 @@ public class TweenValueTests : IDisposable
     }
 
     [Fact]
-    public void JumpHopsOverTheStraightPathAndLandsOnTheTarget()
+    public void Jump_hops_over_the_straight_path_and_lands_on_the_target()
     {
         var box = _world.NewTransform();
         var target = new Vector3(8f, 0f, -4f);
@@ -205,7 +205,7 @@ public class TweenValueTests : IDisposable
     }
 
     [Fact]
-    public void EulerRotationTurnsTheShortWayUnlessRelative()
+    public void Euler_rotation_turns_the_short_way_unless_relative()
     {
         var shortWay = _world.NewTransform();
         shortWay.LocalEulerAngles = new Vector3(0f, 350f, 0f);
@@ -220,7 +220,7 @@ public class TweenValueTests : IDisposable
     }
 
     [Fact]
-    public void FromJumpsToTheGivenValueAndPlaysBackToTheCurrentOne()
+    public void From_jumps_to_the_given_value_and_plays_back_to_the_current_one()
     {
         var box = _world.NewTransform(position: new Vector3(5f, 0f, 0f));
         box.TweenMove(Vector3.Zero, 1f).SetEase(Ease.Linear).From();
@@ -233,7 +233,7 @@ public class TweenValueTests : IDisposable
     }
 
     [Fact]
-    public void SpeedBasedDurationIsDistanceOverSpeed()
+    public void Speed_based_duration_is_distance_over_speed()
     {
         var box = _world.NewTransform();
         var tween = box.TweenMove(new Vector3(0f, 0f, -10f), 5f).SetSpeedBased().SetEase(Ease.Linear);
@@ -251,7 +251,7 @@ public class TweenValueTests : IDisposable
     [InlineData(LoopType.Yoyo, 2, 1.75f, 2.5f)]
     [InlineData(LoopType.Yoyo, 2, 2f, 0f)]
     [InlineData(LoopType.Restart, 2, 2f, 10f)]
-    public void LoopsRestartOrPlayBack(LoopType loopType, int loops, float seconds, float expectedX)
+    public void Loops_restart_or_play_back(LoopType loopType, int loops, float seconds, float expectedX)
     {
         var box = _world.NewTransform();
         box.TweenMove(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).SetLoops(loops, loopType);
@@ -262,7 +262,7 @@ public class TweenValueTests : IDisposable
     }
 
     [Fact]
-    public void ValueTweenHandsEveryValueToItsCallback()
+    public void Value_tween_hands_every_value_to_its_callback()
     {
         var values = new List<float>();
         _world.Tweens.Value(10f, 20f, 1f, values.Add).SetEase(Ease.Linear);

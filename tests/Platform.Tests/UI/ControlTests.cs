@@ -23,7 +23,7 @@ public class ControlTests : IDisposable
     }
 
     [Fact]
-    public void ButtonClicksAndShowsPressedWhileHeld()
+    public void Button_clicks_and_shows_pressed_while_held()
     {
         var button = AddButton(out var clicks);
         var image = (Image)button.TargetGraphic!;
@@ -40,7 +40,7 @@ public class ControlTests : IDisposable
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void NonInteractableButtonOrGroupSwallowsThePressWithoutClicking(bool buttonInteractable, bool groupInteractable)
+    public void Non_interactable_button_or_group_swallows_the_press_without_clicking(bool buttonInteractable, bool groupInteractable)
     {
         var below = _ui.AddImage("Below", _canvas.Transform, 0, 0, 100, 100);
         below.Transform.SetAsFirstSibling();
@@ -57,7 +57,7 @@ public class ControlTests : IDisposable
     }
 
     [Fact]
-    public void ToggleFlipsOnClickAndNotifiesOnlyRealChanges()
+    public void Toggle_flips_on_click_and_notifies_only_real_changes()
     {
         var image = _ui.AddImage("Toggle", _canvas.Transform, 0, 0, 100, 100);
         var check = _ui.AddImage("Check", image.Transform, 10, 10, 20, 20);
@@ -81,7 +81,7 @@ public class ControlTests : IDisposable
     }
 
     [Fact]
-    public void CopiedButtonCallsTheCopyOfAWiredTargetInsideTheTemplate()
+    public void Copied_button_calls_the_copy_of_a_wired_target_inside_the_template()
     {
         var template = RectTransform.NewObject("Template");
         template.AddComponent<Image>();

@@ -21,7 +21,7 @@ public class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void CanvasesDrawBySortingOrderThenHierarchyAndChildrenAfterParents()
+    public void Canvases_draw_by_sorting_order_then_hierarchy_and_children_after_parents()
     {
         var front = _ui.AddCanvas("Front", sortingOrder: 2);
         var back = _ui.AddCanvas("Back", sortingOrder: -1);
@@ -40,7 +40,7 @@ public class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void WorldSpaceCanvasesDrawFirstInTheOrderTheyCameAndOverlaysKeepTheirHierarchyOrder()
+    public void World_space_canvases_draw_first_in_the_order_they_came_and_overlays_keep_their_hierarchy_order()
     {
         var early = _ui.World.Scene.CreateObject("Early");
         var hud = _ui.AddCanvas("Hud");
@@ -69,7 +69,7 @@ public class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void ColourCombinesTintAndTheAlphaOfEveryGroupAbove()
+    public void Colour_combines_tint_and_the_alpha_of_every_group_above()
     {
         var canvas = _ui.AddCanvas("Canvas");
         canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -90,7 +90,7 @@ public class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void WorldSpaceCanvasIsHitAlongTheMainCameraRay()
+    public void World_space_canvas_is_hit_along_the_main_camera_ray()
     {
         var cameraObject = _ui.World.Scene.CreateObject("Camera");
         cameraObject.Tag = Camera.MainCameraTag;
@@ -115,7 +115,7 @@ public class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void SteadyFramesWithPointerTrafficAllocateNothing()
+    public void Steady_frames_with_pointer_traffic_allocate_nothing()
     {
         var canvas = _ui.AddCanvas("Canvas");
         canvas.SceneObject.AddComponent<CanvasScaler>();

@@ -53,7 +53,7 @@ public class LayoutTests : IDisposable
     [InlineData(2160, 1920, 1080, 1920, 0.5f, 1.41421f)]
     [InlineData(2160, 1920, 1080, 1920, 7f, 1f)]
     [InlineData(540, 960, 0, 0, 0.5f, 1f)]
-    public void ScaleFactorBlendsWidthAndHeightRatiosLogarithmically(float width, float height, float refWidth, float refHeight, float match, float expected)
+    public void Scale_factor_blends_width_and_height_ratios_logarithmically(float width, float height, float refWidth, float refHeight, float match, float expected)
     {
         var scaler = _canvas.SceneObject.GetComponent<CanvasScaler>()!;
         scaler.ReferenceResolution = new Vector2(refWidth, refHeight);
@@ -77,7 +77,7 @@ public class LayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void AnchorsPivotAndScalerPlaceTheRectOnScreen(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Vector4 screen)
+    public void Anchors_pivot_and_scaler_place_the_rect_on_screen(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Vector4 screen)
     {
         var item = DrawItemOf(AddRect(anchorMin, anchorMax, pivot, position, size));
 
@@ -86,7 +86,7 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void ScreenPositionIsThePivotInScreenPixels()
+    public void Screen_position_is_the_pivot_in_screen_pixels()
     {
         var rect = AddRect(new(1, 1), new(1, 1), new(1, 1), new(-10, -10), new(100, 50));
         _ui.Runtime.UI.Refresh();
@@ -95,7 +95,7 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void StretchedParentFollowsAScreenResizeAndChildrenKeepTheirAnchoredPositions()
+    public void Stretched_parent_follows_a_screen_resize_and_children_keep_their_anchored_positions()
     {
         var panel = AddRect(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-100, -100));
         var child = AddRect(new(1, 0), new(1, 0), new(1, 0), new(-10, 10), new(40, 40), panel);
@@ -111,7 +111,7 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void MovingTheTransformDirectlyIsTakenIntoTheAnchoredPosition()
+    public void Moving_the_transform_directly_is_taken_into_the_anchored_position()
     {
         var rect = AddRect(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(30, 0), new(100, 100));
         DrawItemOf(rect);
@@ -124,7 +124,7 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void ScaleAndRotationTurnTheQuadAboutThePivot()
+    public void Scale_and_rotation_turn_the_quad_about_the_pivot()
     {
         var rect = AddRect(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(100, 40));
         rect.LocalScale = new Vector3(2, 2, 1);
@@ -138,7 +138,7 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void CopyOfATemplateKeepsItsLayout()
+    public void Copy_of_a_template_keeps_its_layout()
     {
         var template = RectTransform.NewObject("Badge");
         var badge = (RectTransform)template.Transform;

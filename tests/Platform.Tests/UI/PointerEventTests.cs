@@ -21,7 +21,7 @@ public class PointerEventTests : IDisposable
     public void Dispose() => _ui.Dispose();
 
     [Fact]
-    public void PressAndReleaseOverTheSameObjectClicks()
+    public void Press_and_release_over_the_same_object_clicks()
     {
         _ui.Tap(50, 50);
 
@@ -29,7 +29,7 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void ReleaseOverAnotherObjectSendsUpToThePressedOneAndNoClick()
+    public void Release_over_another_object_sends_up_to_the_pressed_one_and_no_click()
     {
         _ui.PressAt(50, 50);
         _ui.MoveTo(250, 50);
@@ -39,7 +39,7 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void ReleaseOverNothingStillReachesThePressedObject()
+    public void Release_over_nothing_still_reaches_the_pressed_object()
     {
         _ui.PressAt(50, 50);
         _ui.ReleaseAt(150, 300);
@@ -48,7 +48,7 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void PressGoesToTheFirstHandlerUpTheHierarchy()
+    public void Press_goes_to_the_first_handler_up_the_hierarchy()
     {
         var label = _ui.AddImage("Label", _a.Transform, 10, 10, 20, 20);
 
@@ -60,7 +60,7 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void LaterSiblingIsOnTopAndImagesThatAreNotRaycastTargetsAreIgnored()
+    public void Later_sibling_is_on_top_and_images_that_are_not_raycast_targets_are_ignored()
     {
         var cover = _ui.AddImage("Cover", _canvas.Transform, 0, 0, 100, 100);
         _ui.Record(cover);
@@ -78,7 +78,7 @@ public class PointerEventTests : IDisposable
     [InlineData(5, 0, "Top")]
     [InlineData(-5, 0, "Canvas")]
     [InlineData(0, 0, "Top")]
-    public void HigherSortingOrderWinsAndEqualOrdersFollowTheHierarchy(int topOrder, int canvasOrder, string winner)
+    public void Higher_sorting_order_wins_and_equal_orders_follow_the_hierarchy(int topOrder, int canvasOrder, string winner)
     {
         _canvas.SortingOrder = canvasOrder;
         var top = _ui.AddCanvas("Top", topOrder);
@@ -91,7 +91,7 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void CanvasGroupThatDoesNotBlockRaycastsLetsThePointerThrough()
+    public void Canvas_group_that_does_not_block_raycasts_lets_the_pointer_through()
     {
         var top = _ui.AddCanvas("Top", 1);
         var over = _ui.AddImage("Over", top.Transform, 0, 0, 100, 100);
@@ -106,7 +106,7 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void DisabledCanvasHidesAndUnblocksItsSubtree()
+    public void Disabled_canvas_hides_and_unblocks_its_subtree()
     {
         var panel = _ui.AddCanvas("Panel", parent: _canvas.Transform);
         var over = _ui.AddImage("Over", panel.Transform, 0, 0, 100, 100);
@@ -120,7 +120,7 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void EnterAndExitFollowTheHierarchy()
+    public void Enter_and_exit_follow_the_hierarchy()
     {
         var child = _ui.AddImage("Child", _a.Transform, 10, 10, 20, 20);
         _ui.Record(child);
@@ -133,7 +133,7 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void DragBeginsPastTheThresholdAndFollowsEveryMove()
+    public void Drag_begins_past_the_threshold_and_follows_every_move()
     {
         _ui.PressAt(50, 50);
         _ui.MoveTo(55, 50);
@@ -147,7 +147,7 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void HandlerErrorsAreLoggedAndDispatchGoesOn()
+    public void Handler_errors_are_logged_and_dispatch_goes_on()
     {
         _ui.Runtime.RethrowComponentErrors = false;
         _a.SceneObject.AddComponent<ThrowingHandler>();

@@ -6,7 +6,7 @@ namespace Platform.Tests.UI;
 public class TextTests
 {
     [Fact]
-    public void CharactersGivenToALabelReadAsItsTextAndTheSameOnesChangeNothing()
+    public void Characters_given_to_a_label_read_as_its_text_and_the_same_ones_change_nothing()
     {
         var label = RectTransform.NewObject("Label").AddComponent<UIText>();
         label.Text = "$500";
@@ -25,7 +25,7 @@ public class TextTests
     }
 
     [Fact]
-    public void ACopyOfALabelShowsItsCharactersAndKeepsItsOwn()
+    public void A_copy_of_a_label_shows_its_characters_and_keeps_its_own()
     {
         var template = RectTransform.NewObject("Template").AddComponent<UIText>();
         template.SetText("42");
@@ -38,7 +38,7 @@ public class TextTests
     }
 
     [Fact]
-    public void ACounterWrittenEveryFrameAllocatesNothing()
+    public void A_counter_written_every_frame_allocates_nothing()
     {
         var label = RectTransform.NewObject("Counter").AddComponent<UIText>();
         label.SetText("0000000");

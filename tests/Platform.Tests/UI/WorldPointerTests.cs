@@ -26,7 +26,7 @@ public class WorldPointerTests : IDisposable
     public void Dispose() => _ui.Dispose();
 
     [Fact]
-    public void WorldObjectUnderTheCameraRayGetsPressReleaseClickAndExit()
+    public void World_object_under_the_camera_ray_gets_press_release_click_and_exit()
     {
         _ui.PressAt(270, 480);
         _ui.ReleaseAt(270, 480);
@@ -39,7 +39,7 @@ public class WorldPointerTests : IDisposable
     }
 
     [Fact]
-    public void UIAboveTheWorldObjectTakesThePointer()
+    public void UI_above_the_world_object_takes_the_pointer()
     {
         var canvas = _ui.AddCanvas("Canvas");
         _ui.Record(_ui.AddImage("Panel", canvas.Transform, 0, 0, 540, 960));
@@ -51,7 +51,7 @@ public class WorldPointerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutARaycasterWorldObjectsGetNothing()
+    public void Without_a_raycaster_world_objects_get_nothing()
     {
         _ui.Runtime.Events.WorldRaycaster = null;
 
@@ -61,7 +61,7 @@ public class WorldPointerTests : IDisposable
     }
 
     [Fact]
-    public void EventTriggerRaisesItsEntriesForItsObject()
+    public void Event_trigger_raises_its_entries_for_its_object()
     {
         var trigger = _ball.AddComponent<EventTrigger>();
         var kinds = new List<string>();
