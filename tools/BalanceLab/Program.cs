@@ -34,7 +34,7 @@ public static class Program
         var bands = metrics.Select(m => Band.Sample(m, runs, options.Seconds, SampleSeconds)).ToList();
         WriteWaves(Path.Combine(folder, "waves.csv"), runs, columns, metrics);
         WriteAggregate(Path.Combine(folder, "aggregate.csv"), bands);
-        var plots = bands.Where(b => b.Metric.Name != "best_wave").Select(b => Plots.Write(b, folder, runs.Count)).ToList();
+        var plots = bands.Select(b => Plots.Write(b, folder, runs.Count)).ToList();
         string summary = Summary.Write(options, runs, bands.Single(b => b.Metric.Name == "best_wave"), plots, problems);
         File.WriteAllText(Path.Combine(folder, "summary.md"), summary);
 

@@ -31,7 +31,12 @@ public static class Summary
         double horizon = Math.Min(options.Seconds, 1800);
         int end = Array.IndexOf(bestWave.Seconds, horizon);
         if (end > 0 && bestWave.Median[end] > 0)
+        {
             text.AppendLine().AppendLine(c, $"Over the first {horizon / 60:0} minutes the median run gains a wave every {horizon / 60 / bestWave.Median[end]:0.0} minutes.");
+            int lastRise = end;
+            while (lastRise > 0 && bestWave.Median[lastRise - 1] >= bestWave.Median[end]) lastRise--;
+            text.AppendLine(c, $"Its best wave last rose at minute {bestWave.Seconds[lastRise] / 60:0.#}.");
+        }
 
         var deaths = runs.SelectMany(r => r.Rows.Where(w => w.IsDeath).Select(w => (Run: r, Row: w))).ToList();
         double hours = runs.Count * options.Seconds / 3600.0;
