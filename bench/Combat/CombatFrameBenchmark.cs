@@ -17,6 +17,7 @@ namespace Bench.Combat;
 /// The wave never ends and no enemy reaches the line: an enemy low on the table steps back up. Balls wear enemies
 /// down but never kill them. <see cref="WaveFrameWithKills"/> also kills one enemy three times a second (it pays,
 /// pops its money up, shrinks back into its pool) and sends a new one in, so the count stays what it is.
+/// With <see cref="Sound"/> the frame also mixes its sound: the music and the hits, bounces and kills.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -36,6 +37,10 @@ public class CombatFrameBenchmark
     [Params(33, 1000)]
     public int Enemies;
 
+    /// <summary>Whether the sound is mixed (into an output that drops it) or, with no output, skipped.</summary>
+    [Params(false, true)]
+    public bool Sound;
+
     /// <summary>The play scene's runtime once set up, for benchmarks that measure a part of its frame.</summary>
     internal Runtime Runtime => _runtime;
 
@@ -44,6 +49,7 @@ public class CombatFrameBenchmark
     {
         _runtime = BenchScenes.GameRuntimeIn("combat", out _dataPath);
         GameScenes.Start(_runtime);
+        if (Sound) _runtime.Audio.AddOutput(new Bench.Audio.DiscardOutput());
         BenchScenes.Warm(_runtime, 30);
         var state = _runtime.FindFirstObjectOfType<Game.Flow.StateTransitionManager>()!;
         state.SetState(Game.Flow.StateTransitionManager.States.InGame);

@@ -1,7 +1,9 @@
+using Desktop.Audio;
 using Desktop.Demo;
 using Desktop.Hosting;
 using Game.Bot;
 using Game.Scenes;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Input;
@@ -87,14 +89,32 @@ public static class Program
         using var report = options.ReportPath == null ? null : new WaveReport(runtime, options.ReportPath);
         if (report is { IsOpen: false }) return Failed($"--report: cannot write '{options.ReportPath}'");
         if (report != null) runtime.AddSystem(report);
+        OpenAudio(runtime, options);
         using var input = new SessionInput(runtime, options, replay, seed, start.SessionArguments());
-        int code = options.Headless
-            ? new HeadlessHost(runtime, options, input).Run()
-            : new WindowHost(runtime, options, input).Run();
+        int code;
+        try
+        {
+            code = options.Headless
+                ? new HeadlessHost(runtime, options, input).Run()
+                : new WindowHost(runtime, options, input).Run();
+        }
+        finally
+        {
+            runtime.Audio.CloseOutputs();
+        }
         runtime.Log.Dispose();
         if (runtime.SaveFailure is { } reason)
             return Failed($"progress could not be saved: {reason}");
         return code;
+    }
+
+    /// <summary>The sound device (not headless) and the --audio-out recording; either may be missing, the game runs on.</summary>
+    private static void OpenAudio(Runtime runtime, HostOptions options)
+    {
+        if (options.Headless) runtime.Log.Info("audio: headless run, nothing is played");
+        else if (RaylibAudioOutput.TryOpen(runtime.Log, out var device)) runtime.Audio.AddOutput(device!);
+        if (options.AudioOutPath != null && WavFileOutput.TryOpen(options.AudioOutPath, runtime.Log, out var wav))
+            runtime.Audio.AddOutput(wav!);
     }
 
     private static int Failed(string reason)

@@ -31,6 +31,7 @@ public sealed class HostOptions
                              (--bot and --headless start in the play scene, without the splash)
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
+          --audio-out FILE   record the mixed sound of the run to a WAV file (also headless)
           --frame-log FILE   write one CSV line per frame to FILE: tick, draw, swap, work and frame milliseconds
           --msaa on|off      force 4x anti-aliasing on or off (by default on, except on a software GL renderer)
           --help             show this text
@@ -55,6 +56,7 @@ public sealed class HostOptions
     public bool Bot { get; private init; }
     public float? Seconds { get; private init; }
     public string? ReportPath { get; private init; }
+    public string? AudioOutPath { get; private init; }
     public string? FrameLogPath { get; private init; }
     public AntiAliasing AntiAliasing { get; private init; }
     public bool ShowHelp { get; private init; }
@@ -104,7 +106,7 @@ public sealed class HostOptions
         string? screenshot = null, dataDir = null, input = null, record = null;
         bool headless = false, demo = false, help = false, bot = false;
         float? seconds = null;
-        string? report = null, scene = null, frameLog = null;
+        string? report = null, scene = null, frameLog = null, audioOut = null;
         var antiAliasing = AntiAliasing.Auto;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -141,7 +143,7 @@ public sealed class HostOptions
                     bot = true;
                     continue;
                 case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
-                    or "--frame-log" or "--msaa" or "--record":
+                    or "--frame-log" or "--msaa" or "--record" or "--audio-out":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -233,6 +235,9 @@ public sealed class HostOptions
                     }
                     report = value;
                     break;
+                case "--audio-out":
+                    audioOut = value;
+                    break;
                 case "--frame-log":
                     frameLog = value;
                     break;
@@ -282,6 +287,7 @@ public sealed class HostOptions
             Bot = bot,
             Seconds = seconds,
             ReportPath = report,
+            AudioOutPath = audioOut,
             FrameLogPath = frameLog,
             AntiAliasing = antiAliasing,
             Demo = demo,

@@ -4,23 +4,57 @@ using Raylib_cs;
 
 namespace Desktop.Hosting;
 
-/// <summary>The window's mouse (standing in for a touch) and keyboard, read from Raylib once per frame.</summary>
+/// <summary>
+/// The window's mouse (standing in for a touch) and keyboard, and the first gamepad (see <see cref="GamepadReading"/>),
+/// read from Raylib once per frame. The stick moves the system's own mouse cursor, so the two pointers are one.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    private const int Pad = 0;
+
     private static readonly (Key Key, KeyboardKey First, KeyboardKey Second)[] KeyMap = BuildKeyMap();
+
+    private double _lastTime;
 
     /// <summary>Called by the input system at the start of every frame; reads the state Raylib polled last frame.</summary>
     public void Read(double time, InputState state)
     {
-        state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        state.PointerPosition = Raylib.GetMousePosition();
-        state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        float seconds = (float)Math.Clamp(time - _lastTime, 0.0, 0.1);
+        _lastTime = time;
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        state.ScreenSize = window;
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (key, first, second) = KeyMap[i];
             state.SetKey(key, Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second)));
         }
+
+        var pointer = Raylib.GetMousePosition();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsGamepadAvailable(Pad))
+        {
+            var pad = ReadPad();
+            var moved = pad.MovePointer(pointer, seconds, window);
+            if (moved != pointer)
+            {
+                Raylib.SetMousePosition((int)moved.X, (int)moved.Y);
+                pointer = moved;
+            }
+            held |= pad.FaceDown;
+            if (pad.LeftFlipper) state.SetKey(Key.Left, true);
+            if (pad.RightFlipper) state.SetKey(Key.Right, true);
+        }
+        state.PointerPosition = pointer;
+        state.PointerHeld = held;
     }
+
+    private static GamepadReading ReadPad() => new(
+        Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger2),
+        Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1) || Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger2),
+        Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger),
+        Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger),
+        new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)),
+        Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
 
     private static (Key, KeyboardKey, KeyboardKey)[] BuildKeyMap()
     {

@@ -163,6 +163,15 @@ public sealed class WindowHost
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) renderer.ShowColliders = !renderer.ShowColliders;
         if (Raylib.IsKeyPressed(KeyboardKey.F3) || (_input.Replay != null && _runtime.Input.GetKeyDown(Key.F3))) _meter.Visible = !_meter.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.SaveNow();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (_input.Replay != null && _runtime.Input.GetKeyDown(Key.F11))) ToggleFullscreen();
+    }
+
+    // Borderless on the whole monitor rather than a mode change: quick to switch and kind to the desktop. The frame
+    // keeps its portrait shape inside the wider screen.
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _runtime.Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: fullscreen" : "window: windowed");
     }
 
     private void ApplyFrameRate()

@@ -128,9 +128,9 @@ public sealed class PlayBot : IInputSource
         if (PlanMerge(time, shop, camera)) return true;
 
         var button = _spawnButton.Get(_runtime, time);
-        if (button?.button is { Interactable: true } buy && CountToys(shop) < 3)
+        if (button?.pushButton is { interactable: true, topPartTransform: { } top } && CountToys(shop) < 3)
         {
-            Tap(time + SettleSeconds, Centre((RectTransform)buy.Transform));
+            Tap(time + SettleSeconds, ToScreen(camera, top.Position));
             return true;
         }
         if (PlanPlacement(time, toys, shop, camera)) return true;

@@ -3,6 +3,7 @@ using Game.Framework.Pools;
 using Game.Presentation;
 using Game.Table;
 using Platform.Animation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Navigation;
@@ -114,8 +115,13 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         healthBar?.Show();
         m_currentHealth = Math.Clamp(m_currentHealth - damage, 0f, maxHealth);
         healthBar?.SetLife(maxHealth > 0f ? m_currentHealth / maxHealth : 0f, (int)m_currentHealth, true);
-        if (m_currentHealth <= 0f) Die();
-        else meshAnimator?.Play(HitAnimation);
+        if (m_currentHealth <= 0f)
+        {
+            Die();
+            return;
+        }
+        Runtime.Audio.Play(GameSounds.EnemyHit);
+        meshAnimator?.Play(HitAnimation);
     }
 
     public void Die()
@@ -131,9 +137,10 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         deathParticle?.SetActive(true);
         healthBar?.SceneObject.SetActive(false);
         m_dead = true;
+        Runtime.Audio.Play(GameSounds.EnemyDeath);
 
         WaveManager.Instance.OnEnemyDied(this);
-        MoneyComboDiegetic.Instance.AddMoneyAccumulate(moneyRewardOnKill);
+        MoneyComboDiegetic.Instance.AddKillReward(moneyRewardOnKill);
         if (collider != null) collider.Enabled = false;
         ShrinkAway(Runtime.Random.Range(1f, 1.5f), ShrinkDuration);
     }

@@ -1,4 +1,6 @@
+using Game.Framework;
 using Game.Framework.States;
+using Game.Presentation;
 using Platform.Core;
 
 namespace Game.Combat;
@@ -13,6 +15,8 @@ public sealed class FailStateBehaviour : BasicStateBehaviour
     {
         base.OnEnterState(parentState);
         if (m_failScreen is { IsDestroyed: false }) m_failScreen.SetActive(true);
+        GameRuntime.Current.Audio.PlayMusic(null);
+        GameRuntime.Current.Audio.Play(GameSounds.Fail);
         onEnter.Invoke();
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Game.Economy;
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
+using Game.Presentation;
+using Platform.Audio;
 
 namespace Game.Combat;
 
@@ -23,6 +25,7 @@ public sealed class Player : Singleton<Player>, IBilletReceiver
     public void ReceiveBillet(int value)
     {
         if (moneyData != null) ItemsManager.Instance.AddVisualValue(moneyData, value);
+        Runtime.Audio.Play(GameSounds.BillLand);
     }
 
     /// <summary>

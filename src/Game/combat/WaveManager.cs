@@ -6,6 +6,7 @@ using Game.Framework.Save;
 using Game.Framework.Singletons;
 using Game.Presentation;
 using Game.Table;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.UI;
@@ -23,6 +24,9 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
     public const int WaveStartBurst = 33, DebugWaveBurst = 30, TutorialBurst = 10, ResetMoney = 500;
 
     public SceneEvent onWaveStart = new();
+
+    /// <summary>Raised when a wave runs its full time (not when the waves are stopped).</summary>
+    public SceneEvent onWaveCompleted = new();
     public SceneEvent onWaveEnd = new();
     /// <summary>Raised when a failed run is reset, before the money is.</summary>
     public SceneEvent onFailReset = new();
@@ -122,6 +126,8 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
     {
         SaveManager.RequestSave();
         isWawing = false;
+        Runtime.Audio.Play(GameSounds.WaveEnd);
+        onWaveCompleted.Invoke();
         onWaveEnd.Invoke();
         StopAllRoutines();
 
@@ -220,6 +226,7 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
     private void BeginRunning(int burst)
     {
         isWawing = true;
+        Runtime.Audio.Play(GameSounds.WaveStart);
         onWaveStart.Invoke();
         StartRoutine(SpawnLoop());
         _enemyWaveSpawning?.SpawnInArea(burst);

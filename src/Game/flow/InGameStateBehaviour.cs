@@ -1,5 +1,7 @@
+using Game.Framework;
 using Game.Framework.States;
 using Game.Framework.UI;
+using Game.Presentation;
 
 namespace Game.Flow;
 
@@ -12,11 +14,13 @@ public sealed class InGameStateBehaviour : BasicStateBehaviour
     {
         base.OnEnterState(parentState);
         if (GameUI.Instance is { } ui && ui.GetNode(GameplayLayerId, out var node)) node.Toggle(true);
+        GameRuntime.Current.Audio.PlayMusic(GameSounds.Music);
     }
 
     public override void OnExitState(IStateBehaviour parentState)
     {
         base.OnExitState(parentState);
         if (GameUI.Instance is { } ui && ui.GetNode(GameplayLayerId, out var node)) node.Toggle(false);
+        GameRuntime.Current.Audio.PlayMusic(null);
     }
 }

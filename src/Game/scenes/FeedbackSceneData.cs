@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Combat;
+using Game.Controls;
 using Game.Economy;
 using Game.Framework;
 using Game.Framework.Pools;
@@ -59,8 +60,8 @@ public static class FeedbackSceneData
     private static void TableReactions(Scene scene)
     {
         if (Find<CameraOffsetTapReaction>(scene) is { } camera && Find<TimeTapBooster>(scene)?.barFillamount?.Transform.Parent is { } gauge
-            && gauge.SceneObject.GetComponent<Button>() is { } speedUp)
-            speedUp.OnClick.Wire(camera, c => c.TapReaction());
+            && gauge.SceneObject.GetComponent<ButtonHolding>() is { } speedUp)
+            speedUp.onDownEvent.Wire(camera, c => c.TapReaction());
         var balls = Find<BallsManager>(scene);
         var hole = Find<BallHole>(scene);
         if (balls?.ballTemplate == null || hole == null) return;

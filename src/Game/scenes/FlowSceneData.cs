@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Combat;
 using Game.Flow;
+using Game.Presentation;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Mathematics;
@@ -17,7 +18,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class FlowSceneData
 {
-    public const string PauseTitle = "PAUSED", ResumeLabel = "RESUME", QuitLabel = "QUIT";
+    public const string PauseTitle = "PAUSED", ResumeLabel = "RESUME", OptionsLabel = "OPTIONS", QuitLabel = "QUIT";
     public const string IrisInClip = "IrisIn", IrisOutClip = "IrisOut";
     public const float IrisInSeconds = 0.5f, IrisOutSeconds = 0.6f;
     public const float HitFreezeScale = 0.05f, HitFreezeSeconds = 0.08f;
@@ -30,7 +31,7 @@ public static class FlowSceneData
         Find<PlayerLifeSystem>(scene)?.onHit.Wire(time, static t => t.FreezeFrame(HitFreezeScale, HitFreezeSeconds));
         Find<WaveManager>(scene)?.onWaveEnd.Wire(time, static t => t.SlowMotionInOut(WaveEndScale, WaveEndHold, WaveEndEaseIn, WaveEndEaseOut));
         scene.Add(Transition());
-        scene.Add(PausePanel());
+        scene.Add(PausePanel(Find<OptionsOpener>(scene)));
     }
 
     /// <summary>The iris closing in 0.5 s and opening in 0.6 s, on real time, over everything but nothing else.</summary>
@@ -62,17 +63,19 @@ public static class FlowSceneData
         return clip;
     }
 
-    /// <summary>A shade over the game and a small panel: the title, Resume and Quit.</summary>
-    private static SceneObject PausePanel()
+    /// <summary>A shade over the game and a small panel: the title, Resume, Options (when the scene has them) and Quit.</summary>
+    private static SceneObject PausePanel(OptionsOpener? options)
     {
         var root = ScaledCanvas(nameof(PauseMenu), PauseSortingOrder);
         var menu = root.AddComponent<PauseMenu>();
         var shade = Stretched("Shade", root.Transform);
         shade.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.7f);
-        var panel = Box("Panel", shade.Transform, Centre, Vector2.Zero, new Vector2(360f, 330f), new Color(0.12f, 0.14f, 0.24f, 0.97f));
-        Label("Title", panel.Transform, PauseTitle, 44f, new Vector2(0f, 105f), new Color(1f, 0.85f, 0.25f), 320f);
-        Button("Resume", panel.Transform, ResumeLabel, new Vector2(0f, 10f), new Color(0.25f, 0.7f, 0.35f)).OnClick.Wire(menu, static m => m.Resume());
-        Button("Quit", panel.Transform, QuitLabel, new Vector2(0f, -95f), new Color(0.8f, 0.3f, 0.25f)).OnClick.Wire(menu, static m => m.Quit());
+        var panel = Box("Panel", shade.Transform, Centre, Vector2.Zero, new Vector2(360f, 420f), new Color(0.12f, 0.14f, 0.24f, 0.97f));
+        Label("Title", panel.Transform, PauseTitle, 44f, new Vector2(0f, 150f), new Color(1f, 0.85f, 0.25f), 320f);
+        Button("Resume", panel.Transform, ResumeLabel, new Vector2(0f, 55f), new Color(0.25f, 0.7f, 0.35f)).OnClick.Wire(menu, static m => m.Resume());
+        if (options != null)
+            Button("Options", panel.Transform, OptionsLabel, new Vector2(0f, -40f), new Color(0.3f, 0.45f, 0.8f)).OnClick.Wire(options, static o => o.Open());
+        Button("Quit", panel.Transform, QuitLabel, new Vector2(0f, -135f), new Color(0.8f, 0.3f, 0.25f)).OnClick.Wire(menu, static m => m.Quit());
         menu.panel = shade;
         shade.SetActive(false);
         return root;

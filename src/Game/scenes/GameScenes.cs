@@ -3,6 +3,7 @@ using Game.Framework;
 using Game.Framework.Data;
 using Game.Framework.Loading;
 using Game.Framework.Save;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Hosting;
 
@@ -49,6 +50,7 @@ public static class GameScenes
     public static Scene StartThroughLoading(Runtime runtime)
     {
         GameRuntime.Current = runtime;
+        GameSounds.Register(runtime.Audio);
         RegisterAll(runtime.Scenes);
         return Hooks().LoadFirstScene(runtime, static r =>
         {
@@ -68,6 +70,7 @@ public static class GameScenes
     public static Scene Start(Runtime runtime, string name = Play)
     {
         GameRuntime.Current = runtime;
+        GameSounds.Register(runtime.Audio);
         RegisterAll(runtime.Scenes);
         return Hooks().LoadFirstScene(runtime, name);
     }

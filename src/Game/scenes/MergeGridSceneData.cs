@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Game.Controls;
 using Game.Economy;
 using Game.Flow;
 using Game.Framework.Save;
 using Game.Framework.UI;
 using Game.MergeGrid;
+using Game.Presentation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -17,22 +19,25 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The merge grid's part of the play scene: the board, the row of slots, the drag plane, the toy shop with its toy
-/// templates, the money manager and, on the gameplay layer, the "$" money label and the shop button.
+/// templates, the money manager and, on the gameplay layer, the "$" money label, and the shop's push button.
 /// The save container must be loaded before this runs.
 /// </summary>
 public static class MergeGridSceneData
 {
+    /// <summary>The shop's push button, right of the slot row under the table.</summary>
+    public static readonly Vector3 ShopButtonPosition = new(3.9f, 0f, -9.2f);
+
     /// <summary>
-    /// Builds the merge grid into <paramref name="scene"/>; its label and button go on the scene's gameplay layer, or
-    /// on a canvas of their own when the scene has none. Returns the toy manager.
+    /// Builds the merge grid into <paramref name="scene"/>; its money label goes on the scene's gameplay layer, or
+    /// on a canvas of their own when the scene has none, and its shop button on the table. Returns the toy manager.
     /// </summary>
+
     public static ToyManager Build(Scene scene)
     {
         GridLayers.Register();
 
         var ui = GameplayLayer(scene) ?? OwnCanvas(scene);
         MoneyDisplay(scene, ui);
-        var spawnButton = ShopButton(ui);
 
         SceneStage.Money(scene);
         scene.Add(Ground());
@@ -43,6 +48,7 @@ public static class MergeGridSceneData
         toyManager.enableTapOnDrag = false;
         toyManager.gridManager = Board(root.Transform);
         toyManager.spawnManager = Shop(root.Transform);
+        var spawnButton = ShopPushButton(root.Transform);
         scene.Add(root);
 
         // Slots are bound and the button wired once every merge grid component has woken and started.
@@ -183,21 +189,34 @@ public static class MergeGridSceneData
         return text;
     }
 
-    private static SpawnButton ShopButton(Transform ui)
+    /// <summary>
+    /// The shop as a push button on the table, right of the slot row: its top sinks when pressed and greys when the
+    /// toy cannot be bought, and the price above it pulses gently.
+    /// </summary>
+    private static SpawnButton ShopPushButton(Transform parent)
     {
-        var bottomRight = new Vector2(1f, 0f);
-        var rect = Rect("Shop Button", ui, bottomRight, new Vector2(-14f, 16f), new Vector2(150f, 84f), pivot: bottomRight);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = Palette.ShopButton;
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        var root = new SceneObject("Shop Button");
+        root.Transform.SetParent(parent, false);
+        root.Transform.LocalPosition = ShopButtonPosition;
+        TableTemplates.Block("Base", root.Transform, new Vector3(0f, 0.15f, 0f), new Vector3(1.7f, 0.3f, 1.3f), TableTemplates.Paint("Shop base", new Color(0.2f, 0.22f, 0.3f)), solid: false);
+        var top = TableTemplates.Block("Top", root.Transform, new Vector3(0f, 0.55f, 0f), new Vector3(1.4f, 0.5f, 1.0f), TableTemplates.Paint("Shop top", Color.White));
+        var push = top.AddComponent<Diegetic3DButtonsBuy>();
+        push.topPartTransform = top.Transform;
+        push._renderer = top.GetComponent<MeshRenderer>();
+        push.clickAnimationStrength = 0.3f;
 
-        var labelRect = Rect("Price", rect, Centre, Vector2.Zero, new Vector2(150f, 84f), pivot: Centre);
-        var price = AddText(labelRect.SceneObject, 38f, Color.White, TextAlignment.MiddleCenter);
+        var label = new SceneObject("Price");
+        label.Transform.SetParent(root.Transform, false);
+        label.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var price = label.AddComponent<WorldText>();
+        price.FontSize = 0.7f;
+        price.FaceCamera = true;
+        push.priceText = price;
+        var pulse = label.AddComponent<UIDiegeticButton>();
+        pulse.data = new ButtonAnimations("ShopPriceAnimations") { animStrength = 1.08f, duration = 0.8f, interval = 0.6f };
 
-        var spawnButton = rect.SceneObject.AddComponent<SpawnButton>();
-        spawnButton.button = button;
-        spawnButton.priceText = price;
+        var spawnButton = root.AddComponent<SpawnButton>();
+        spawnButton.pushButton = push;
         return spawnButton;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Analytics;
+using Game.Controls;
 using Game.Flow;
 using Game.Framework.Data;
 using Game.Framework.States;
@@ -29,7 +30,8 @@ public static class PlaySceneBuilder
         var analytics = scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
         // No back-button handler: on the desktop its key, Esc, is the pause menu's, which has its own Quit.
 
-        var vibration = new BoolScriptableData("VibrationEnabled") { Initialisation = new DataInitialisation<bool>(true) };
+        bool vibrationOn = scene.Runtime.Settings.GetInt(VibrationToggle.VibrationKey, 1) != 0;
+        var vibration = new BoolScriptableData(VibrationToggle.VibrationKey) { Initialisation = new DataInitialisation<bool>(vibrationOn) };
         vibration.Load();
         scene.CreateObject(nameof(HapticHandler)).AddComponent<HapticHandler>()._boolScriptableData = vibration;
 
@@ -38,7 +40,7 @@ public static class PlaySceneBuilder
         SceneStage.Effects(scene);
         SceneStage.Light(scene);
         SceneStage.MainCamera(scene);
-        BuildUI(scene, analytics);
+        BuildUI(scene, analytics, vibration);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
@@ -46,6 +48,7 @@ public static class PlaySceneBuilder
         FeedbackSceneData.Build(scene);
         GateSceneData.Build(scene);
         FlowSceneData.Build(scene);
+        TextFeedbackSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)
@@ -75,7 +78,7 @@ public static class PlaySceneBuilder
     /// The UI registry on a portrait overlay canvas: the menu (title, prompt and a full-screen touch area) and the
     /// gameplay layer (a placeholder top bar), hidden until play starts.
     /// </summary>
-    private static void BuildUI(Scene scene, Quorvex analytics)
+    private static void BuildUI(Scene scene, Quorvex analytics, BoolScriptableData vibration)
     {
         var root = ScaledCanvas(nameof(GameUI));
         root.AddComponent<GameUI>().DesignEvent += analytics.TrackDesignEvent;
@@ -104,6 +107,7 @@ public static class PlaySceneBuilder
         barImage.Color = Palette.TopBar;
         barImage.RaycastTarget = false;
         Label("Wave", topBar.Transform, "WAVE 1", 28f, Vector2.Zero, Color.White, MenuLabelWidth, MenuLineHeight);
+        OptionsUi.Build(scene, root.Transform, vibration);
 
         scene.Add(root);
     }

@@ -95,6 +95,7 @@ public static class SceneStage
         placement.Transform.SetPositionAndRotation(cameraObject.Transform.Position, cameraObject.Transform.Rotation);
         placement.AddComponent<VirtualCamera>();
         placement.AddComponent<CameraOffsetTapReaction>();
+        placement.AddComponent<HapticCameraNudge>();
     }
 
     public static void Light(Scene scene)

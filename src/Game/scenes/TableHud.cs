@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Combat;
+using Game.Controls;
 using Game.Presentation;
 using Game.Progression;
 using Game.Table;
@@ -37,7 +38,9 @@ public sealed class TableHud
         var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(86f, -122f), new Vector2(150f, 52f), Palette.TopBar);
         Label("SpeedCaption", gauge.Transform, SpeedLabel, 14f, new Vector2(0f, 10f), Color.White);
         SpeedBar = Bar("SpeedBar", gauge.Transform, new Vector2(0f, -12f), new Vector2(124f, 10f), Palette.SpeedFill);
-        SpeedButton = gauge.AddComponent<Button>();
+        SpeedButton = gauge.AddComponent<ButtonHolding>();
+        SpeedButton.image = gauge.GetComponent<Image>();
+        SpeedButton.data = new ButtonAnimations("SpeedGaugeAnimations") { animStrength = 1.04f, scaleWay = ScaleWay.Decrease, duration = 0.8f, interval = 1.5f };
 
         var banner = Panel("NewWavePanel", gameplay, out BannerPanel);
         Box("BannerBack", banner, Centre, new Vector2(0f, 60f), new Vector2(320f, 170f), Palette.Banner, raycast: false);
@@ -58,7 +61,7 @@ public sealed class TableHud
     public UIText WaveLabel { get; }
     public Image WaveBar { get; }
     public Image SpeedBar { get; }
-    public Button SpeedButton { get; }
+    public ButtonHolding SpeedButton { get; }
     public UIText NewWaveNumber { get; }
     public Button StartButton { get; }
     public readonly UIBehaviourBase BannerPanel;
@@ -81,7 +84,8 @@ public sealed class TableHud
         var hud = new TableHud(gameplay, topBar);
         var booster = new SceneObject(nameof(TimeTapBooster)).AddComponent<TimeTapBooster>();
         booster.barFillamount = hud.SpeedBar;
-        hud.SpeedButton.OnClick.Wire(booster, b => b.OnTap());
+        hud.SpeedButton.onDownEvent.Wire(booster, b => b.HoldStart());
+        hud.SpeedButton.onUpEvent.Wire(booster, b => b.HoldEnd());
         scene.Add(booster.SceneObject);
         return hud;
     }

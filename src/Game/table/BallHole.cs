@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -21,6 +23,7 @@ public sealed class BallHole : Component, ITriggerHandler
         if (ball == null || !ball.CanBeCollected()) return;
 
         ball.Collect();
+        Runtime.Audio.Play(GameSounds.BallHole);
         ball.FreezeRigibody();
         ball.Transform.TweenJump(Transform.Position + new Vector3(0f, -SinkDepth, 0f), SinkJumpHeight, 1, SinkDuration)
             .SetEase(Ease.OutExpo)

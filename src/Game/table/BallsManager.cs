@@ -1,6 +1,7 @@
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
 using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Tweening;
@@ -85,6 +86,7 @@ public sealed class BallsManager : Singleton<BallsManager>
         var ball = _pool.Take(launchPosition.Position, launchPosition.Rotation)?.GetComponent<Ball>();
         if (ball == null) return;
         CurrentBall = ball;
+        Runtime.Audio.Play(GameSounds.Launch);
         if (_launchTargetTransforms.Length == 0)
         {
             ball.Land();

@@ -1,4 +1,5 @@
 using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
 
@@ -15,11 +16,15 @@ public abstract class BouncingElement : Component, ICollisionHandler
     public float delayBump = 0.07f;
     public float currentDelayBump;
 
+    /// <summary>Raised on each bounce: the first contact and every re-bounce of a lasting one.</summary>
+    public SceneEvent onHit = new();
+
     public void OnCollisionEnter(Collision collision)
     {
         if (collision.SceneObject.Layer != Ball.BallLayer) return;
         Bounce(collision);
         currentDelayBump = delayBump;
+        Hit();
         OnBounce();
         OnFirstBounce();
     }
@@ -32,6 +37,7 @@ public abstract class BouncingElement : Component, ICollisionHandler
         {
             Bounce(collision);
             currentDelayBump = delayBump;
+            Hit();
         }
         else
         {
@@ -39,6 +45,9 @@ public abstract class BouncingElement : Component, ICollisionHandler
         }
         OnBounce();
     }
+
+    /// <summary>The sound of a bounce, played on the first contact and on every re-bounce of a lasting one.</summary>
+    protected virtual string BounceSound => GameSounds.StaticBounce;
 
     protected virtual void OnFirstBounce() { }
 
@@ -49,6 +58,12 @@ public abstract class BouncingElement : Component, ICollisionHandler
     {
         propertyBlock?.BumperEffect();
         FastTweenAnimation.BounceAnimation(visualMesh, 0.2f, 0.15f);
+    }
+
+    private void Hit()
+    {
+        Runtime.Audio.Play(BounceSound);
+        onHit.Invoke();
     }
 
     private void Bounce(Collision collision)

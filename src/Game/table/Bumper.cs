@@ -13,6 +13,8 @@ public sealed class Bumper : BouncingElement
 
     public int GetMoneyGainOnImpact() => moneyGainOnImpact;
 
+    protected override string BounceSound => GameSounds.BumperHit;
+
     protected override void OnBounce()
     {
         base.OnBounce();

@@ -1,3 +1,5 @@
+using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
 
@@ -34,6 +36,7 @@ public sealed class FlipperBouncer : Component
     public void InputDownCallBack()
     {
         isFlipping = true;
+        Runtime.Audio.Play(GameSounds.Flipper);
         _flipperBounceBallDetector?.ToggleHit();
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Game.Economy;
 using Game.Framework.Pools;
 using Game.Framework.Singletons;
+using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 
 namespace Game.Table;
@@ -15,9 +17,20 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
     public const float CollectDelay = 0.3f;
 
     public int moneyAcumulated;
+    public int comboKills;
+
+    /// <summary>Raised at a payment of two kills or more, with their number.</summary>
+    public SceneEvent<int> onComboPaid = new();
 
     // A countdown, not a restarted routine: a kill then allocates nothing. NaN while nothing is waiting.
     private double _collectAt = double.NaN;
+
+    /// <summary>A kill's reward: added to the sum and counted in the combo, which raises the payment's pitch.</summary>
+    public void AddKillReward(int value)
+    {
+        comboKills++;
+        AddMoneyAccumulate(value);
+    }
 
     public void AddMoneyAccumulate(int value)
     {
@@ -31,6 +44,9 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
         _collectAt = double.NaN;
         int amount = moneyAcumulated;
         moneyAcumulated = 0;
+        Runtime.Audio.Play(GameSounds.KillPayment, 1f, GameSounds.ComboPitch(comboKills));
+        if (comboKills >= 2) onComboPaid.Invoke(comboKills);
+        comboKills = 0;
         MoneyManager.Instance.AddMoney(amount, false);
         PopUp(amount);
     }

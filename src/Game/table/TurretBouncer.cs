@@ -1,5 +1,6 @@
 using Game.Framework;
 using Game.Presentation;
+using Platform.Audio;
 using Platform.Core;
 
 namespace Game.Table;
@@ -23,6 +24,7 @@ public sealed class TurretBouncer : BouncingElement
         if (target == null) return;
         var bullet = Instantiate(bulletTemplate, Transform.Position, Transform.Rotation);
         bullet.GetComponent<ITurretBullet>()?.TargetEnemy(target);
+        Runtime.Audio.Play(GameSounds.TurretShot);
     }
 
     protected override void OnFirstBounce()

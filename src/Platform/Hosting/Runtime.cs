@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Dispatch;
@@ -39,17 +40,20 @@ public sealed class Runtime : RuntimeBase
         Events = new EventSystem(this, SharedPhysics);
         Rendering = new RenderRegistry();
         Tweens = new TweenSystem(this);
+        Audio = new AudioSystem(Time, Log);
         AddService(Input);
         AddService(Cameras);
         AddService(UI);
         AddService(Events);
         AddService(Rendering);
         AddService(Tweens);
+        AddService(Audio);
 
         // Frame systems run their hooks in this order; input is read before anything looks at it.
         AddSystem(Input);
         AddSystem(Events);
         AddSystem(Tweens);
+        AddSystem(Audio);
     }
 
     /// <summary>Pointer and keys, read from its source at the start of each frame.</summary>
@@ -69,6 +73,9 @@ public sealed class Runtime : RuntimeBase
 
     /// <summary>Running tweens, advanced after Update.</summary>
     public TweenSystem Tweens { get; }
+
+    /// <summary>Sounds and music, mixed after the frame's tweens.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The physics world of every scene without local physics.</summary>
     public PhysicsWorld SharedPhysics { get; }

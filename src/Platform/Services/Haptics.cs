@@ -25,6 +25,9 @@ public sealed class Haptics
     /// <summary>The most recent pulse played, or null before the first.</summary>
     public HapticPulse? LastPulse { get; private set; }
 
+    /// <summary>Raised for every pulse played; a desktop host or the game shows it some other way (a camera nudge).</summary>
+    public event Action<HapticPulse>? Pulsed;
+
     /// <summary>Plays a pulse. May be called from per-frame game code on the main thread; allocates nothing.</summary>
     public void Pulse(HapticPulse pulse)
     {
@@ -43,6 +46,7 @@ public sealed class Haptics
         PulseCount++;
         _counts[index]++;
         LastPulse = pulse;
+        Pulsed?.Invoke(pulse);
     }
 
     /// <summary>Pulses played of one kind.</summary>

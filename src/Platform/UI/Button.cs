@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Core;
 using Platform.Events;
 
@@ -10,6 +11,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (!IsInteractable()) return;
+        Runtime.Audio.PlayClick();
+        OnClick.Invoke();
     }
 }

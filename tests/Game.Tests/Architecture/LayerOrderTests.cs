@@ -11,6 +11,7 @@ public class LayerOrderTests
     [
         ["Game.Framework", "Game.Util"],
         ["Game.Presentation", "Game.Analytics"],
+        ["Game.Controls"],
         ["Game.Economy"],
         ["Game.MergeGrid", "Game.Table"],
         ["Game.Combat"],

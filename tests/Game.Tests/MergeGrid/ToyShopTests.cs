@@ -125,13 +125,14 @@ public class ToyShopTests
         var button = world.Game.Scene.Runtime.FindFirstObjectOfType<SpawnButton>()!;
         for (int i = 0; i < world.Slots.Count; i++) world.Buy();
         Assert.True(world.ToyManager.HasEnoughMoney(world.ToyManager.GetNextSpawnPrice()));
-        Assert.False(button.button!.Interactable);
-        Assert.Equal("$52", button.priceText!.Text);
+        var push = button.pushButton!;
+        Assert.False(push.interactable);
+        Assert.Equal("$52", push.priceText!.Text);
 
         world.Drag(world.Slots[0].CurrentObject!, MergeGridWorld.Over(world.Slots[1]));
         world.Frames(3);
 
-        Assert.True(button.button.Interactable);
+        Assert.True(push.interactable);
     }
 
     [Fact]
@@ -139,20 +140,21 @@ public class ToyShopTests
     {
         using var world = new MergeGridWorld();
         var button = world.Game.Scene.Runtime.FindFirstObjectOfType<SpawnButton>()!;
-        Assert.Equal("$0", button.priceText!.Text);
+        var push = button.pushButton!;
+        Assert.Equal("$0", push.priceText!.Text);
         world.ToyManager.CurrentSpawnIndex = 1;
         world.Money.Money = 3f;
-        Assert.False(button.button!.Interactable);
-        Assert.Equal("$4", button.priceText.Text);
+        Assert.False(push.interactable);
+        Assert.Equal("$4", push.priceText.Text);
 
         world.Money.AddMoney(1, false);
-        Assert.True(button.button.Interactable);
-        button.button.OnClick.Invoke();
+        Assert.True(push.interactable);
+        push.OnPointerDown(null!);
 
         Assert.False(world.Slots[0].IsAvailable);
         Assert.Equal(0f, world.Money.Money);
-        Assert.Equal("$10", button.priceText.Text);
-        Assert.False(button.button.Interactable);
+        Assert.Equal("$10", push.priceText.Text);
+        Assert.False(push.interactable);
     }
 
     [Theory]

@@ -10,10 +10,14 @@ namespace Game.Tests.Table;
 public class SteadyFrameAllocationTests
 {
     [Fact]
-    public void A_wave_frame_with_a_free_ball_40_toys_and_swinging_flippers_allocates_next_to_nothing()
+    public void A_wave_frame_with_a_free_ball_40_toys_swinging_flippers_and_its_sound_allocates_next_to_nothing()
     {
         using var game = new TestGame();
         GameScenes.Start(game.Runtime);
+        // The sound is mixed as with a device: bounces, flippers and payments play during the measured frames.
+        var sound = new RecordingAudioOutput(keepSamples: false);
+        game.Runtime.Audio.AddOutput(sound);
+        game.Runtime.Audio.PlayMusic(Game.Presentation.GameSounds.Music);
         game.Run(0.1f);
         var templates = game.Runtime.FindFirstObjectOfType<ToyManager>()!.spawnManager!.gridObjects[0].gridObjects;
         for (int i = 0; i < 40; i++)
@@ -56,6 +60,7 @@ public class SteadyFrameAllocationTests
         });
 
         Assert.True(BallsManager.Instance.CurrentBall!.IsAlive);
+        Assert.InRange(sound.Peak, 0.05f, 0.9999f);
         // Bounces turn by a random angle, so now and then the ball still meets a toy in a new way and the physics'
         // contact cache grows once; every per-frame path itself allocates nothing.
         Assert.True(bytes < 2000, $"{bytes} bytes in 2000 frames");

@@ -1,4 +1,5 @@
 using Game.Combat;
+using Game.Controls;
 using Game.Economy;
 using Game.Flow;
 using Game.Framework.Data;
@@ -88,7 +89,9 @@ public class FeedbackSceneTests
         AreaCustomizationManager.Instance.OnCustomPhaseExit();
         game.Run(1f);
 
-        TimeTapBooster.Instance.barFillamount!.Transform.Parent!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        var speedUp = TimeTapBooster.Instance.barFillamount!.Transform.Parent!.SceneObject.GetComponent<ButtonHolding>()!;
+        speedUp.Down();
+        speedUp.Up();
         Assert.True(CameraOffsetTapReaction.Instance.targetOffsetZ > 0f);
 
         var balls = BallsManager.Instance;

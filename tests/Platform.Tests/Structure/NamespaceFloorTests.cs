@@ -14,7 +14,7 @@ public partial class NamespaceFloorTests
     [
         ["Mathematics", "Services"],
         ["Core"],
-        ["Input", "Events", "Tweening"],
+        ["Input", "Events", "Tweening", "Audio"],
         ["Cameras", "Physics", "Rendering"],
         ["Animation", "Navigation", "UI"],
         ["Dispatch"],

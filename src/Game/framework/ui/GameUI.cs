@@ -1,3 +1,5 @@
+using Platform.Audio;
+
 namespace Game.Framework.UI;
 
 /// <summary>
@@ -61,6 +63,12 @@ public sealed class GameUI : UILayer
         node = null!;
         Runtime.Log.Error("[ERROR] Node " + nodeId + " not found in the UI hierarchy");
         return false;
+    }
+
+    /// <summary>Plays a button's sound by name; nothing when it has none.</summary>
+    public void PlayButtonSound(string? sound)
+    {
+        if (sound != null) Runtime.Audio.Play(sound);
     }
 
     /// <summary>Reports a button press as the design event "ButtonClickedEvent:" + button id + ":" + window id.</summary>
