@@ -5,6 +5,7 @@ using Game.Framework;
 using Game.MergeGrid;
 using Game.Scenes;
 using Game.Table;
+using Game.Tutorial;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Physics;
@@ -39,6 +40,7 @@ public class TableBenchmarks
     {
         _dataPath = Path.Combine(Path.GetTempPath(), "bench-table-" + Guid.NewGuid().ToString("N"));
         _play = new Runtime(new RuntimeOptions { DataPath = _dataPath, Seed = 1, Log = new Log(echoToConsole: false) });
+        OnboardingTutorialManager.MarkCompleted(_play.Settings);
         GameScenes.Start(_play);
         BenchScenes.Warm(_play, 5);
         var scene = _play.Scenes.ActiveScene;
@@ -52,6 +54,7 @@ public class TableBenchmarks
         BenchScenes.Warm(_play, 4000);
 
         _prediction = new Runtime(new RuntimeOptions { DataPath = _dataPath, Seed = 1, Log = new Log(echoToConsole: false) });
+        OnboardingTutorialManager.MarkCompleted(_prediction.Settings);
         GameScenes.Start(_prediction);
         BenchScenes.Warm(_prediction, 5);
         var obstacles = _prediction.Scenes.ActiveScene.CreateObject("Obstacles");

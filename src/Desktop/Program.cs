@@ -3,6 +3,7 @@ using Desktop.Demo;
 using Desktop.Hosting;
 using Game.Bot;
 using Game.Scenes;
+using Game.Tutorial;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Hosting;
@@ -67,6 +68,7 @@ public static class Program
             runtime.Log.Info($"input: replaying {replay.Source.Events.Count} events"
                 + (replay.IsRecording ? $" over {replay.FrameDeltas.Count} recorded frames" : ""));
         }
+        if (!start.Demo && start.SkipOnboarding) OnboardingTutorialManager.MarkCompleted(runtime.Settings);
         if (start.Demo)
         {
             DemoScene.Register(runtime.Scenes);

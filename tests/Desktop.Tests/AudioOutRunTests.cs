@@ -5,6 +5,7 @@ using Game.Framework;
 using Game.Presentation;
 using Game.Scenes;
 using Game.Table;
+using Game.Tutorial;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Hosting;
@@ -65,6 +66,8 @@ public sealed class AudioOutRunTests : IDisposable
         var samples = new RecordingAudioOutput(keepSamples: true);
         runtime.Audio.AddOutput(samples);
         runtime.Input.Source = new PlayBot(runtime, device: null);
+        // As the command line's --bot run does: the first-run guide starts completed.
+        OnboardingTutorialManager.MarkCompleted(runtime.Settings);
         GameScenes.Start(runtime);
         foreach (string sound in sounds) runtime.Audio.Register(new SoundClip(sound, new float[2]));
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Platform.Tests.Services;
 
 namespace Desktop.Tests;
@@ -47,13 +48,17 @@ public sealed class RecordingTests : IDisposable
         Assert.StartsWith("version 2\n", File.ReadAllText(recording));
         Assert.True(File.ReadAllLines(_folder.File("played.csv")).Length > (name == "bot" ? 1 : 0));
         Assert.Equal(File.ReadAllBytes(_folder.File("played.csv")), File.ReadAllBytes(_folder.File("replayed.csv")));
-        foreach (string file in new[] { "Save.s", "settings.json" })
-        {
-            string played = Path.Combine(_folder.File("played"), file);
-            Assert.True(File.Exists(played), $"{file} was not written");
-            Assert.Equal(File.ReadAllBytes(played), File.ReadAllBytes(Path.Combine(_folder.File("replayed"), file)));
-        }
+        string save = Path.Combine(_folder.File("played"), "Save.s");
+        Assert.True(File.Exists(save), "Save.s was not written");
+        Assert.Equal(File.ReadAllBytes(save), File.ReadAllBytes(Path.Combine(_folder.File("replayed"), "Save.s")));
+        Assert.Equal(WithoutWallClock(File.ReadAllText(Path.Combine(_folder.File("played"), "settings.json"))),
+            WithoutWallClock(File.ReadAllText(Path.Combine(_folder.File("replayed"), "settings.json"))));
     }
+
+    // The analytics record keeps the real date of the last session, and the store's seal covers it: the one part
+    // of the settings a replay cannot repeat.
+    private static string WithoutWallClock(string settings) =>
+        Regex.Replace(Regex.Replace(settings, @"longTimeTicks\\u0022:\d+", "longTimeTicks"), "\"seal\": \"[0-9a-f]+\"", "seal");
 
     private static void Run(string[] args)
     {

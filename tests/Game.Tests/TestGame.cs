@@ -1,4 +1,5 @@
 using Game.Framework;
+using Game.Tutorial;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Services;
@@ -7,11 +8,11 @@ namespace Game.Tests;
 
 /// <summary>
 /// A runtime over a fresh temporary data folder, set as the game's runtime, with a scene to build in and the log
-/// lines captured. Disposing deletes the folder.
+/// lines captured. The first-run guide starts completed unless <c>onboarding</c> is set. Disposing deletes the folder.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(string? dataPath = null, string version = "1.2.3")
+    public TestGame(string? dataPath = null, string version = "1.2.3", bool onboarding = false)
     {
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "bumper-tests-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = dataPath == null;
@@ -19,6 +20,7 @@ public sealed class TestGame : IDisposable
         log.LineWritten += (level, line) => Lines.Add((level, line));
         Runtime = new Runtime(new RuntimeOptions { DataPath = DataPath, Seed = 1, RethrowComponentErrors = true, Log = log, Version = version });
         GameRuntime.Current = Runtime;
+        if (!onboarding) OnboardingTutorialManager.MarkCompleted(Runtime.Settings);
         Runtime.Scenes.Register("Test", _ => { });
         Scene = Runtime.Scenes.LoadScene("Test");
     }

@@ -29,6 +29,8 @@ public sealed class HostOptions
           --scene NAME       open one subsystem alone instead of the game: table, grid, fight or economy
           --bot              let the built-in bot play, through the pointer and keys
                              (--bot and --headless start in the play scene, without the splash)
+          --skip-onboarding  start with the first-run guide completed (the default with --bot or --headless)
+          --onboarding       play the first-run guide on a fresh data folder even with --bot or --headless
           --seconds S        quit after S seconds of game time
           --report FILE      write one CSV line per completed wave to FILE
           --audio-out FILE   record the mixed sound of the run to a WAV file (also headless)
@@ -54,6 +56,14 @@ public sealed class HostOptions
     /// <summary>The subsystem scene to open instead of the play scene, or null for the game.</summary>
     public string? Scene { get; private init; }
     public bool Bot { get; private init; }
+
+    /// <summary>
+    /// Start with the first-run guide marked completed: asked for, or by default for the bot and headless runs, so
+    /// their reports, the tests and the benchmarks measure the waves as before; --onboarding plays it there too.
+    /// </summary>
+    public bool SkipOnboarding => _skipOnboarding || ((Bot || Headless) && !_playOnboarding);
+
+    private bool _skipOnboarding, _playOnboarding;
     public float? Seconds { get; private init; }
     public string? ReportPath { get; private init; }
     public string? AudioOutPath { get; private init; }
@@ -69,6 +79,7 @@ public sealed class HostOptions
     {
         if (Headless) yield return "--headless";
         if (Bot) yield return "--bot";
+        yield return SkipOnboarding ? "--skip-onboarding" : "--onboarding";
         if (Demo) yield return "--demo";
         if (Scene != null)
         {
@@ -104,7 +115,7 @@ public sealed class HostOptions
         int? frames = null, seed = null;
         float? delta = null;
         string? screenshot = null, dataDir = null, input = null, record = null;
-        bool headless = false, demo = false, help = false, bot = false;
+        bool headless = false, demo = false, help = false, bot = false, skipOnboarding = false, playOnboarding = false;
         float? seconds = null;
         string? report = null, scene = null, frameLog = null, audioOut = null;
         var antiAliasing = AntiAliasing.Auto;
@@ -141,6 +152,12 @@ public sealed class HostOptions
                     continue;
                 case "--bot":
                     bot = true;
+                    continue;
+                case "--skip-onboarding":
+                    skipOnboarding = true;
+                    continue;
+                case "--onboarding":
+                    playOnboarding = true;
                     continue;
                 case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
                     or "--frame-log" or "--msaa" or "--record" or "--audio-out":
@@ -274,8 +291,16 @@ public sealed class HostOptions
             }
         }
 
+        if (skipOnboarding && playOnboarding)
+        {
+            error = "--skip-onboarding and --onboarding contradict each other";
+            return false;
+        }
+
         options = new HostOptions
         {
+            _skipOnboarding = skipOnboarding,
+            _playOnboarding = playOnboarding,
             Frames = frames,
             ScreenshotPath = screenshot,
             DataDir = dataDir,

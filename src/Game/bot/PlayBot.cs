@@ -6,6 +6,7 @@ using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Progression;
 using Game.Table;
+using Game.Tutorial;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Hosting;
@@ -16,8 +17,10 @@ namespace Game.Bot;
 
 /// <summary>
 /// A player made of input: it taps through the menu, and between waves buys decorations, buys toys, merges equal
-/// toys and drags the rest onto free tiles before pressing the start button; during a wave it holds Space while the
-/// ball comes down onto the flippers. It reads the game's state to decide, and acts only through the pointer and
+/// toys, buys the board's areas it can afford and drags the rest onto free tiles before pressing the start button, and
+/// collects level-up rewards; during a wave it holds Space while the ball comes down onto the flippers. During the
+/// first-run guide it flips by pressing the table with the pointer, as the guide asks, and lets the guide start the
+/// first wave. It reads the game's state to decide, and acts only through the pointer and
 /// keys it reports, on top of the device it wraps. It keeps the components it reads rather than searching the scene
 /// for them each frame.
 /// </summary>
@@ -48,6 +51,9 @@ public sealed class PlayBot : IInputSource
     private KeptComponent<ToyManager> _toys;
     private KeptComponent<SpawnButton> _spawnButton;
     private KeptComponent<MoneyManager> _money;
+    private KeptComponent<ExperienceRewardCanvas> _reward;
+    private KeptComponent<ExpandsBlockersManager> _areas;
+    private KeptComponent<OnboardingTutorialManager> _guide;
 
     public PlayBot(Runtime runtime, IInputSource? device)
     {
@@ -70,17 +76,30 @@ public sealed class PlayBot : IInputSource
             _nextStep = 0;
             Plan(time, state.ScreenSize);
         }
+        var guide = _guide.Get(_runtime, time);
+        bool guided = guide is { IsRunning: true };
+        // While the guide waits for the ball at the bottom, the bot lets it fall.
+        bool flip = guide is not { WaitsForBottom: true } && Flip(time, guided);
+        if (guided && flip && _runtime.Cameras.Main is { } camera)
+        {
+            state.PointerPosition = ToScreen(camera, GuidePress);
+            state.PointerHeld = true;
+            return;
+        }
         state.PointerPosition = _pointer;
         state.PointerHeld = _held;
-        state.SetKey(Key.Space, Flip(time));
+        state.SetKey(Key.Space, flip && !guided);
     }
 
-    private bool Flip(double time)
+    /// <summary>Where the bot presses the table to flip during the guide: between the flippers, clear of the toys.</summary>
+    private static readonly Vector3 GuidePress = new(0f, 0f, Scenes.TableLayout.LeftFlipperPivot.Z + 1f);
+
+    private bool Flip(double time, bool guided)
     {
         if (time < _flipUntil) return true;
         var waves = _waves.Get(_runtime, time);
         var ball = _balls.Get(_runtime, time)?.CurrentBall;
-        if (time < _nextFlip || waves is not { isWawing: true } || ball == null || !ball.IsAlive || !ball.CanBeCollected()) return false;
+        if (time < _nextFlip || (!guided && waves is not { isWawing: true }) || ball == null || !ball.IsAlive || !ball.CanBeCollected()) return false;
         var position = ball.Transform.Position;
         float velocityZ = ball._rigidbody?.Velocity.Z ?? 0f;
         bool near = position.Z < Scenes.TableLayout.LeftFlipperPivot.Z + 1.3f && position.Z > Scenes.TableLayout.Hole.Z + 0.8f
@@ -108,6 +127,12 @@ public sealed class PlayBot : IInputSource
             Tap(time + 1.0, Centre(collect));
             return;
         }
+        // The level-up reward: once its collect button has grown in.
+        if (_reward.Get(_runtime, time) is { rewarded: true, _collectBtnTransform: RectTransform rewardButton })
+        {
+            Tap(time + 2.0, Centre(rewardButton));
+            return;
+        }
         var phase = _phase.Get(_runtime, time);
         bool inPhase = phase is { InCustomPhase: true };
         if (inPhase && !_wasInPhase) _phaseActions = 0;
@@ -119,13 +144,14 @@ public sealed class PlayBot : IInputSource
         if (start != null) Tap(time + SettleSeconds, Centre(start));
     }
 
-    /// <summary>Toys first (they are the bouncers): merge, buy up to three waiting, place; then a decoration the money can spare.</summary>
+    /// <summary>Toys first (they are the bouncers): merge, buy up to three waiting, place; then an upgrade, then a decoration the money can spare.</summary>
     private bool PlanPhaseAction(double time, AreaCustomizationManager phase, Camera camera)
     {
         var toys = _toys.Get(_runtime, time);
         var shop = toys?.spawnManager;
         if (toys == null || shop == null || toys.IsDraggingObject) return false;
         if (PlanMerge(time, shop, camera)) return true;
+        if (PlanArea(time, camera)) return true;
 
         var button = _spawnButton.Get(_runtime, time);
         if (button?.pushButton is { interactable: true, topPartTransform: { } top } && CountToys(shop) < 3)
@@ -141,11 +167,28 @@ public sealed class PlayBot : IInputSource
         for (int i = 0; i < phase._customElements.Length; i++)
         {
             var element = phase._customElements[i];
-            if (element.canBuy && !element.unlocked && money != null && money.HasMoney(element.elementPrice + reserve))
+            // The first decoration is cheap enough to take without keeping the next toy's price aside.
+            if (element.canBuy && !element.unlocked && money != null && money.HasMoney(element.elementPrice + (i == 0 ? 0 : reserve)))
             {
                 Tap(time + SettleSeconds, ToScreen(camera, element.Transform.Position));
                 return true;
             }
+        }
+        return false;
+    }
+
+    /// <summary>An offered area the balance covers: tap its buy button, before more toys take the money.</summary>
+    private bool PlanArea(double time, Camera camera)
+    {
+        var areas = _areas.Get(_runtime, time);
+        var money = _money.Get(_runtime, time);
+        if (areas == null || money == null) return false;
+        for (int i = 0; i < areas._expandTileAreas.Length; i++)
+        {
+            var area = areas._expandTileAreas[i];
+            if (!area.ButtonShown || !money.HasMoney(area.priceUnlock) || area.buyButton == null) continue;
+            Tap(time + SettleSeconds, ToScreen(camera, area.buyButton.Transform.Position));
+            return true;
         }
         return false;
     }

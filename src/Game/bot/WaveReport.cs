@@ -1,7 +1,9 @@
 using System.Globalization;
 using Game.Combat;
 using Game.Economy;
+using Game.Framework.Save;
 using Game.MergeGrid;
+using Game.Progression;
 using Game.Table;
 using Platform.Core;
 using Platform.Hosting;
@@ -10,11 +12,11 @@ namespace Game.Bot;
 
 /// <summary>
 /// Writes one CSV line per completed wave: wave, game seconds, money, toys on the board, balls launched, kills,
-/// life. Life stays empty until the game has a life to read. The file is flushed after every line.
+/// life, the player's level (as shown, from 1) and the areas of the board bought. Life stays empty until the game has a life to read. The file is flushed after every line.
 /// </summary>
 public sealed class WaveReport : IFrameSystem, IDisposable
 {
-    public const string Header = "wave,game_seconds,money,toys_on_board,balls_launched,kills,life";
+    public const string Header = "wave,game_seconds,money,toys_on_board,balls_launched,kills,life,level,areas_bought";
 
     private readonly Runtime _runtime;
     private readonly StreamWriter? _writer;
@@ -78,8 +80,20 @@ public sealed class WaveReport : IFrameSystem, IDisposable
             toys.ToString(CultureInfo.InvariantCulture),
             balls.ToString(CultureInfo.InvariantCulture),
             _waves!.KillCount.ToString(CultureInfo.InvariantCulture),
-            (_runtime.FindFirstObjectOfType<PlayerLifeSystem>()?.currentLife ?? 0).ToString(CultureInfo.InvariantCulture)));
+            (_runtime.FindFirstObjectOfType<PlayerLifeSystem>()?.currentLife ?? 0).ToString(CultureInfo.InvariantCulture),
+            (SaveManager.saveContainer.progression.currentXPLevel + 1).ToString(CultureInfo.InvariantCulture),
+            AreasBought().ToString(CultureInfo.InvariantCulture)));
         Lines++;
+    }
+
+    private int AreasBought()
+    {
+        var areas = _runtime.FindFirstObjectOfType<ExpandsBlockersManager>()?._expandTileAreas;
+        if (areas == null) return 0;
+        int bought = 0;
+        for (int i = 0; i < areas.Length; i++)
+            if (areas[i].unlocked) bought++;
+        return bought;
     }
 
     public void Dispose() => _writer?.Dispose();

@@ -35,6 +35,10 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
     public CapsuleCollider? collider;
     public VertexAnimationPlayer? meshAnimator;
     public CharacterAnimations? characterAnimations;
+    public Ragdoll? ragdoll;
+
+    /// <summary>How hard a death knocks the ragdoll: units per second up the table and sideways, spin in degrees per second.</summary>
+    public float knockBackSpeed = 2.5f, knockSideSpeed = 1.5f, knockSpin = 540f;
     public MeshRenderer? mesh;
     public SceneObject? deathParticle;
     public Gradient? colorGradient;
@@ -48,6 +52,7 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
     private ObjectPool? _myPool;
     private int _lifeNumber;
     private Action? _giveBack;
+    private (Vector3 Position, Quaternion Rotation)[]? _restPoses;
 
     /// <summary>Counts the takes from the pool, so a bullet can tell its target from a later life of the same object.</summary>
     public int LifeNumber => _lifeNumber;
@@ -83,6 +88,7 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         }
 
         if (collider != null) collider.Enabled = true;
+        StandUp();
         characterAnimations?.SetDead(false);
         StartWalking();
     }
@@ -134,6 +140,7 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         if (agent != null) agent.Enabled = false;
         meshAnimator?.Play(DeathAnimation);
         characterAnimations?.SetDead(true);
+        Tumble();
         deathParticle?.SetActive(true);
         healthBar?.SceneObject.SetActive(false);
         m_dead = true;
@@ -190,6 +197,37 @@ public sealed class EnemyOpponent : Component, ITriggerHandler, ICollisionHandle
         if (collision.SceneObject.Layer != Ball.BallLayer) return;
         collision.SceneObject.GetComponentInParent<Ball>()?.EnemyHitCallBack();
         TakeDamage(BallBodyDamage);
+    }
+
+    /// <summary>The ragdoll goes loose, knocked back up the table with a spin, and tumbles until the enemy shrinks away.</summary>
+    private void Tumble()
+    {
+        if (ragdoll == null || ragdoll.Root is not { } root) return;
+        ragdoll.Enable();
+        var random = Runtime.Random;
+        root.Velocity = new Vector3(random.Range(-knockSideSpeed, knockSideSpeed), 0f, knockBackSpeed * random.Range(0.7f, 1f));
+        root.AngularVelocity = new Vector3(random.Range(-1f, 1f), random.Range(-0.3f, 0.3f), random.Range(-1f, 1f)) * knockSpin;
+    }
+
+    /// <summary>
+    /// A recycled enemy stands again: its ragdoll held by the animation, each part back in the pose it had on the
+    /// first spawn (kept once, so a respawn allocates nothing).
+    /// </summary>
+    private void StandUp()
+    {
+        if (ragdoll == null) return;
+        var parts = ragdoll.parts;
+        if (_restPoses == null)
+        {
+            _restPoses = new (Vector3, Quaternion)[parts.Length];
+            for (int i = 0; i < parts.Length; i++) _restPoses[i] = (parts[i].body.Transform.LocalPosition, parts[i].body.Transform.LocalRotation);
+        }
+        ragdoll.Disable();
+        for (int i = 0; i < parts.Length && i < _restPoses.Length; i++)
+        {
+            var part = parts[i].body.Transform;
+            (part.LocalPosition, part.LocalRotation) = _restPoses[i];
+        }
     }
 
     /// <summary>After <paramref name="delay"/> game seconds on the table, shrinks back into its pool.</summary>

@@ -18,7 +18,10 @@ namespace Game.Combat;
 public sealed class EnemyWaveSpawning : SceneSingleton<EnemyWaveSpawning>, IEnemyWaveSpawning
 {
     public const float AreaHalfWidth = 2.6f, KillDamage = 1000f, ScaleInDuration = 0.3f, SpawnScale = 0.1f;
-    public static readonly Vector2 AreaDepth = new(20f, 30f), TutorialAreaDepth = new(17f, 20f);
+    public static readonly Vector2 AreaDepth = new(20f, 30f);
+
+    /// <summary>The onboarding's frozen group stands over the middle of the board, where a flipped ball goes, in view.</summary>
+    public static readonly Vector2 TutorialAreaDepth = new(10f, 16f);
 
     public EnemySpawnPoint[] _TransformEnemy = [];
     public float enemyScale = 0.5f;

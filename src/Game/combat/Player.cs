@@ -4,6 +4,7 @@ using Game.Framework.Pools;
 using Game.Framework.Singletons;
 using Game.Presentation;
 using Platform.Audio;
+using Platform.Core;
 
 namespace Game.Combat;
 
@@ -14,6 +15,11 @@ public sealed class Player : Singleton<Player>, IBilletReceiver
     public const float BillScatterRadius = 2f, BillLifetime = 2f, BillBurstSeconds = 0.25f, BillFlightSeconds = 0.7f;
 
     public MoneyData? moneyData;
+
+    /// <summary>Where paid bills fly to (the balance on the screen); just above the player when not set.</summary>
+    public Transform? billetTarget;
+
+    public Vector3 BilletTarget => billetTarget is { IsAlive: true } target ? target.Position : Transform.Position + Vector3.UnitY;
 
     /// <summary>A bill worth <paramref name="value"/> is on its way: the money item grows, its display does not yet.</summary>
     public void BilletSentToMe(int value)

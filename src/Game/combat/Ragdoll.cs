@@ -6,7 +6,8 @@ namespace Game.Combat;
 
 /// <summary>
 /// Switches a character between its animation and loose physics bodies: enabled, the parts' bodies are dynamic and
-/// their colliders on, and the animator is off; disabled, the other way round.
+/// their colliders on, and the animator is off; disabled, the other way round, with the kinematic bodies switched
+/// off as well (a held part has nothing to simulate).
 /// </summary>
 public sealed class Ragdoll : Component
 {
@@ -23,7 +24,12 @@ public sealed class Ragdoll : Component
             if (animator != null) animator.Enabled = !value;
             for (int i = 0; i < parts.Length; i++)
             {
-                parts[i].body.IsKinematic = !value;
+                // Held, a part touches nothing and follows its animation, so it leaves the simulation: a crowd of
+                // walkers then costs the physics nothing for their ragdolls.
+                var body = parts[i].body;
+                if (value) body.Enabled = true;
+                body.IsKinematic = !value;
+                if (!value) body.Enabled = false;
                 parts[i].collider.Enabled = value;
             }
         }
@@ -32,6 +38,17 @@ public sealed class Ragdoll : Component
     public IEnumerable<Rigidbody> Bodies => parts.Select(p => p.body);
 
     public Rigidbody? Root => parts.Length > 0 ? parts[0].body : null;
+
+    /// <summary>A copy of a template still lists the template's parts; it finds its own once, when it wakes.</summary>
+    protected override void Awake()
+    {
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].body.Transform.IsChildOf(Transform)) continue;
+            FindBodies();
+            return;
+        }
+    }
 
     public void Enable() => IsEnabled = true;
 

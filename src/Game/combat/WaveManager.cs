@@ -49,6 +49,10 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
     public float m_waveDuration = 45f;
     public bool isWawing;
     public AnimationCurve? currentIntensityCurve;
+    /// <summary>The intensity of the wave the onboarding starts; null spawns at intensity 1.</summary>
+    public AnimationCurve? tutorialSpawnRateCurve;
+    /// <summary>The first-run guide, when the scene has one: it holds normal wave starts until it is done.</summary>
+    public IOnboardingGate? onboarding;
     public float currentTimer;
     public readonly List<Action<Component>> onEnemyDied = new();
     public readonly List<Action<Component>> onEnemyAttacked = new();
@@ -77,10 +81,13 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
         set => currentTimer = value;
     }
 
-    bool IFlipperGate.FlippersLive => isWawing;
+    bool IFlipperGate.FlippersLive => isWawing || OnboardingHolds;
+
+    private bool OnboardingHolds => onboarding is { HoldsWaves: true };
 
     protected override void Start()
     {
+        Analytics.EventHandler.Instance.TrackGameLaunch();
         m_waveDuration = GetWaveDuration();
         if (playerScore != null) playerScore.Value = BestWave;
         SetNumber(killCountText, KillCount);
@@ -108,8 +115,10 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
     /// <summary>The current curve read at wave time / 30 s; 1 when no curve is set.</summary>
     public float GetWaveIntensity() => currentIntensityCurve?.Evaluate(currentTimer / IntensityTimeScale) ?? 1f;
 
+    /// <summary>Starts the next wave, unless the onboarding still holds the waves (it starts the first one itself).</summary>
     public void StartWave(bool countdown)
     {
+        if (OnboardingHolds) return;
         if (spawnRateIntensityAnimationCurves.Length == 0)
         {
             Runtime.Log.Warning("[WARNING] WaveManager: no intensity curves; the wave spawns at intensity 1.");
@@ -136,6 +145,7 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
             BestWave = WaveCount;
             GameRuntime.Current.FindFirstObjectOfType<IFailScreen>()?.DisplayNewRecord();
             if (playerScore != null) playerScore.Value = BestWave;
+            Analytics.EventHandler.Instance.TrackWaveCompleted(BestWave);
         }
 
         WaveCount++;
@@ -145,7 +155,16 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
         StartRoutine(CustomisationTransitionRoutine());
     }
 
-    public void NextWaveCustomisationPhase() => StartRoutine(CustomisationTransitionRoutine());
+    /// <summary>The way into the next wave: the banner, then the customisation phase; on a first run, the onboarding.</summary>
+    public void NextWaveCustomisationPhase()
+    {
+        if (onboarding is { HoldsWaves: true } guide)
+        {
+            guide.GameStart();
+            return;
+        }
+        StartRoutine(CustomisationTransitionRoutine());
+    }
 
     public void FinishWave() => StartRoutine(FinishRoutine());
 
@@ -174,9 +193,13 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
         SaveManager.RequestSave();
     }
 
+    /// <summary>Clears the table of enemies and starts a wave at once, at the tutorial's intensity.</summary>
     public void DebugStartWave()
     {
         _enemyWaveSpawning?.RemoveAllActiveEnemies();
+        currentIntensityCurve = tutorialSpawnRateCurve;
+        currentTimer = 0f;
+        UpdateWaveUI();
         BeginRunning(DebugWaveBurst);
     }
 

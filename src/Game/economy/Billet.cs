@@ -67,7 +67,7 @@ public sealed class Billet : Component
             t += Time.DeltaTime;
             float ratio = t / goToDuration;
             float a = Math.Clamp(ratio * ratio * ratio * ratio, 0f, 1f);
-            var target = player.IsAlive ? player.Transform.Position + Vector3.UnitY : start;
+            var target = player.IsAlive ? player.BilletTarget : start;
             Transform.Position = start + (target - start) * a;
             Spin(SlowedSpin(spin0, a));
             yield return null;

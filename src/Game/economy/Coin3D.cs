@@ -44,6 +44,8 @@ public sealed class Coin3D : Component
         Transform.SetPositionAndRotation(spawnPos, spawnRot);
         SetPhysical(true);
         this.moneyAmount = moneyAmount;
+        // Booked into the money item now and shown on arrival, as a billet is: the shown count never runs ahead.
+        if (moneyData != null) ItemsManager.Instance.AddValue(moneyData, moneyAmount, false, false);
         var impulse = force * strength;
         rb?.AddForce(impulse, ForceMode.Impulse);
         rb?.AddTorque(impulse, ForceMode.Impulse);
@@ -95,8 +97,7 @@ public sealed class Coin3D : Component
     {
         var icon = moneyData?.ItemUISetter?.iconRect;
         if (icon == null || mainCam is not { IsAlive: true } cam) return fallback;
-        var screen = icon.ScreenPosition;
-        return cam.ScreenToWorldPoint(new Vector3(screen, iconDistance));
+        return ScreenAnchor.WorldPointBehind(icon, cam, iconDistance);
     }
 
     private void SetPhysical(bool physical)

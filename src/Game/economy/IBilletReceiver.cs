@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Core;
 
 namespace Game.Economy;
@@ -5,7 +6,8 @@ namespace Game.Economy;
 /// <summary>The one a bill is paid to: told when it is sent and when it arrives, and followed by the bill in flight.</summary>
 public interface IBilletReceiver
 {
-    Transform Transform { get; }
+    /// <summary>Where a bill in flight goes, read every frame of its flight.</summary>
+    Vector3 BilletTarget { get; }
 
     bool IsAlive { get; }
 

@@ -78,6 +78,7 @@ public class Level : Component, IEnemyLevel
     {
         if (done) return;
         done = true;
+        Analytics.EventHandler.Instance.TrackWaveFail(WaveManager.Instance.WaveCount);
         StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);
     }
 

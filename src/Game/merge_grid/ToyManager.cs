@@ -38,6 +38,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     /// <summary>Raised before the board is saved.</summary>
     public event Action? Save;
 
+    /// <summary>Raised after the board has been generated again and its toys put back (its tiles are new objects).</summary>
+    public event Action? BoardGenerated;
+
     /// <summary>Raised after the slots are loaded.</summary>
     public event Action? Load;
 
@@ -99,6 +102,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         gridManager.GenerateFreshGrid();
         gridGenerated = true;
         ReloadGridData();
+        BoardGenerated?.Invoke();
     }
 
     public void ReloadGridData() => gridManager?.LoadData(SaveManager.saveContainer.progression.gridData);

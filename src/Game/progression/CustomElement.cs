@@ -119,6 +119,7 @@ public sealed class CustomElement : Component, IPointerClickHandler
         }
         MoneyManager.Instance.SpendMoney(elementPrice);
         Unlock(true);
+        Analytics.EventHandler.Instance.TrackElementBought(elementIndex);
     }
 
     public void Unlock(bool withEffect)

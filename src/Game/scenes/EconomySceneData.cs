@@ -188,6 +188,8 @@ public static class EconomySceneData
             Player.Instance.PlayerGainMoney(ending.gainAmount);
             l.LoadLevel();
             StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
+            // The cheer sits on the play layer, which is back now.
+            MoneyParticleManager.Instance?.Popup(ending.gainAmount);
         });
     }
 

@@ -6,6 +6,8 @@ using Game.Framework;
 using Game.Framework.Pools;
 using Game.Presentation;
 using Game.Table;
+using Game.Util;
+using Platform.Animation;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -31,6 +33,13 @@ public static class FeedbackSceneData
     public const string RewardsCaption = "REWARDS";
     public const string BallTag = "Ball";
     public const float BilletParabolaHeight = 1.2f;
+    public const string ShownState = "Shown", HiddenState = "Hidden";
+    /// <summary>The coins' physics layer, which meets nothing: they burst and tumble without touching the table.</summary>
+    public const int CoinLayer = 30;
+    public const float ReactionSeconds = 1.8f;
+    public static readonly string[] PositiveReactions = ["KA-CHING!", "JACKPOT!", "NICE HAUL!", "SWEET!"];
+    public static readonly string[] NegativeReactions = ["OUCH!", "NO LUCK!"];
+    public static readonly string[] SkinReactions = ["LOOKING GOOD!", "STYLISH!"];
     public const int AimPoints = 20, AimStepsPerPoint = 3;
     public const float AimLineWidth = 0.16f, AimMaxDistance = 14f;
 
@@ -48,14 +57,17 @@ public static class FeedbackSceneData
         }
         SetTemplate(pools.comboFeedbackPool, ComboPopup(), 2);
         BilletPool(pools, items.moneyData);
+        BalanceAnchor(scene);
         ItemLabel(scene, items.moneyData);
+        Reaction(scene);
+        Coins(scene, items.moneyData);
         AimAid(scene);
         TableReactions(scene);
     }
 
     /// <summary>
-    /// Small reactions of the table: each tap on the speed-up gauge pulls the camera back a little, and a ball
-    /// dropping into the hole (balls are tagged for it) gives a medium pulse.
+    /// Small reactions of the table: each tap on the speed-up gauge pulls the camera back a little, a ball
+    /// dropping into the hole (balls are tagged for it) gives a medium pulse, and one striking a top corner lights it.
     /// </summary>
     private static void TableReactions(Scene scene)
     {
@@ -69,6 +81,22 @@ public static class FeedbackSceneData
         var sink = hole.SceneObject.AddComponent<TriggerHelper>();
         sink.tagFilter = BallTag;
         sink.onTrigger.Wire(hole, _ => HapticHandler.Instance.Medium());
+        if (hole.Transform.Parent is { } table)
+            foreach (var corner in FlashingCorners)
+                if (table.Find(corner) is { } rail) FlashOnBall(rail.SceneObject);
+    }
+
+    /// <summary>The cut corners at the top of the table, which a ball fresh from the launcher strikes first.</summary>
+    private static readonly string[] FlashingCorners = ["TopLeftCorner", "TopRightCorner"];
+
+    /// <summary>A ball striking <paramref name="rail"/> lights it for a moment, as the toys do.</summary>
+    private static void FlashOnBall(SceneObject rail)
+    {
+        var flash = rail.AddComponent<SkinPropertyBlock>();
+        flash._renderer = rail.GetComponent<MeshRenderer>();
+        var struck = rail.AddComponent<CollisionEnterListener>();
+        struck.tags.Add(BallTag);
+        struck.onEnter.Wire(flash, static (f, _) => f.BumperEffect());
     }
 
     /// <summary>
@@ -142,6 +170,111 @@ public static class FeedbackSceneData
         obj.AddComponent<ObjectPoolRefSetter>().poolRef = poolRef;
         obj.Transform.SetParent(pools.Transform, false);
         pools.cashPool = pool;
+    }
+
+    /// <summary>
+    /// The point on the table's plane under the "$" balance on the screen, followed every frame: the billets a
+    /// reward pays fly there, so the money is seen going into the balance.
+    /// </summary>
+    private static void BalanceAnchor(Scene scene)
+    {
+        var player = Find<Player>(scene);
+        if (Find<UIManager>(scene)?.moneyText?.Transform is not RectTransform balance || player == null) return;
+        var obj = new SceneObject("BalanceAnchor");
+        var anchor = obj.AddComponent<ScreenAnchor>();
+        anchor.target = balance;
+        anchor.distance = Vector3.Distance(TableLayout.CameraPosition, TableLayout.CameraTarget);
+        scene.Add(obj);
+        player.billetTarget = obj.Transform;
+    }
+
+    /// <summary>
+    /// The coin pool: a run of kills worth two coins or more is paid as coins that burst up from the kill payout
+    /// towards the camera, tumble and fly into the rewards icon.
+    /// </summary>
+    private static void Coins(Scene scene, MoneyData moneyItem)
+    {
+        var combo = Find<MoneyComboDiegetic>(scene);
+        if (combo == null) return;
+        for (int layer = 0; layer < Layers.Count; layer++) scene.Physics.IgnoreLayerCollision(CoinLayer, layer);
+        var obj = new SceneObject(nameof(CoinsPool));
+        var pool = obj.AddComponent<CoinsPool>();
+        pool.coinTemplate = Coin(moneyItem);
+        pool.coinsHolder = obj.Transform;
+        var aim = new SceneObject("CoinThrow");
+        aim.Transform.SetParent(obj.Transform, false);
+        aim.Transform.Position = combo.Transform.Position;
+        aim.Transform.LookAt(TableLayout.CameraPosition, Vector3.UnitZ);
+        scene.Add(obj);
+        combo.coins = pool;
+        combo.coinThrow = aim.Transform;
+    }
+
+    /// <summary>A coin: a small gold disc with a body free of gravity but slowed by drag, on a layer that meets nothing.</summary>
+    public static Coin3D Coin(MoneyData moneyItem)
+    {
+        var obj = Primitive.Create(PrimitiveType.Cylinder, "Coin");
+        obj.Layer = CoinLayer;
+        obj.GetComponent<MeshRenderer>()!.Material = Paint("Coin", Palette.Gold, new Color(0.4f, 0.3f, 0.05f));
+        obj.Transform.LocalScale = new Vector3(0.45f, 0.06f, 0.45f);
+        obj.AddComponent<SphereCollider>().Radius = 0.5f;
+        var body = obj.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Drag = 3f;
+        body.AngularDrag = 1f;
+        body.IsKinematic = true;
+        var coin = obj.AddComponent<Coin3D>();
+        coin.moneyData = moneyItem;
+        coin.iconDistance = Vector3.Distance(TableLayout.CameraPosition, TableLayout.CameraTarget) * 0.5f;
+        return coin;
+    }
+
+    /// <summary>
+    /// The reaction to money paid out: a cheer with the amount, under the life bar, popping in and shrinking
+    /// away again through its animator's "fade" trigger.
+    /// </summary>
+    private static void Reaction(Scene scene)
+    {
+        var parent = GameplayLayer(scene);
+        if (parent == null) return;
+        // Under the life bar on the right, where the top-left gauge and counters leave room.
+        var topRight = new Vector2(1f, 1f);
+        var root = Rect(nameof(MoneyParticleManager), null, topRight, new Vector2(-24f, -140f), new Vector2(240f, 56f), pivot: topRight);
+        var text = AddText(root.SceneObject, 20f, Palette.Gold, TextAlignment.MiddleRight);
+        var reaction = root.SceneObject.AddComponent<MoneyParticleManager>();
+        reaction.text = text;
+        reaction.positiveColor = Palette.Gold;
+        reaction.negativeColor = new Color(1f, 0.45f, 0.4f);
+        reaction.skinColor = new Color(0.75f, 0.6f, 1f);
+        reaction.positiveReactions.AddRange(PositiveReactions);
+        reaction.negativeReactions.AddRange(NegativeReactions);
+        reaction.skinReactions.AddRange(SkinReactions);
+        reaction.animator = root.SceneObject.AddComponent<Animator>();
+        reaction.animator.Controller = ReactionController();
+        root.SetParent(parent, false);
+    }
+
+    /// <summary>Hidden at (almost) zero scale, a factor the clips can still undo; "fade" pops the text in, holds it and shrinks it away, then hides it again.</summary>
+    private static AnimatorController ReactionController()
+    {
+        var controller = new AnimatorController("Reaction");
+        controller.AddParameter(MoneyParticleManager.FadeTrigger, AnimatorParameterType.Trigger);
+        var hidden = new AnimationClip(HiddenState, 0.1f, ClipWrapMode.ClampForever);
+        var shown = new AnimationClip(ShownState, ReactionSeconds);
+        const float gone = 0.001f;
+        var pop = new AnimationCurve(new Keyframe(0f, gone), new Keyframe(0.12f, 1.15f), new Keyframe(0.22f, 1f),
+            new Keyframe(ReactionSeconds - 0.35f, 1f), new Keyframe(ReactionSeconds, gone));
+        foreach (var channel in new[] { TransformChannel.ScaleX, TransformChannel.ScaleY, TransformChannel.ScaleZ })
+        {
+            hidden.SetCurve(channel, AnimationCurve.Constant(0f, 0.1f, gone));
+            shown.SetCurve(channel, pop);
+        }
+        controller.AddState(HiddenState, hidden);
+        controller.AddState(ShownState, shown).AddTransition(HiddenState).AfterExitTime(1f);
+        controller.DefaultState = HiddenState;
+        var toShown = controller.AddAnyStateTransition(ShownState).When(MoneyParticleManager.FadeTrigger);
+        toShown.CanTransitionToSelf = true;
+        return controller;
     }
 
     /// <summary>A billet: a unit root (its flight scales it from 0 to 1 and back) holding a small flat green bill.</summary>

@@ -2,11 +2,13 @@ using System.Numerics;
 using Game.Combat;
 using Game.Economy;
 using Game.Flow;
+using Game.Framework.Data;
 using Game.Framework.Pools;
 using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Presentation;
 using Game.Table;
+using Game.Util;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -27,7 +29,12 @@ public static class FightSceneData
     public const string ResetButtonLabel = "RESET WAVES & RETRY";
     public const string NewRecordLabel = "NEW RECORD!";
     public const string FailTitle = "OVERRUN!";
+
+    /// <summary>Game seconds between the fail screen showing and its reset button.</summary>
+    public const float ResetButtonDelay = 0.4f;
     public const string KillsCaption = "KILLS";
+    public const string FailKillsData = "FailKills";
+    public const float KillCountSeconds = 1.2f;
     public const int PlayerLife = 20;
 
     private const float LabelWidth = 500f;
@@ -52,11 +59,13 @@ public static class FightSceneData
     {
         Layers.SetName(EnemyLayer, EnemyLayerName);
         Layers.SetName(AttackLineLayer, AttackLineLayerName);
+        Layers.SetName(RagdollLayer, RagdollLayerName);
         var physics = scene.Physics;
         for (int layer = 0; layer < Layers.Count; layer++)
         {
             physics.IgnoreLayerCollision(EnemyLayer, layer, layer != Ball.BallLayer && layer != AttackLineLayer);
             physics.IgnoreLayerCollision(AttackLineLayer, layer, layer != EnemyLayer);
+            physics.IgnoreLayerCollision(RagdollLayer, layer);
         }
 
         var fight = new SceneObject("Fight");
@@ -70,7 +79,10 @@ public static class FightSceneData
         var lineBody = line.AddComponent<Rigidbody>();
         lineBody.IsKinematic = true;
         lineBody.UseGravity = false;
-        line.AddComponent<EnemyAttackLine>();
+        var attackLine = line.AddComponent<EnemyAttackLine>();
+        var entered = line.AddComponent<TriggerEnterListener>();
+        entered.tags.Add(EnemyAttackLine.EnemyTag);
+        entered.onEnter.Wire(attackLine, static (l, enemy) => l.EnemyEntered(enemy));
         TableTemplates.Block("AttackLineMark", line.Transform, new Vector3(0f, -0.72f, 0f), new Vector3(TableLayout.Right - TableLayout.Left, 0.02f, 0.12f),
             TableTemplates.Paint("AttackLine", Palette.AttackLine, Palette.AttackLineGlow), solid: false);
 
@@ -230,27 +242,9 @@ public static class FightSceneData
 
     private static ExperienceBarController LifeBar(Transform parent)
     {
-        var root = RectTransform.NewObject("PlayerLifeBar", parent);
-        var rect = (RectTransform)root.Transform;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         // Right of the speed-up button, under the top bar.
-        rect.SizeDelta = new Vector2(280f, 30f);
-        rect.AnchoredPosition = new Vector2(75f, -112f);
-        Fill("Back", rect, Palette.LifeBack);
-        var delayed = Fill("DelayedFill", rect, Palette.LifeDelayed);
-        var fill = Fill("Fill", rect, Palette.LifeFill);
-        var text = Label("Life", rect, "", 22f, Vector2.Zero, Color.White, LabelWidth);
-
-        var bar = root.AddComponent<ExperienceBarController>();
-        bar.barBG = rect;
-        bar.fillImageRect = (RectTransform)fill.Transform;
-        bar.fillImage = fill;
-        bar.delayedFillImageRect = (RectTransform)delayed.Transform;
-        // No fade group: the bar wakes when play first shows its layer, after the life system has filled it, and a
-        // fade set up on creation would leave it invisible. It shows with the play layer and hides under the fail screen.
-        bar.lifeText = text;
-        bar.lifeBarColor = fill.Color;
-        bar.blinkColor = Color.White;
+        var bar = ProgressionSceneData.AnimatedBar("PlayerLifeBar", parent, new Vector2(75f, -112f), new Vector2(280f, 30f), Palette.LifeBack, Palette.LifeDelayed, Palette.LifeFill);
+        bar.lifeText = Label("Life", bar.Transform, "", 22f, Vector2.Zero, Color.White, LabelWidth);
         return bar;
     }
 
@@ -276,6 +270,11 @@ public static class FightSceneData
         var reset = layer.AddComponent<Reset>();
         if (waves != null) click.OnClick.Wire(waves, w => w.ResetWaveInfo());
         click.OnClick.Wire(reset, r => r.RELOAD_TRANSITION());
+        // The button comes a moment after the screen, so a tap meant for the flippers does not reset the run.
+        button.SetActive(false);
+        var reveal = layer.AddComponent<InvokeAfterDelay>();
+        reveal.delay = ResetButtonDelay;
+        reveal.onDelayOver.Wire(button, static b => b.SetActive(true));
 
         // The setter stays active while the screen is hidden, so the waves can reach it during play.
         var setter = RectTransform.NewObject(nameof(FailCanvasSetter), uiRoot).AddComponent<FailCanvasSetter>();
@@ -283,8 +282,21 @@ public static class FightSceneData
         setter.killCountText = kills;
         setter.bestWaveText = best;
         setter.recordDisplay = badge.SceneObject;
+        setter.killCountCounter = KillCounter(kills);
         layer.SetActive(false);
         return layer;
+    }
+
+    /// <summary>The fail screen's kills as a count that runs up from 0 over <see cref="KillCountSeconds"/>.</summary>
+    private static IntDataText KillCounter(UIText kills)
+    {
+        var counter = kills.SceneObject.AddComponent<IntDataText>();
+        counter.Text = kills;
+        counter.Format = "{0}";
+        counter.animate = true;
+        counter.animateDuration = KillCountSeconds;
+        counter.SetData(new IntScriptableData(FailKillsData));
+        return counter;
     }
 
     /// <summary>Entering the failed state shows the fail layer with the run's figures and stops the waves.</summary>

@@ -21,8 +21,8 @@ namespace Game.Scenes;
 /// </summary>
 public static class FightTemplates
 {
-    public const int EnemyLayer = 14, AttackLineLayer = 15;
-    public const string EnemyLayerName = "Enemy", AttackLineLayerName = "AttackLine";
+    public const int EnemyLayer = 14, AttackLineLayer = 15, RagdollLayer = 16;
+    public const string EnemyLayerName = "Enemy", AttackLineLayerName = "AttackLine", RagdollLayerName = "Ragdoll";
 
     /// <summary>Raised by the enemy's attack clip at the moment of the blow.</summary>
     public const string AttackParticleEvent = "AttackParticle";
@@ -62,7 +62,7 @@ public static class FightTemplates
         agent.Acceleration = 4f;
         agent.AngularSpeed = 180f;
 
-        // The rig carries the character animation (walk sway, attack lunge, fall); the body under it the hit squash.
+        // The rig carries the character animation (walk sway, attack lunge) and goes loose on a death; the body under it the hit squash.
         var rig = new SceneObject("Rig");
         rig.Transform.SetParent(root.Transform, false);
         var model = Shape(PrimitiveType.Capsule, "Body", rig.Transform, new Vector3(0f, tier.BodySize * 0.8f, 0f),
@@ -74,6 +74,10 @@ public static class FightTemplates
         var animations = model.AddComponent<VertexAnimationPlayer>();
         AddClips(animations, model.Transform.LocalScale);
         var character = Character(root, rig, tier);
+        var lean = root.AddComponent<SideLean>();
+        lean.animator = character.animator;
+        lean.body = model.Transform;
+        var ragdoll = LooseRig(root, rig, tier, character.animator);
 
         var puff = Burst("DeathParticle", root.Transform, tier.Light, 18);
         puff.PlayOnEnable = true;
@@ -87,6 +91,7 @@ public static class FightTemplates
         enemy.collider = capsule;
         enemy.meshAnimator = animations;
         enemy.characterAnimations = character;
+        enemy.ragdoll = ragdoll;
         enemy.mesh = model.GetComponent<MeshRenderer>();
         enemy.deathParticle = puff.SceneObject;
         enemy.colorGradient = new Gradient(
@@ -98,8 +103,9 @@ public static class FightTemplates
     }
 
     /// <summary>
-    /// The rig's animator, fed by the enemy's measured walk: "Walk" (a sway paced by the forward speed),
-    /// "Attack" on its trigger (a lunge whose hit raises "AttackParticle" for the sparks) and "Dead" while "IsDead".
+    /// The rig's animator, fed by the enemy's measured walk: "Walk" (a sway paced by the forward speed) and
+    /// "Attack" on its trigger (a lunge whose hit raises "AttackParticle" for the sparks). A death hands the rig to
+    /// its ragdoll instead; "IsDead" is kept for the record.
     /// </summary>
     private static CharacterAnimations Character(SceneObject root, SceneObject rig, Tier tier)
     {
@@ -122,7 +128,32 @@ public static class FightTemplates
         // Enemies walk at well under a unit per second: their top pace maps to a full-speed walk.
         character.maxForwardSpeed = tier.Speed.Y;
         character.forwardSpeedDamping = 4f;
+        character.maxSideSpeed = tier.Speed.Y;
+        character.sideSpeedDamping = 4f;
         return character;
+    }
+
+    /// <summary>
+    /// The rig as the one loose part of a dying enemy: held by the animation while it walks, then a body that slides
+    /// and spins to a stop (no gravity, so it stays on the table) and touches nothing on its own layer.
+    /// </summary>
+    private static Ragdoll LooseRig(SceneObject root, SceneObject rig, Tier tier, Animator? animator)
+    {
+        var body = rig.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Enabled = false;
+        body.UseGravity = false;
+        body.Drag = 2.5f;
+        body.AngularDrag = 1.5f;
+        var shape = rig.AddComponent<SphereCollider>();
+        shape.Radius = tier.BodySize * 0.5f;
+        shape.Center = new Vector3(0f, tier.BodySize * 0.8f, 0f);
+        shape.Enabled = false;
+        var ragdoll = root.AddComponent<Ragdoll>();
+        ragdoll.animator = animator;
+        ragdoll.layer = RagdollLayer;
+        ragdoll.FindBodies();
+        return ragdoll;
     }
 
     private static AnimatorController? _enemyController;
@@ -133,6 +164,7 @@ public static class FightTemplates
         if (_enemyController != null) return _enemyController;
         var controller = new AnimatorController("Enemy");
         controller.AddParameter("ForwardSpeed", AnimatorParameterType.Float);
+        // The side speed leans the body into a turn (SideLean), over the walk's sway.
         controller.AddParameter("SideSpeed", AnimatorParameterType.Float);
         controller.AddParameter(CharacterAnimations.AttackTrigger, AnimatorParameterType.Trigger);
         controller.AddParameter(CharacterAnimations.DeadBool, AnimatorParameterType.Bool);
@@ -142,17 +174,12 @@ public static class FightTemplates
             .SetCurve(TransformChannel.PositionZ, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, 0.7f), new Keyframe(0.3f, 0.2f)))
             .SetCurve(TransformChannel.RotationX, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, 28f), new Keyframe(0.3f, 10f)))
             .AddEvent(0.12f, AttackParticleEvent);
-        var fall = new AnimationClip("Dead", 0.35f, ClipWrapMode.ClampForever)
-            .SetCurve(TransformChannel.RotationX, AnimationCurve.EaseInOut(0f, 0f, 0.35f, -35f));
         var walking = controller.AddState("Walk", sway);
         walking.SpeedParameter = "ForwardSpeed";
         walking.Speed = 1.6f;
         controller.AddState("Attack", lunge).AddTransition("Walk").AfterExitTime(1f);
-        var dead = controller.AddState("Dead", fall);
         controller.DefaultState = "Walk";
         walking.AddTransition("Attack").When(CharacterAnimations.AttackTrigger);
-        controller.AddAnyStateTransition("Dead").When(CharacterAnimations.DeadBool);
-        dead.AddTransition("Walk").When(CharacterAnimations.DeadBool, AnimatorConditionMode.IfNot);
         return _enemyController = controller;
     }
 

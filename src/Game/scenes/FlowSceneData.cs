@@ -2,7 +2,9 @@ using System.Numerics;
 using Game.Combat;
 using Game.Flow;
 using Game.Presentation;
+using Game.Util;
 using Platform.Animation;
+using Platform.Cameras;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.UI;
@@ -25,6 +27,11 @@ public static class FlowSceneData
     public const float WaveEndScale = 0.3f, WaveEndHold = 0.3f, WaveEndEaseIn = 0.1f, WaveEndEaseOut = 0.5f;
     public const int TransitionSortingOrder = 250, PauseSortingOrder = 200;
 
+    /// <summary>The fail screen's camera: degrees per second round the board, from this offset, over the table camera.</summary>
+    public const float FailOrbitSpeed = 12f;
+    public const int FailOrbitPriority = 20;
+    public static readonly Vector3 FailOrbitOffset = new(0f, 17f, -15f);
+
     public static void Build(Scene scene)
     {
         var time = scene.CreateObject(nameof(MyTimeManager)).AddComponent<MyTimeManager>();
@@ -32,6 +39,31 @@ public static class FlowSceneData
         Find<WaveManager>(scene)?.onWaveEnd.Wire(time, static t => t.SlowMotionInOut(WaveEndScale, WaveEndHold, WaveEndEaseIn, WaveEndEaseOut));
         scene.Add(Transition());
         scene.Add(PausePanel(Find<OptionsOpener>(scene)));
+        FailOrbit(scene);
+    }
+
+    /// <summary>
+    /// Behind the fail screen the camera leaves its place over the table and circles the board slowly, from low
+    /// down the table, until the reset reloads the scene.
+    /// </summary>
+    private static void FailOrbit(Scene scene)
+    {
+        var failState = Find<StateTransitionManager>(scene)?.statesBank.failState;
+        FailStateBehaviour? behaviour = null;
+        for (int i = 0; failState != null && i < failState.stateBehaviours.Count && behaviour == null; i++)
+            behaviour = failState.stateBehaviours[i] as FailStateBehaviour;
+        if (behaviour == null) return;
+
+        var target = scene.CreateObject("FailOrbitTarget");
+        target.Transform.Position = TableLayout.BoardCentre;
+        var orbit = scene.CreateObject("FailOrbitCamera");
+        var camera = orbit.AddComponent<VirtualCamera>();
+        camera.Follow = target.Transform;
+        camera.FollowOffset = FailOrbitOffset;
+        camera.Priority = FailOrbitPriority;
+        orbit.AddComponent<AutoOrbitCamera>().speed = FailOrbitSpeed;
+        orbit.SetActive(false);
+        behaviour.onEnter.Wire(orbit, static o => o.SetActive(true));
     }
 
     /// <summary>The iris closing in 0.5 s and opening in 0.6 s, on real time, over everything but nothing else.</summary>

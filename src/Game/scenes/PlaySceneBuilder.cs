@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Analytics;
+using Game.Combat;
 using Game.Controls;
 using Game.Flow;
 using Game.Framework.Data;
@@ -27,7 +28,10 @@ public static class PlaySceneBuilder
     public static void Build(Scene scene)
     {
         SceneStage.Save(scene);
-        var analytics = scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
+        scene.CreateObject(nameof(Quorvex)).AddComponent<Quorvex>();
+        scene.CreateObject(nameof(StudioAnalytics)).AddComponent<StudioAnalytics>();
+        scene.CreateObject(nameof(Analytics.EventHandler)).AddComponent<Analytics.EventHandler>().currentLife =
+            () => scene.Runtime.FindFirstObjectOfType<PlayerLifeSystem>()?.GetPlayerLife() ?? 0;
         // No back-button handler: on the desktop its key, Esc, is the pause menu's, which has its own Quit.
 
         bool vibrationOn = scene.Runtime.Settings.GetInt(VibrationToggle.VibrationKey, 1) != 0;
@@ -40,15 +44,18 @@ public static class PlaySceneBuilder
         SceneStage.Effects(scene);
         SceneStage.Light(scene);
         SceneStage.MainCamera(scene);
-        BuildUI(scene, analytics, vibration);
+        BuildUI(scene, vibration);
         MergeGridSceneData.Build(scene);
         TableSceneData.Build(scene);
         EconomySceneData.Build(scene);
         FightSceneData.Build(scene);
         FeedbackSceneData.Build(scene);
+        ProgressionSceneData.Build(scene);
         GateSceneData.Build(scene);
         FlowSceneData.Build(scene);
         TextFeedbackSceneData.Build(scene);
+        TutorialSceneData.Build(scene);
+        AdsSceneData.Build(scene);
     }
 
     private static void BuildStateMachine(Scene scene)
@@ -78,10 +85,10 @@ public static class PlaySceneBuilder
     /// The UI registry on a portrait overlay canvas: the menu (title, prompt and a full-screen touch area) and the
     /// gameplay layer (a placeholder top bar), hidden until play starts.
     /// </summary>
-    private static void BuildUI(Scene scene, Quorvex analytics, BoolScriptableData vibration)
+    private static void BuildUI(Scene scene, BoolScriptableData vibration)
     {
         var root = ScaledCanvas(nameof(GameUI));
-        root.AddComponent<GameUI>().DesignEvent += analytics.TrackDesignEvent;
+        root.AddComponent<GameUI>().DesignEvent += name => Quorvex.Instance.TrackDesignEvent(name);
 
         var menu = Stretched("Menu", root.Transform);
         menu.AddComponent<UILayer>().m_nodeId = MenuStateBehaviour.MenuId;

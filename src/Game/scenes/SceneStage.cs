@@ -6,6 +6,7 @@ using Game.Framework.Pools;
 using Game.Framework.Save;
 using Game.Framework.UI;
 using Game.Presentation;
+using Game.Table;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Mathematics;
@@ -90,6 +91,8 @@ public static class SceneStage
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = TableLayout.CameraFieldOfView;
         camera.BackgroundColor = Palette.Background;
+        // Balls and enemies moving over a toy or an in-world button do not take the press meant for it.
+        cameraObject.AddComponent<CameraInputLayerMaskSetter>().inputLayerMask = ~(1 << Ball.BallLayer | 1 << FightTemplates.EnemyLayer);
 
         var placement = scene.CreateObject("Virtual Camera");
         placement.Transform.SetPositionAndRotation(cameraObject.Transform.Position, cameraObject.Transform.Rotation);

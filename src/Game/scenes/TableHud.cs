@@ -48,8 +48,8 @@ public sealed class TableHud
         NewWaveNumber = Label("BannerNumber", banner, "#1", 72f, new Vector2(0f, 45f), Palette.Gold);
 
         var phase = Panel(CustomisationPanelName, gameplay, out PhasePanel);
-        // Under the life bar, which shares the top of the table with it.
-        var captionBack = Box("CaptionBack", phase, TopCentre, new Vector2(0f, -158f), new Vector2(260f, 34f), Palette.CaptionBack, raycast: false);
+        // Under the life and experience bars, which share the top of the table with it.
+        var captionBack = Box("CaptionBack", phase, TopCentre, new Vector2(0f, -192f), new Vector2(260f, 34f), Palette.CaptionBack, raycast: false);
         Label("PhaseCaption", captionBack.Transform, PhaseCaption, 14f, Vector2.Zero, Color.White);
         var start = Box("StartWaveButton", phase, BottomCentre, new Vector2(0f, 250f), new Vector2(300f, 70f), Palette.GoButton);
         Label("StartWaveLabel", start.Transform, StartWaveLabel, 28f, Vector2.Zero, Color.White);

@@ -22,6 +22,12 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
     /// <summary>Raised at a payment of two kills or more, with their number.</summary>
     public SceneEvent<int> onComboPaid = new();
 
+    /// <summary>When set, a sum worth at least two coins is thrown as coins that fly to the money icon.</summary>
+    public CoinsPool? coins;
+    public Transform? coinThrow;
+    public int coinValue = 5, maxCoins = 6;
+    public float coinMinStrength = 3f, coinMaxStrength = 5f;
+
     // A countdown, not a restarted routine: a kill then allocates nothing. NaN while nothing is waiting.
     private double _collectAt = double.NaN;
 
@@ -47,7 +53,10 @@ public sealed class MoneyComboDiegetic : Singleton<MoneyComboDiegetic>
         Runtime.Audio.Play(GameSounds.KillPayment, 1f, GameSounds.ComboPitch(comboKills));
         if (comboKills >= 2) onComboPaid.Invoke(comboKills);
         comboKills = 0;
-        MoneyManager.Instance.AddMoney(amount, false);
+        if (coins != null && coinThrow != null && amount >= 2 * coinValue)
+            coins.SpawnCoinsAt(Transform.Position, amount, Math.Min(amount / coinValue, maxCoins), Vector3.Zero, coinThrow, coinMinStrength, coinMaxStrength);
+        else
+            MoneyManager.Instance.AddMoney(amount, false);
         PopUp(amount);
     }
 

@@ -55,7 +55,6 @@ public sealed class PredictionManager : Singleton<PredictionManager>
 
     private readonly List<Collider> _found = new();
     private SceneObject? _dummySource;
-    private bool _warnedOfFailure;
 
     protected override void Start()
     {
@@ -98,7 +97,7 @@ public sealed class PredictionManager : Singleton<PredictionManager>
         float step = StepSeconds;
         for (int i = 0; i < maxIterations && currentDistance <= maxDistance; i++)
         {
-            if (!TryStep(step)) return;
+            predictionPhysicsScene.Step(step);
             var position = dummy.Transform.Position;
             if (i > 0) currentDistance += Vector3.Distance(previousPointPos, position);
             lineRenderer?.SetPosition(i, position);
@@ -111,37 +110,6 @@ public sealed class PredictionManager : Singleton<PredictionManager>
             // The line's pattern repeats once per line width.
             if (lineRenderer.Material is { } material && lineRenderer.Width > 0f) material.MainTextureScale = new Vector2(1f / lineRenderer.Width, 1f);
         }
-    }
-
-    /// <summary>
-    /// One step of the prediction world. The physics library can fail on a contact search inside a step; the
-    /// prediction is then dropped (one warning a session), its copy remade next time, and the game goes on.
-    /// </summary>
-    private bool TryStep(float step)
-    {
-        try
-        {
-            predictionPhysicsScene!.Step(step);
-            return true;
-        }
-        catch (ArithmeticException e)
-        {
-            DropPrediction(e);
-        }
-        catch (ArgumentOutOfRangeException e)
-        {
-            DropPrediction(e);
-        }
-        return false;
-    }
-
-    private void DropPrediction(Exception e)
-    {
-        if (!_warnedOfFailure) Runtime.Log.Warning($"[WARNING] PredictionManager: a prediction failed in the physics library ({e.Message}); it is dropped.");
-        _warnedOfFailure = true;
-        CleanLineRendere();
-        PredictionScenes.Discard(Runtime, dummy);
-        dummy = null;
     }
 
     public void CleanLineRendere()

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
                 {
                     body.Position = transform.Position;
                     body.Orientation = transform.Rotation;
+                    rigidbody.HeldRotation = transform.Rotation;
                     rigidbody.SyncedVersion = version;
                 }
                 rigidbody.ApplyPendingForces(step);
@@ -174,11 +175,15 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            else if (!IsFiniteState(body))
+            else
             {
-                RestoreBody(rigidbody, body, ref rigidbody.NonFiniteReported);
-                rigidbody.SyncedVersion = transform.Version;
-                continue;
+                rigidbody.HoldFrozenSpin();
+                if (!IsFiniteState(body))
+                {
+                    RestoreBody(rigidbody, body, ref rigidbody.NonFiniteReported);
+                    rigidbody.SyncedVersion = transform.Version;
+                    continue;
+                }
             }
             transform.SetPositionAndRotation(body.Position, body.Orientation);
             rigidbody.SyncedVersion = transform.Version;

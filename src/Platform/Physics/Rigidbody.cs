@@ -32,6 +32,8 @@ public sealed class Rigidbody : Component
     internal float DampingStep = -1f;
     internal Vector3 PendingForce, PendingTorque;
     internal Vector3 VelocityBeforeStep, AngularVelocityBeforeStep;
+    /// <summary>The rotation a body frozen about every axis keeps: where it was placed or frozen.</summary>
+    internal Quaternion HeldRotation = Quaternion.Identity;
     internal bool HasMoveTarget;
     internal bool NonFiniteReported;
     internal Vector3 MoveTargetPosition;
@@ -114,6 +116,7 @@ public sealed class Rigidbody : Component
         set
         {
             _constraints = value;
+            HeldRotation = Rotation;
             if (Body != null) Body.AllowedMotion = ToMotionAxes(value);
         }
     }
@@ -239,6 +242,7 @@ public sealed class Rigidbody : Component
         body.AllowedMotion = ToMotionAxes(_constraints);
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
+        HeldRotation = Transform.Rotation;
         if (!_isKinematic)
         {
             body.Velocity = Mask(_velocity, linear: true);
@@ -310,8 +314,38 @@ public sealed class Rigidbody : Component
         return new Vector3((c & 1) != 0 ? 0 : v.X, (c & 2) != 0 ? 0 : v.Y, (c & 4) != 0 ? 0 : v.Z);
     }
 
+    /// <summary>
+    /// Per step (fixed clock), after simulating: stops any spin about a frozen rotation axis that the library was
+    /// left free to use (see <see cref="ToMotionAxes"/>). A body frozen about every axis is turned back only once it
+    /// has drifted from <see cref="HeldRotation"/> by <see cref="MaxFrozenDriftDegrees"/>, since writing a pose makes the library drop its contacts.
+    /// </summary>
+    internal void HoldFrozenSpin()
+    {
+        if (Body == null || (_constraints & RigidbodyConstraints.FreezeRotation) == 0) return;
+        Vector3 spin = Body.AngularVelocity, held = Mask(spin, linear: false);
+        if (held != spin) Body.AngularVelocity = held;
+        if ((_constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation) return;
+        if (MathF.Abs(Quaternion.Dot(Body.Orientation, HeldRotation)) < MaxFrozenDriftCosine) Body.Orientation = HeldRotation;
+    }
+
+    private const float MaxFrozenDriftDegrees = 0.5f;
+    private static readonly float MaxFrozenDriftCosine = MathF.Cos(MaxFrozenDriftDegrees * MathUtil.Deg2Rad * 0.5f);
+
+    /// <summary>
+    /// The motion the library may simulate. A body frozen along an axis and about the two axes across it has no mass
+    /// for a contact along that axis (a resting contact's friction may pick it), and the library's solver turns that
+    /// zero into NaN. So while some but not all positions are frozen, the rotations across a frozen axis stay free in
+    /// the library and <see cref="HoldFrozenSpin"/> clears them after each step.
+    /// </summary>
     private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
+        var linear = c & RigidbodyConstraints.FreezePosition;
+        if (linear != 0 && linear != RigidbodyConstraints.FreezePosition)
+        {
+            if (linear.HasFlag(RigidbodyConstraints.FreezePositionX)) c &= ~(RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ);
+            if (linear.HasFlag(RigidbodyConstraints.FreezePositionY)) c &= ~(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ);
+            if (linear.HasFlag(RigidbodyConstraints.FreezePositionZ)) c &= ~(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY);
+        }
         var axes = MotionAxes.All;
         if (c.HasFlag(RigidbodyConstraints.FreezePositionX)) axes &= ~MotionAxes.LinearX;
         if (c.HasFlag(RigidbodyConstraints.FreezePositionY)) axes &= ~MotionAxes.LinearY;

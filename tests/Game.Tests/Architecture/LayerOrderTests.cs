@@ -15,7 +15,7 @@ public class LayerOrderTests
         ["Game.Economy"],
         ["Game.MergeGrid", "Game.Table"],
         ["Game.Combat"],
-        ["Game.Progression", "Game.Flow"],
+        ["Game.Progression", "Game.Flow", "Game.Tutorial"],
         ["Game.Scenes"],
         ["Game.Bot"],
     ];

@@ -48,6 +48,27 @@ public sealed class CharacterTests : IDisposable
         Assert.Equal(sideTarget, animator.GetFloat("SideSpeed"), 3);
     }
 
+    [Theory]
+    [InlineData(5f, 1f)]
+    [InlineData(-5f, -1f)]
+    [InlineData(0f, 0f)]
+    public void A_sideways_walk_leans_the_body_towards_its_motion_by_up_to_the_largest_angle(float side, float expectedLean)
+    {
+        var (character, animator) = Character();
+        character.customLocalVelocity = new Vector3(side, 0f, 2f);
+        var body = _game.Scene.CreateObject("Body").Transform;
+        body.SetParent(character.Transform, false);
+        var lean = character.SceneObject.AddComponent<SideLean>();
+        lean.animator = animator;
+        lean.body = body;
+
+        _game.Run(1f, Frame);
+
+        var up = Vector3.Transform(Vector3.UnitY, body.LocalRotation);
+        Assert.Equal(MathF.Sin(lean.maxAngle * MathF.PI / 180f) * expectedLean, up.X, 3);
+        Assert.Equal(0f, up.Z, 5);
+    }
+
     [Fact]
     public void Paused_frames_leave_the_parameters_as_they_are_and_a_zero_maximum_reads_as_no_speed()
     {
@@ -116,11 +137,11 @@ public sealed class CharacterTests : IDisposable
         ragdoll.Enable();
         Assert.True(ragdoll.IsEnabled);
         Assert.False(animator.Enabled);
-        Assert.All(ragdoll.Bodies, b => Assert.False(b.IsKinematic));
+        Assert.All(ragdoll.Bodies, b => Assert.True(b.Enabled && !b.IsKinematic));
         ragdoll.Disable();
         Assert.False(ragdoll.IsEnabled);
         Assert.True(animator.Enabled);
-        Assert.All(ragdoll.parts, p => Assert.True(p.body.IsKinematic && !p.collider.Enabled));
+        Assert.All(ragdoll.parts, p => Assert.True(p.body.IsKinematic && !p.body.Enabled && !p.collider.Enabled));
     }
 
     [Fact]
@@ -143,7 +164,7 @@ public sealed class CharacterTests : IDisposable
     }
 
     [Fact]
-    public void An_enemy_walks_by_its_speed_attacks_at_the_line_and_falls_when_it_dies()
+    public void An_enemy_walks_by_its_speed_attacks_at_the_line_and_goes_loose_when_it_dies()
     {
         using var fight = new FightFixture();
         var walker = fight.Enemy(0f, 6f);
@@ -161,6 +182,7 @@ public sealed class CharacterTests : IDisposable
         walker.Die();
         fight.Game.Run(0.1f);
         Assert.True(animator.GetBool("IsDead"));
-        Assert.Equal("Dead", animator.CurrentStateName);
+        Assert.True(walker.ragdoll!.IsEnabled);
+        Assert.False(animator.Enabled);
     }
 }

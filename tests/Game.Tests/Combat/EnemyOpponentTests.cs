@@ -84,4 +84,33 @@ public class EnemyOpponentTests
         Assert.Equal(8, fight.Life.currentLife);
         Assert.Empty(fight.Spawner.activeEnemies);
     }
+
+    [Fact]
+    public void A_killed_enemy_tumbles_loose_and_its_next_spawn_walks_again_in_its_rest_pose()
+    {
+        using var fight = new FightFixture();
+        var enemy = fight.Enemy(0f, 3f);
+        var ragdoll = enemy.ragdoll!;
+        var rig = ragdoll.Root!.Transform;
+        var restPosition = rig.LocalPosition;
+        fight.Game.Run(0.2f);
+        Assert.False(ragdoll.IsEnabled);
+
+        enemy.TakeDamage(1000f);
+        fight.Game.Run(0.4f);
+
+        Assert.True(ragdoll.IsEnabled);
+        Assert.False(ragdoll.animator!.Enabled);
+        Assert.True(Vector3.Distance(restPosition, rig.LocalPosition) > 0.3f, $"the rig stayed at {rig.LocalPosition}");
+        Assert.True(Quaternion.Dot(Quaternion.Identity, rig.LocalRotation) is < 0.99f and > -0.99f, "the rig did not spin");
+
+        fight.Game.Run(1.5f);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+        Assert.Same(enemy, fight.Enemy(0f, 6f));
+        Assert.False(ragdoll.IsEnabled);
+        Assert.True(ragdoll.animator.Enabled);
+        Assert.True(ragdoll.Root.IsKinematic);
+        Assert.False(ragdoll.Root.Enabled);
+        Assert.Equal(restPosition, rig.LocalPosition);
+    }
 }

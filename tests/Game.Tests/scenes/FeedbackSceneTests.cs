@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Combat;
 using Game.Controls;
 using Game.Economy;
@@ -8,6 +9,7 @@ using Game.Presentation;
 using Game.Progression;
 using Game.Scenes;
 using Game.Table;
+using Platform.Physics;
 using Platform.Services;
 using Platform.UI;
 
@@ -39,11 +41,67 @@ public class FeedbackSceneTests
         // Booked at once, shown as each billet lands.
         Assert.Equal(Level.FirstReward, item.Value);
         Assert.Equal("0", counter.valueText.Text);
+        // A cheer with the amount pops up under the counter, and goes again.
+        var reaction = MoneyParticleManager.Instance!;
+        Assert.Contains(reaction.text!.Text.Split('\n')[0], FeedbackSceneData.PositiveReactions);
+        Assert.EndsWith("\n25$", reaction.text.Text);
+        float largest = reaction.Transform.LocalScale.X;
+        for (int i = 0; i < 20; i++, game.Runtime.Tick(0.02f)) largest = MathF.Max(largest, reaction.Transform.LocalScale.X);
+        Assert.True(largest > 0.9f, $"the reaction grew to {largest} at most");
 
-        game.Run(3f);
+        // They fly into the "$" balance: to the point of the table's plane under it on the screen.
+        var anchor = game.Runtime.FindFirstObjectOfType<ScreenAnchor>()!;
+        var camera = game.Runtime.Cameras.Main!;
+        var flying = new List<Billet>();
+        game.Runtime.FindObjectsOfType(flying);
+        var nearest = flying.ToDictionary(b => b, _ => float.MaxValue);
+        for (int i = 0; i < 150; i++)
+        {
+            game.Runtime.Tick(0.02f);
+            foreach (var b in flying)
+                if (b.SceneObject.ActiveSelf) nearest[b] = MathF.Min(nearest[b], Vector3.Distance(b.Transform.Position, anchor.Transform.Position));
+        }
+        Assert.Equal(Player.BillCount, flying.Count);
+        Assert.All(nearest.Values, d => Assert.True(d < 0.3f, $"a billet came no nearer than {d} to the balance"));
+        var balanceOnScreen = ((RectTransform)UIManager.Instance!.moneyText!.Transform).ScreenPosition;
+        var anchorOnScreen = camera.WorldToScreenPoint(anchor.Transform.Position);
+        Assert.True(Vector2.Distance(balanceOnScreen, new Vector2(anchorOnScreen.X, anchorOnScreen.Y)) < 2f, $"the billets aim at {anchorOnScreen}, the balance is at {balanceOnScreen}");
+        Assert.True(anchor.Transform.Position.Z > TableLayout.Bottom + 5f, "the billets aim at the foot of the table");
+
         Assert.Equal("25", counter.valueText.Text);
+        Assert.True(reaction.Transform.LocalScale.X < 0.01f, $"the reaction stays at scale {reaction.Transform.LocalScale}");
         Assert.Equal(billets.Count, billets.IdleCount);
         Assert.Equal("Level 2", levelText.Text);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(12, 2)]
+    [InlineData(40, 6)]
+    public void A_run_of_kills_worth_two_coins_or_more_is_paid_as_coins_that_fly_into_the_rewards(int amount, int coins)
+    {
+        using var game = new TestGame();
+        GameScenes.Start(game.Runtime);
+        game.Run(0.1f);
+        var item = ItemsManager.Instance.moneyData!;
+        float money = MoneyManager.Instance.Money;
+
+        MoneyComboDiegetic.Instance.AddMoneyAccumulate(amount);
+        game.Run(MoneyComboDiegetic.CollectDelay + 0.1f);
+
+        Assert.Equal(money + amount, MoneyManager.Instance.Money);
+        var thrown = new List<Coin3D>();
+        game.Runtime.FindObjectsOfType(thrown);
+        Assert.Equal(coins, thrown.Count);
+        Assert.Equal(coins > 0 ? amount : 0, item.Value);
+        Assert.Equal(0f, item.VisualValue);
+        game.Run(3f);
+        thrown.Clear();
+        game.Runtime.FindObjectsOfType(thrown);
+        Assert.Empty(thrown);
+        Assert.Equal(item.Value, item.VisualValue);
+        Assert.Equal(money + amount, MoneyManager.Instance.Money);
         Assert.Empty(game.Errors);
     }
 
@@ -102,11 +160,45 @@ public class FeedbackSceneTests
         Assert.Equal(HapticPulse.Medium, game.Runtime.Haptics.LastPulse);
     }
 
+    [Fact]
+    public void A_ball_striking_a_top_corner_lights_it_and_nothing_else_does()
+    {
+        using var game = new TestGame();
+        GameScenes.Start(game.Runtime);
+        game.Runtime.Tick(0.02f);
+        var corner = game.Runtime.FindFirstObjectOfType<BallHole>()!.Transform.Parent!.Find("TopLeftCorner")!;
+        var flash = corner.SceneObject.GetComponent<SkinPropertyBlock>()!;
+
+        var ball = game.Runtime.Scenes.ActiveScene!.CreateObject("TestBall");
+        ball.Layer = Ball.BallLayer;
+        ball.Transform.Position = corner.Position + new Vector3(1.5f, 0f, -1.5f);
+        var body = ball.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        ball.AddComponent<SphereCollider>().Radius = 0.35f;
+        body.Velocity = new Vector3(-6f, 0f, 6f);
+        float brightest = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            game.Runtime.Tick(0.01f);
+            brightest = MathF.Max(brightest, flash.blinkColor.R);
+        }
+        Assert.Equal(0f, brightest);
+
+        ball.Tag = FeedbackSceneData.BallTag;
+        ball.Transform.Position = corner.Position + new Vector3(1.5f, 0f, -1.5f);
+        body.Velocity = new Vector3(-6f, 0f, 6f);
+        for (int i = 0; i < 40; i++)
+        {
+            game.Runtime.Tick(0.01f);
+            brightest = MathF.Max(brightest, flash.blinkColor.R);
+        }
+        Assert.True(brightest > 0.5f, $"the corner stayed dark ({brightest})");
+    }
+
     private static UIText FindLevelLabel(TestGame game)
     {
         var texts = new List<IntDataText>();
         game.Runtime.FindObjectsOfType(texts, includeInactive: true);
-        Assert.Single(texts);
-        return texts[0].Text!;
+        return Assert.Single(texts, t => t.Name == "LevelNumber").Text!;
     }
 }

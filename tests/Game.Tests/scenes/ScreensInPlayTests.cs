@@ -1,8 +1,10 @@
+using System.Numerics;
 using Game.Combat;
 using Game.Flow;
 using Game.Framework;
 using Game.Framework.UI;
 using Game.Scenes;
+using Game.Util;
 using Platform.Core;
 using Platform.Input;
 using Platform.UI;
@@ -66,9 +68,14 @@ public sealed class ScreensInPlayTests : IDisposable
         _game.Run(0.5f);
         var firstScene = _game.Runtime.Scenes.ActiveScene;
         PlayerLifeSystem.Instance.Hit(1000);
-        _game.Run(0.6f);
-        var reset = GameUI.Instance!.Transform.Find("FailScreen")!.Find("ResetButton")!.SceneObject.GetComponent<Button>()!;
+        var failScreen = GameUI.Instance!.Transform.Find("FailScreen")!;
+        for (int i = 0; i < 100 && !failScreen.SceneObject.ActiveSelf; i++) _game.Runtime.Tick(0.02f);
+        var reset = failScreen.Find("ResetButton")!.SceneObject.GetComponent<Button>()!;
+        Assert.False(reset.SceneObject.ActiveInHierarchy);
+        float shown = 0f;
+        for (; shown < 3f && !reset.SceneObject.ActiveInHierarchy; shown += 0.02f) _game.Runtime.Tick(0.02f);
         Assert.True(reset.SceneObject.ActiveInHierarchy);
+        Assert.True(shown >= FightSceneData.ResetButtonDelay, $"shown after {shown} s");
 
         reset.OnClick.Invoke();
         var transition = TransitionScreenManager.Instance!;
@@ -89,6 +96,28 @@ public sealed class ScreensInPlayTests : IDisposable
         Assert.False(reloaded.transitionScreen!.SceneObject.ActiveSelf);
         Assert.Equal(0, WaveManager.Instance.KillCount);
         Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void Behind_the_fail_screen_the_camera_circles_the_board()
+    {
+        _game.Runtime.Input.Source = new ScriptedInputSource().PressPointer(0.2, 270, 480).ReleasePointer(0.3, 270, 480);
+        GameScenes.Start(_game.Runtime);
+        _game.Run(0.5f);
+        var main = _game.Runtime.Cameras.Main!.Transform;
+        Assert.Equal(TableLayout.CameraPosition.Y, main.Position.Y, 1);
+
+        PlayerLifeSystem.Instance.Hit(1000);
+        _game.Run(1f);
+        var orbit = _game.Runtime.Cameras.LiveVirtualCamera!;
+        Assert.NotNull(orbit.SceneObject.GetComponent<AutoOrbitCamera>());
+        float angle = orbit.OrbitAngle;
+        var before = main.Position;
+        _game.Run(1f);
+
+        Assert.InRange(orbit.OrbitAngle - angle, FlowSceneData.FailOrbitSpeed * 0.9f, FlowSceneData.FailOrbitSpeed * 1.1f);
+        Assert.True(Vector3.Distance(before, main.Position) > 1f, $"the camera stayed at {main.Position}");
+        Assert.Equal(FlowSceneData.FailOrbitOffset.Y, main.Position.Y, 1);
     }
 
     private void Click(string name)

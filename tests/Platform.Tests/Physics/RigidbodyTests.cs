@@ -115,6 +115,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_ball_held_in_its_plane_and_from_turning_stays_so_when_a_contact_pushes_it_out_of_the_plane()
+    {
+        // The box's top edge lies below the ball's centre, so its contact normals lean out of the x-z plane: the
+        // push across the plane may only turn the ball in the library, and is taken back.
+        using var scene = new PhysicsScene();
+        scene.Box("kerb", new Vector3(0, -0.85f, -2f), new Vector3(10f, 1f, 1f));
+        var ball = scene.Ball("ball", Vector3.Zero, gravity: false);
+        ball.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        ball.Velocity = new Vector3(1f, 0, -6f);
+
+        scene.Tick(60);
+
+        Assert.True(ball.Transform.Position.Z > -1.5f, $"the ball went through the kerb, to {ball.Transform.Position}");
+        Assert.Equal(0f, ball.Transform.Position.Y);
+        Assert.True(Quaternion.Dot(ball.Transform.Rotation, Quaternion.Identity) > 0.9999f, $"the ball turned to {ball.Transform.Rotation}");
+        Assert.Equal(Vector3.Zero, ball.AngularVelocity);
+    }
+
+    [Fact]
     public void Transform_moved_by_hand_teleports_a_dynamic_body()
     {
         using var scene = new PhysicsScene();

@@ -42,6 +42,12 @@ public sealed class SaveManager : Component
     /// <summary>Raised before every commit, for owners that keep live state outside the container (the board).</summary>
     public static event Action? Writing;
 
+    /// <summary>
+    /// Raised before a milestone, a forced save and the quit's save, but not before the plain autosave: owners of a
+    /// record that changes every frame (the play time) put it into the stores only then.
+    /// </summary>
+    public static event Action? Recording;
+
     /// <summary>Why the last commit failed, or null when it succeeded (or none was needed yet).</summary>
     public static string? UnsavedReason { get; private set; }
 
@@ -92,14 +98,15 @@ public sealed class SaveManager : Component
         if (Writer.TryTakeResult(out SaveWriter.Result result)) Collect(result);
         if (_pending)
         {
-            Commit(wait: false);
+            Commit(wait: false, record: true);
             return;
         }
         var now = SaveSnapshot.Of(saveContainer, Runtime.Settings);
-        if (now.Equals(_saved)) return;
+        // The play clock alone is no progress worth a write: an idle menu would otherwise write every few seconds.
+        if ((now with { LevelDuration = _saved.LevelDuration }).Equals(_saved)) return;
         if (Time.RealtimeSinceStartup - lastTimeSaved >= autosaveInterval
             || now.LevelDuration - _saved.LevelDuration >= autosaveInterval)
-            Commit(wait: false);
+            Commit(wait: false, record: false);
     }
 
     /// <summary>
@@ -119,7 +126,7 @@ public sealed class SaveManager : Component
             Finish();
             return;
         }
-        Commit(wait: true);
+        Commit(wait: true, record: true);
     }
 
     /// <summary>A milestone (a wave done, a purchase, a merge): the save is written at the end of this frame.</summary>
@@ -146,15 +153,17 @@ public sealed class SaveManager : Component
     private static string? CommitIfChanged()
     {
         if (_runtime == null) return UnsavedReason;
-        if (_pending || !SaveSnapshot.Of(saveContainer, _runtime.Settings).Equals(_saved)) Commit(wait: true);
+        Recording?.Invoke();
+        if (_pending || !SaveSnapshot.Of(saveContainer, _runtime.Settings).Equals(_saved)) Commit(wait: true, record: false);
         else Finish();
         return UnsavedReason;
     }
 
-    private static void Commit(bool wait)
+    private static void Commit(bool wait, bool record)
     {
         var runtime = _runtime!;
         _pending = false;
+        if (record) Recording?.Invoke();
         lastTimeSaved = runtime.Time.RealtimeSinceStartup;
         Writing?.Invoke();
         // The commit in flight settles first, so the generation counts only commits that reached the disk.

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Game.Combat;
+using Game.Table;
+using Game.Tutorial;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.UI;
+using static Game.Scenes.SceneLookup;
+using static Game.Scenes.SceneUi;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The first run's guide on the play scene: the gesture caption and message bubble overlay, the hand that swings over
+/// the right flipper, the trigger across the bottom of the table, and the onboarding wired to the wave cycle (its
+/// gate, its enemy deaths), the spawner and the launcher.
+/// </summary>
+public static class TutorialSceneData
+{
+    public const float CaptionY = 430f, MessageY = 120f, HandSize = 64f;
+
+    /// <summary>Where the hand taps: over the right flipper's blade, and a little further down the screen.</summary>
+    public static readonly Vector3 PaddlePoint = new(1.7f, 0f, -5.8f), PaddlePointEnd = new(1.7f, 0f, -6.4f);
+
+    public static void Build(Scene scene)
+    {
+        var tutorial = BuildOverlay(scene);
+        var (follower, hand) = BuildHand(scene);
+
+        var root = new SceneObject(nameof(OnboardingTutorialManager));
+        var onboarding = root.AddComponent<OnboardingTutorialManager>();
+        var waves = Find<WaveManager>(scene);
+        onboarding.waves = waves;
+        onboarding.enemyWaveSpawning = Find<EnemyWaveSpawning>(scene);
+        onboarding.balls = Find<BallsManager>(scene);
+        onboarding.tutorial = tutorial;
+        onboarding.pointer = follower;
+        onboarding.handPointer = hand;
+        onboarding.paddleTarget = Point("PaddlePoint", root.Transform, PaddlePoint);
+        onboarding.paddleTargetEnd = Point("PaddlePointEnd", root.Transform, PaddlePointEnd);
+        if (waves != null)
+        {
+            waves.onboarding = onboarding;
+            waves.onEnemyDied.Add(_ => onboarding.EventTutorial_HitEnemy());
+        }
+
+        var detector = TableTemplates.Trigger<TutorialBottomDetector>(nameof(TutorialBottomDetector), root.Transform,
+            TableLayout.Hole + new Vector3(0f, 0f, 0.1f), new Vector3(TableLayout.Right - TableLayout.Left, 1f, 0.6f));
+        detector.onboarding = onboarding;
+        scene.Add(root);
+    }
+
+    /// <summary>The caption above the flippers (faded as a group) and the message bubble in the middle of the board.</summary>
+    private static TutorialManager BuildOverlay(Scene scene)
+    {
+        var canvas = ScaledCanvas("TutorialCanvas", sortingOrder: 20);
+        var gestures = Stretched("Gestures", canvas.Transform);
+        var group = gestures.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var captionBack = Box("CaptionBack", gestures.Transform, BottomCentre, new Vector2(0f, CaptionY), new Vector2(460f, 64f), Palette.CaptionBack, raycast: false);
+        var caption = Label("Caption", captionBack.Transform, "", 34f, Vector2.Zero, Palette.Gold, 440f);
+
+        var bubble = Box("MessageBubble", canvas.Transform, Centre, new Vector2(0f, MessageY), new Vector2(420f, 110f), Palette.Banner, raycast: false);
+        var message = Label("Message", bubble.Transform, "", 56f, Vector2.Zero, Palette.Gold, 400f);
+
+        var manager = canvas.AddComponent<TutorialManager>();
+        manager.gesturesCanvasGroup = group;
+        manager.gesturesText = caption;
+        manager.messageText = message;
+        manager.customMessageParentBG = bubble;
+        scene.Add(canvas);
+        return manager;
+    }
+
+    /// <summary>A pointing hand (palm and finger) on a canvas fitted to the screen's height, placed over the follower.</summary>
+    private static (Tutorial3DFollower Follower, SceneObject Hand) BuildHand(Scene scene)
+    {
+        var canvas = RectTransform.NewObject("TutorialHandCanvas");
+        var root = canvas.AddComponent<Canvas>();
+        root.RenderMode = RenderMode.ScreenSpaceOverlay;
+        root.SortingOrder = 21;
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = TableLayout.ReferenceResolution;
+        scaler.MatchWidthOrHeight = 1f;
+
+        var hand = (RectTransform)RectTransform.NewObject("Hand", canvas.Transform).Transform;
+        hand.AnchorMin = hand.AnchorMax = Vector2.Zero;
+        hand.SizeDelta = new Vector2(HandSize, HandSize);
+        var palm = Box("Palm", hand, Centre, new Vector2(0f, -18f), new Vector2(HandSize * 0.8f, HandSize * 0.6f), Color.White, raycast: false);
+        Box("Finger", hand, Centre, new Vector2(-HandSize * 0.22f, 18f), new Vector2(HandSize * 0.22f, HandSize * 0.6f), Color.White, raycast: false);
+        Box("Cuff", palm.Transform, BottomCentre, new Vector2(0f, -6f), new Vector2(HandSize * 0.8f, 10f), Palette.Flipper, raycast: false);
+        hand.SceneObject.SetActive(false);
+
+        var followerObject = new SceneObject(nameof(Tutorial3DFollower));
+        var follower = followerObject.AddComponent<Tutorial3DFollower>();
+        follower.power = Vector3.Distance(PaddlePoint, PaddlePointEnd) * 1.6f;
+        var placer = canvas.AddComponent<Hand3DTutorial>();
+        placer.canvasScaler = scaler;
+        placer._rectTransformHand = hand;
+        placer.follower = follower;
+        follower.hand = placer;
+        scene.Add(followerObject);
+        scene.Add(canvas);
+        return (follower, hand.SceneObject);
+    }
+
+    private static Transform Point(string name, Transform parent, Vector3 position)
+    {
+        var point = new SceneObject(name);
+        point.Transform.SetParent(parent, false);
+        point.Transform.Position = position;
+        return point.Transform;
+    }
+}
