@@ -34,7 +34,7 @@ public class CombatFrameBenchmark
     private string _dataPath = null!;
     private int _frame;
 
-    [Params(33, 1000)]
+    [Params(33, 100, 1000, 3000)]
     public int Enemies;
 
     /// <summary>Whether the sound is mixed (into an output that drops it) or, with no output, skipped.</summary>

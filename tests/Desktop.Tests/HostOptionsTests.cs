@@ -73,6 +73,12 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--scene", "Play" }, "--scene wants one of table, grid, fight, economy")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    [InlineData(new[] { "--window", "800" }, "--window wants")]
+    [InlineData(new[] { "--window", "x900" }, "--window wants")]
+    [InlineData(new[] { "--window", "800x" }, "--window wants")]
+    [InlineData(new[] { "--window", "50x900" }, "--window wants")]
+    [InlineData(new[] { "--window", "800x-9" }, "--window wants")]
+    [InlineData(new[] { "--window", "99999x900" }, "--window wants")]
     public void Refuses_bad_input_with_a_clear_reason(string[] args, string reason)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));
@@ -87,6 +93,17 @@ public class HostOptionsTests
     {
         Assert.True(HostOptions.TryParse(args, out var options, out _));
         Assert.Equal(scene, options.Scene);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--window", "960x540" }, 960, 540)]
+    [InlineData(new[] { "--window=292X520" }, 292, 520)]
+    public void Opens_the_window_at_the_given_size(string[] args, int? width, int? height)
+    {
+        Assert.True(HostOptions.TryParse(args, out var options, out _));
+        Assert.Equal(width, options.WindowSize?.Width);
+        Assert.Equal(height, options.WindowSize?.Height);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Hosting;
 using Desktop.Text;
 using Platform.Cameras;
 using Platform.Core;
@@ -16,6 +17,7 @@ namespace Desktop.Drawing;
 public sealed class FrameRenderer : IDisposable
 {
     private static readonly Color NoCameraBackground = new(24, 28, 40, 255);
+    private static readonly Color Letterbox = new(8, 9, 14, 255);
 
     private readonly Runtime _runtime;
     private readonly TextPainter _text;
@@ -40,9 +42,15 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws the collider outlines over the scene (F1).</summary>
     public bool ShowColliders { get; set; }
 
-    /// <summary>Draws the frame into the back buffer; once per frame, after the runtime's tick.</summary>
-    public void Draw(int width, int height)
+    /// <summary>
+    /// Draws the game into <paramref name="frame"/> of the back buffer, the bars beside it in the letterbox colour;
+    /// once per frame, after the runtime's tick. Everything inside is drawn as if the frame were the whole screen.
+    /// </summary>
+    public void Draw(PortraitFrame frame, int windowWidth, int windowHeight)
     {
+        Raylib.ClearBackground(Letterbox);
+        BeginFrame(frame, windowHeight);
+        int width = frame.Width, height = frame.Height;
         Camera? camera = _runtime.Cameras.Main;
         if (camera != null) DrawWorld(camera, width, height);
         else Raylib.ClearBackground(NoCameraBackground);
@@ -50,6 +58,33 @@ public sealed class FrameRenderer : IDisposable
         _ui.Draw(_runtime.UI, camera);
         if (camera == null && _runtime.UI.DrawItems.Length == 0)
             _text.Draw("no main camera", new Vector2(width / 2f, height / 2f), 20, Color.LightGray, 0.5f, 0.5f);
+        EndFrame(windowWidth, windowHeight);
+    }
+
+    // The viewport maps the frame's pixels into the window; the scissor keeps the clears inside it.
+    private static void BeginFrame(PortraitFrame frame, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(frame.X, frame.Y, frame.Width, frame.Height);
+        Rlgl.Viewport(frame.X, windowHeight - frame.Y - frame.Height, frame.Width, frame.Height);
+        ScreenProjection(frame.Width, frame.Height);
+    }
+
+    private static void EndFrame(int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        ScreenProjection(windowWidth, windowHeight);
+    }
+
+    private static void ScreenProjection(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private void DrawWorld(Camera camera, int width, int height)

@@ -202,12 +202,20 @@ public sealed class UiPass : IDisposable
     private void DrawText(UIText text, in UIDrawItem item, ScreenQuad quad, float pixelsPerUnit)
     {
         if (text.Characters.IsEmpty) return;
-        float pixels = text.FontSize * pixelsPerUnit;
-        if (!(pixels >= 1f)) return;
+        float scaled = text.FontSize * pixelsPerUnit;
+        if (!(scaled >= 1f)) return;
+        Vector2 min = quad.Min, max = quad.Max;
+        // A screen canvas's font size is its size on the reference screen; a world label has no such size to keep.
+        float pixels = TextPainter.Readable(scaled, item.IsWorldSpace ? TextPainter.WorldReadableFloor : text.FontSize);
+        // Raised to the floor, a line may not outgrow its box: it keeps as much of the floor as the box's width takes.
+        if (pixels > scaled)
+        {
+            float wide = _text.Measure(text.Characters, pixels, text.Bold).X, room = max.X - min.X;
+            if (wide > room && wide > 0f) pixels = MathF.Max(scaled, pixels * room / wide);
+        }
         int alignment = (int)text.Alignment;
         float alignX = (alignment % 3) * 0.5f;
         float alignY = (alignment / 3) * 0.5f;
-        Vector2 min = quad.Min, max = quad.Max;
         _text.DrawWrapped(text.Characters, min, max - min, pixels, Conversion.ToRaylib(item.Color), alignX, alignY, text.Bold);
     }
 

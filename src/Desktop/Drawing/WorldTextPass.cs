@@ -31,6 +31,7 @@ public sealed class WorldTextPass
             Vector3 top = camera.WorldToScreenPoint(position + cameraUp * worldHeight);
             float pixels = MathF.Abs(screen.Y - top.Y);
             if (pixels < 1f) continue;
+            pixels = TextPainter.Readable(pixels, TextPainter.WorldReadableFloor);
             float alignX = text.Alignment switch
             {
                 TextAlignment.Left => 0f,

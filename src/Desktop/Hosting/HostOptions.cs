@@ -20,6 +20,7 @@ public sealed class HostOptions
           --screenshot PATH  save the last frame as a PNG (needs the window, so not with --headless)
           --data-dir DIR     keep settings, saves and the log in DIR instead of the user's data folder
           --seed N           seed of the game's random source
+          --window WxH       open the window at W by H pixels (the game keeps its 9:16 frame, letterboxed)
           --dt SECONDS       advance time by exactly SECONDS each frame, 0.0001 to 1 (repeatable runs)
           --input FILE       replay a script of timed pointer and key events, or a recording
           --record FILE      record the session's input, seed and frame times to FILE (replay it with --input)
@@ -71,6 +72,12 @@ public sealed class HostOptions
     public AntiAliasing AntiAliasing { get; private init; }
     public bool ShowHelp { get; private init; }
 
+    /// <summary>The window's size from --window, or null for the default portrait window fitted to the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; private init; }
+
+    /// <summary>The smallest and largest window side --window accepts, in pixels.</summary>
+    public const int MinWindowSide = 100, MaxWindowSide = 8192;
+
     /// <summary>Seconds each frame advances: the --dt value, else 1/65 headless, else null (the real frame time).</summary>
     public float? FrameDelta => FixedDelta ?? (Headless ? DefaultHeadlessDelta : null);
 
@@ -119,6 +126,7 @@ public sealed class HostOptions
         float? seconds = null;
         string? report = null, scene = null, frameLog = null, audioOut = null;
         var antiAliasing = AntiAliasing.Auto;
+        (int, int)? window = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -160,7 +168,7 @@ public sealed class HostOptions
                     playOnboarding = true;
                     continue;
                 case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
-                    or "--frame-log" or "--msaa" or "--record" or "--audio-out":
+                    or "--frame-log" or "--msaa" or "--record" or "--audio-out" or "--window":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -252,6 +260,14 @@ public sealed class HostOptions
                     }
                     report = value;
                     break;
+                case "--window":
+                    if (!TryParseSize(value, out int width, out int height))
+                    {
+                        error = $"--window wants WIDTHxHEIGHT in pixels, each from {MinWindowSide} to {MaxWindowSide}, not '{value}'";
+                        return false;
+                    }
+                    window = (width, height);
+                    break;
                 case "--audio-out":
                     audioOut = value;
                     break;
@@ -318,8 +334,20 @@ public sealed class HostOptions
             Demo = demo,
             Scene = scene,
             ShowHelp = help,
+            WindowSize = window,
         };
         error = null;
         return true;
+    }
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        int x = value.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide;
     }
 }

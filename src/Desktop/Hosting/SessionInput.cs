@@ -46,11 +46,20 @@ public sealed class SessionInput : IDisposable
     /// <summary>The input is a recording, which holds the session's screen sizes and frame times too.</summary>
     public bool ReplaysRecording => _script is { IsRecording: true };
 
-    /// <summary>Sets the runtime's input source over <paramref name="device"/> (the window's mouse and keys, or none).</summary>
-    public void Attach(IInputSource? device)
+    /// <summary>
+    /// Sets the runtime's input source over <paramref name="device"/> (the window's mouse and keys, or none), measured
+    /// by <paramref name="toFrame"/> in the game's frame. A recording already holds the framed input the game saw, so
+    /// it is replayed as it is.
+    /// </summary>
+    public void Attach(IInputSource? device, Func<IInputSource, IInputSource>? toFrame = null)
     {
-        IInputSource? source = Replay ?? device;
-        if (_options.Bot && !ReplaysRecording) source = new PlayBot(_runtime, source);
+        IInputSource? source = Replay;
+        if (!ReplaysRecording)
+        {
+            source ??= device;
+            if (source != null && toFrame != null) source = toFrame(source);
+            if (_options.Bot) source = new PlayBot(_runtime, source);
+        }
         if (_recording != null) source = new InputRecorder(_runtime, source, _recording, _seed, _arguments);
         _runtime.Input.Source = source;
     }

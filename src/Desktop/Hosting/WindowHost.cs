@@ -11,9 +11,10 @@ namespace Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a Raylib window: one runtime frame and one drawn frame per loop, until the window closes, the
-/// game quits or --frames is reached. Input comes from the mouse and keyboard, or from a replayed script. Focus and
-/// minimising are passed on to the runtime. The host paces the frame rate itself rather than inside Raylib's
-/// EndDrawing, so the swap can be timed apart from the wait (see <see cref="FrameTimes"/>).
+/// game quits or --frames is reached. Input comes from the mouse and keyboard, or from a replayed script. The game is
+/// drawn in a 9:16 frame letterboxed in the window, and sees only that frame. Focus and minimising are passed on to
+/// the runtime. The host paces the frame rate itself rather than inside Raylib's EndDrawing, so the swap can be
+/// timed apart from the wait (see <see cref="FrameTimes"/>).
 /// </summary>
 public sealed class WindowHost
 {
@@ -50,11 +51,12 @@ public sealed class WindowHost
             _runtime.Log.Error("[ERROR] window: could not open a window (is there a display? try --headless)");
             return 1;
         }
-        FitToMonitor();
-        Raylib.SetWindowMinSize(180, 320);
+        if (_options.WindowSize == null) FitToMonitor();
+        Raylib.SetWindowMinSize(HostOptions.MinWindowSide, HostOptions.MinWindowSide);
         // Esc belongs to the game (its pause); the window closes only through its close button or the game's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        _input.Attach(new RaylibInputSource());
+        var device = new FramedInputSource(new RaylibInputSource());
+        _input.Attach(device.Window, window => device = new FramedInputSource(window));
 
         int exitCode = 0;
         using (var fonts = new FontCache(_runtime.Log))
@@ -67,7 +69,8 @@ public sealed class WindowHost
             {
                 ApplyFrameRate();
                 FollowWindowState();
-                if (_input.Replay is { } replay && !_input.ReplaysRecording) replay.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+                device.Frame = PortraitFrame.Fit(windowWidth, windowHeight);
                 _runtime.Tick(_input.FrameDelta(frame + 1) ?? Raylib.GetFrameTime());
                 HandleHostKeys(renderer);
                 frame++;
@@ -75,7 +78,7 @@ public sealed class WindowHost
                 long ticked = Stopwatch.GetTimestamp();
 
                 Raylib.BeginDrawing();
-                renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Draw(device.Frame, windowWidth, windowHeight);
                 _meter.Draw(renderer.Text);
                 if (last && _options.ScreenshotPath != null && !Screenshot.Save(_options.ScreenshotPath, _runtime.Log))
                     exitCode = 1;
@@ -106,6 +109,7 @@ public sealed class WindowHost
     private bool OpenWindow()
     {
         const ConfigFlags resizable = ConfigFlags.ResizableWindow;
+        var (width, height) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
         AntiAliasing choice = _options.AntiAliasing;
         Raylib.SetConfigFlags(choice switch
         {
@@ -113,7 +117,7 @@ public sealed class WindowHost
             AntiAliasing.Off => resizable,
             _ => resizable | ConfigFlags.HiddenWindow,
         });
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return false;
         string? renderer = GlRenderer.Query();
         bool multisampled = GlRenderer.WantsMultisampling(choice, renderer);
@@ -123,7 +127,7 @@ public sealed class WindowHost
             {
                 Raylib.CloseWindow();
                 Raylib.SetConfigFlags(resizable | ConfigFlags.Msaa4xHint);
-                Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+                Raylib.InitWindow(width, height, Title);
                 if (!Raylib.IsWindowReady()) return false;
             }
             else

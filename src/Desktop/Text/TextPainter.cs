@@ -14,6 +14,18 @@ public sealed unsafe class TextPainter
     /// <summary>Distance between baselines as a multiple of the pixel size.</summary>
     public const float LineSpacing = 1.2f;
 
+    /// <summary>
+    /// The smallest pixel size text is drawn at when the frame shrinks it, so a small window stays readable; text
+    /// that is meant to be smaller than this keeps its own size.
+    /// </summary>
+    public const float ReadableFloor = 12f;
+
+    /// <summary>The floor of labels lying in the world, which have no box to keep them apart: a little lower.</summary>
+    public const float WorldReadableFloor = 10f;
+
+    /// <summary><paramref name="pixels"/> raised to the readable floor, but never above the size <paramref name="intended"/> at full scale.</summary>
+    public static float Readable(float pixels, float intended) => MathF.Max(pixels, MathF.Min(intended, ReadableFloor));
+
     private readonly FontCache _fonts;
     private readonly List<(int Start, int Length)> _lines = new();
     private byte[] _utf8 = new byte[256];

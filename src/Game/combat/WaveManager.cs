@@ -91,7 +91,7 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
         m_waveDuration = GetWaveDuration();
         if (playerScore != null) playerScore.Value = BestWave;
         SetNumber(killCountText, KillCount);
-        if (bestWaveNumberText != null) bestWaveNumberText.Text = "#" + (BestWave + 1);
+        UpdateBestUI();
         UpdateWaveUI();
         UpdateKillUI();
     }
@@ -151,6 +151,9 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
         WaveCount++;
         currentTimer = 0f;
         m_waveDuration = GetWaveDuration();
+        // The labels move on with the values, not only at the next load.
+        UpdateBestUI();
+        UpdateWaveUI();
         _enemyWaveSpawning?.RemoveAllActiveEnemies();
         StartRoutine(CustomisationTransitionRoutine());
     }
@@ -222,6 +225,12 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
     {
         if (waveCountText != null) waveCountText.Text = "Wave " + WaveCount;
         if (waveBar != null) waveBar.FillAmount = 1f - currentTimer / m_waveDuration;
+    }
+
+    /// <summary>Shows the wave to beat: one past the best completed wave.</summary>
+    public void UpdateBestUI()
+    {
+        if (bestWaveNumberText != null) bestWaveNumberText.Text = "#" + (BestWave + 1);
     }
 
     public void UpdateKillUI()

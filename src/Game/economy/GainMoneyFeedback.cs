@@ -18,7 +18,7 @@ public sealed class GainMoneyFeedback : Component
 
     public void Spawn(int value)
     {
-        if (numberText != null) numberText.Text = NumberTexts.ShortOf(value);
+        if (numberText != null) numberText.Text = NumberTexts.GainOf(value);
         Transform.KillTweens();
         Transform.LocalScale = Vector3.One;
         Transform.TweenPunchScale(new Vector3(0.1f), 0.25f, 1, 1f);

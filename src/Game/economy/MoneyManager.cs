@@ -32,8 +32,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         set
         {
             Progression.money = value;
-            var label = UIManager.Instance?.MoneyText;
-            if (label != null) UnitConversion.Show(label, value, "$");
+            UIManager.Instance?.ShowBalance(value);
             onMoneyChange.Invoke();
             onMoneyChangeFloat?.Invoke(value);
         }
@@ -49,11 +48,13 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         }
     }
 
-    /// <summary>Earns <paramref name="value"/>; bonus money is not counted in the total earned.</summary>
+    /// <summary>Earns <paramref name="value"/>; bonus money is not counted in the total earned and counts up on the label.</summary>
     public void AddMoney(int value, bool bonus)
     {
         Money += value;
         if (!bonus) TotalMoneyEarned += value;
+        // A bonus arrives with its bills: the label counts it up rather than jumping.
+        else UIManager.Instance?.CountUp(value);
     }
 
     /// <summary>

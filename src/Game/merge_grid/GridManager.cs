@@ -125,6 +125,17 @@ public sealed class GridManager : Component
         return tile;
     }
 
+    /// <summary>Lights (or puts out) every free cell a toy can take.</summary>
+    public void ShowOpenCells(bool on)
+    {
+        for (int x = 0; x < Columns; x++)
+            for (int y = 0; y < Rows; y++)
+            {
+                var tile = _tiles[x, y];
+                tile.VisualTile?.SetOpen(on && tile.IsPlaceable && tile.IsAvailable);
+            }
+    }
+
     /// <summary>Destroys the board, recording the placed toys at their tiles first.</summary>
     public void DeleteGrid()
     {

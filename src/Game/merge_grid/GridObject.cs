@@ -114,6 +114,7 @@ public abstract class GridObject : PoolableObject, IPointerDownHandler, IPointer
         {
             _dragging = false;
             SetDraggingFlag(false);
+            ToyManager.Instance?.ShowDropPlaces(null);
         }
         CurrentSlot = null;
         ToyManager.Instance?.GridManager?.UnregisterObject(this);
@@ -199,11 +200,13 @@ public abstract class GridObject : PoolableObject, IPointerDownHandler, IPointer
     private void BeginDrag()
     {
         for (int i = 0; i < units.Count; i++) units[i].CurrentTile = null;
+        ToyManager.Instance?.ShowDropPlaces(this);
     }
 
     private void EndDrag()
     {
         OnDragEnd();
+        ToyManager.Instance?.ShowDropPlaces(null);
         var centreOffset = centerUnit != null ? centerUnit.GetUnitCenter() : Vector3.Zero;
         var ray = new Ray(Transform.Position + centreOffset, -Vector3.UnitY);
         if (!SceneObject.Scene!.Physics.Raycast(ray, DropRayLength, GridLayers.TileOrSlotMask, out var hit))
@@ -229,7 +232,7 @@ public abstract class GridObject : PoolableObject, IPointerDownHandler, IPointer
             State = ToyState.Slot;
             MoveTo(Vector3.Zero, false);
         }
-        else if (held != this && held.type == type && held.tier == tier && tier < MaxTier())
+        else if (CanMergeWith(held))
         {
             CurrentSlot = null;
             CurrentTile = null;
@@ -246,6 +249,7 @@ public abstract class GridObject : PoolableObject, IPointerDownHandler, IPointer
         for (int i = 0; i < units.Count; i++)
         {
             if (units[i].CheckPosition()) continue;
+            if (units[i].OtherToyBelow() is { } below && below.type == type && below.tier == tier) ToyManager.Instance?.RefuseBoardMerge();
             GoBack();
             return;
         }
@@ -282,6 +286,9 @@ public abstract class GridObject : PoolableObject, IPointerDownHandler, IPointer
         for (int i = 0; i < units.Count; i++) units[i].InitOnGrid(this);
         ToyManager.Instance?.GridManager?.RegisterObject(this);
     }
+
+    /// <summary>Whether dropping this toy on <paramref name="other"/>'s slot would merge them: an equal toy below the top tier.</summary>
+    public bool CanMergeWith(GridObject other) => other != this && other.type == type && other.tier == tier && tier < MaxTier();
 
     private int MaxTier() => ToyManager.Instance?.SpawnManager?.GetMaxTierByType(type) ?? -1;
 

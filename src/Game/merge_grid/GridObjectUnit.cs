@@ -69,13 +69,28 @@ public sealed class GridObjectUnit : Component
     /// <summary>The centre of the cell's collider as an offset from the cell object, in world axes.</summary>
     public Vector3 GetUnitCenter() => ColliderCentre() - Transform.Position;
 
-    /// <summary>Called every frame (game clock) while the toy is dragged: flashes the tile visual under the cell.</summary>
+    /// <summary>
+    /// Called every frame (game clock) while the toy is dragged: flashes the tile visual under the cell, in the hover
+    /// colour where the cell could take it and in the refused colour where it could not.
+    /// </summary>
     public void ToggleVisual(ToyType type)
     {
         if (type != ToyType.Bumpers) return;
         var ray = new Ray(ColliderCentre() + Vector3.UnitY * RayLift, -Vector3.UnitY);
         if (!SceneObject.Scene!.Physics.Raycast(ray, VisualRayLength, GridLayers.TileVisualMask, out var hit)) return;
-        if (hit.Collider.SceneObject.TryGetComponent<TileVisualBlock>(out var visual)) visual.HoverringEffect();
+        if (!hit.Collider.SceneObject.TryGetComponent<TileVisualBlock>(out var visual)) return;
+        var tile = visual.Transform.Parent?.SceneObject.GetComponent<Tile>();
+        if (tile != null && Accepts(tile)) visual.HoverringEffect();
+        else visual.RefusedEffect();
+    }
+
+    /// <summary>The toy lying on the tile under this cell, when it is not the cell's own toy.</summary>
+    public GridObject? OtherToyBelow()
+    {
+        var ray = new Ray(ColliderCentre() + Vector3.UnitY * RayLift, -Vector3.UnitY);
+        if (!SceneObject.Scene!.Physics.Raycast(ray, PlacementRayLength, GridLayers.TileOrSlotMask, out var hit)) return null;
+        if (!hit.Collider.SceneObject.TryGetComponent<Tile>(out var tile)) return null;
+        return tile.GridObject != Parent ? tile.GridObject : null;
     }
 
     private bool TryFindTile(out Tile tile)
@@ -84,8 +99,10 @@ public sealed class GridObjectUnit : Component
         var ray = new Ray(ColliderCentre() + Vector3.UnitY * RayLift, -Vector3.UnitY);
         if (!SceneObject.Scene!.Physics.Raycast(ray, PlacementRayLength, GridLayers.TileOrSlotMask, out var hit)) return false;
         if (!hit.Collider.SceneObject.TryGetComponent(out tile)) return false;
-        return tile.IsAvailable || (tile.GridObject != null && tile.GridObject == Parent);
+        return Accepts(tile);
     }
+
+    private bool Accepts(Tile tile) => tile.IsPlaceable && (tile.IsAvailable || (tile.GridObject != null && tile.GridObject == Parent));
 
     private Vector3 ColliderCentre() => _collider != null ? _collider.Bounds.Center : Transform.Position;
 }

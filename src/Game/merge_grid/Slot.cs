@@ -1,11 +1,18 @@
 using Game.Framework.Save;
 using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Game.MergeGrid;
 
 /// <summary>A holding place outside the board: bought toys appear here and merging happens only here.</summary>
 public sealed class Slot : Component
 {
+    /// <summary>The slot's pad, lit while a dragged toy could merge with the toy it holds. Optional.</summary>
+    public MeshRenderer? pad;
+    public Color mergeColor = new(0.55f, 0.45f, 0.05f);
+
+    private readonly MaterialPropertyBlock _padBlock = new();
     private SlotData? _data;
     private GridObject? _currentObject;
 
@@ -35,6 +42,15 @@ public sealed class Slot : Component
             }
             OnSlotAvailable?.Invoke();
         }
+    }
+
+    /// <summary>Lights the pad while <paramref name="on"/>: a dragged toy dropped here would merge.</summary>
+    public void ShowMergeHint(bool on)
+    {
+        if (pad == null) return;
+        pad.GetPropertyBlock(_padBlock);
+        _padBlock.SetColor(ShaderProperties.Emission, on ? mergeColor : Color.Black);
+        pad.SetPropertyBlock(_padBlock);
     }
 
     /// <summary>Binds the slot's record and puts the saved toy back.</summary>

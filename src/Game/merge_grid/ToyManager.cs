@@ -44,6 +44,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     /// <summary>Raised after the slots are loaded.</summary>
     public event Action? Load;
 
+    /// <summary>Raised when a toy dropped on an equal toy on the board goes back: merging happens only in the slots.</summary>
+    public event Action? BoardMergeRefused;
+
     public GridManager? GridManager => gridManager;
     public SpawnManager? SpawnManager => spawnManager;
 
@@ -78,6 +81,22 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     }
 
     public int GetBallComboTrigger() => CurrentSpawnIndex * 6 + 6;
+
+    /// <summary>
+    /// While <paramref name="dragged"/> is held, lights the free cells that can take it and the slots holding an
+    /// equal toy it could merge with; null puts every light out.
+    /// </summary>
+    public void ShowDropPlaces(GridObject? dragged)
+    {
+        gridManager?.ShowOpenCells(dragged != null);
+        if (spawnManager == null) return;
+        var slots = spawnManager.Slots;
+        for (int i = 0; i < slots.Count; i++)
+            slots[i].ShowMergeHint(dragged != null && slots[i].CurrentObject is { } held && dragged.CanMergeWith(held));
+    }
+
+    /// <summary>Tells the listeners that a board merge was refused.</summary>
+    public void RefuseBoardMerge() => BoardMergeRefused?.Invoke();
 
     /// <summary>Emits the idle tap, unless a toy is held and taps while dragging are off.</summary>
     public void OnTap()

@@ -12,6 +12,7 @@ public static class NumberTexts
     private const int CacheSize = 1024;
     private static readonly string?[] Plain = new string?[CacheSize];
     private static readonly string?[] Short = new string?[CacheSize];
+    private static readonly string?[] Gain = new string?[CacheSize];
 
     /// <summary>The number in invariant decimal digits ("-3", "42").</summary>
     public static string Of(int value)
@@ -25,6 +26,13 @@ public static class NumberTexts
     {
         if ((uint)value >= CacheSize) return UnitConversion.ConvertNumber(value);
         return Short[value] ??= UnitConversion.ConvertNumber(value);
+    }
+
+    /// <summary>A money gain as money: "+$" and the short money text ("+$2", "+$1.5K"), cached below 1024.</summary>
+    public static string GainOf(int value)
+    {
+        if ((uint)value >= CacheSize) return "+$" + UnitConversion.ConvertNumber(value);
+        return Gain[value] ??= "+$" + ShortOf(value);
     }
 
     /// <summary>

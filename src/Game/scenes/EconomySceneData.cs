@@ -137,8 +137,9 @@ public static class EconomySceneData
         if (phase != null)
         {
             LevelLabel(phase, loader.levelID);
-            UpgradeButton(phase, health, new Vector2(-82f, 340f), Palette.HealthButton);
-            UpgradeButton(phase, bounty, new Vector2(82f, 340f), Palette.BountyButton);
+            // Between the caption row and the attack line.
+            UpgradeButton(phase, health, new Vector2(-76f, 298f), Palette.HealthButton, Color.White);
+            UpgradeButton(phase, bounty, new Vector2(76f, 298f), Palette.BountyButton, Palette.DarkInk);
         }
         else
         {
@@ -222,8 +223,8 @@ public static class EconomySceneData
     /// <summary>"Level n" bound to the level id (shown from 1), counting up when a new level opens; built apart so it wakes bound.</summary>
     private static void LevelLabel(Transform phase, IntScriptableData? levelId)
     {
-        var back = Box("LevelBack", null, BottomCentre, new Vector2(0f, 400f), new Vector2(160f, 34f), Palette.Panel, raycast: false);
-        var label = Label("LevelNumber", back.Transform, LevelFormat, 20f, Vector2.Zero, Palette.Gold);
+        var back = Box("LevelBack", null, BottomCentre, new Vector2(-150f, TableHud.CaptionRowY), new Vector2(110f, 30f), Palette.Panel, raycast: false);
+        var label = Label("LevelNumber", back.Transform, LevelFormat, 18f, Vector2.Zero, Palette.Gold, width: 110f);
         var count = label.SceneObject.AddComponent<IntDataText>();
         count.data = levelId;
         count.offset = 1;
@@ -233,23 +234,23 @@ public static class EconomySceneData
     }
 
     /// <summary>A shop button: title, level and price, the whole face switching between the two looks.</summary>
-    private static void UpgradeButton(Transform phase, UpgradeData upgrade, Vector2 position, Color accent)
+    private static void UpgradeButton(Transform phase, UpgradeData upgrade, Vector2 position, Color accent, Color ink)
     {
-        var obj = Box(upgrade.publicNameTitle + "Button", phase, BottomCentre, position, new Vector2(150f, 84f), accent);
+        var obj = Box(upgrade.publicNameTitle + "Button", phase, BottomCentre, position, new Vector2(140f, 50f), accent);
         var button = obj.AddComponent<UpgradeButton>();
         button.myUpgradeData = upgrade;
         var face = obj.GetComponent<Image>()!;
         button.visualButtonsList = [face];
         button.unlockButtonSprite = new Sprite(upgrade.publicNameTitle + "Unlocked");
         button.lockedButtonSprite = new Sprite(upgrade.publicNameTitle + "Locked");
-        button.upgrade_textTitleRef = Label("Title", obj.Transform, upgrade.publicNameTitle, 20f, new Vector2(0f, 24f), Color.White);
-        button.upgrade_textLevelRef = Label("Level", obj.Transform, "Lv.1", 16f, new Vector2(0f, 2f), Color.White);
+        button.upgrade_textTitleRef = Label("Title", obj.Transform, upgrade.publicNameTitle, 17f, new Vector2(-22f, 12f), ink, width: 90f);
+        button.upgrade_textLevelRef = Label("Level", obj.Transform, "Lv.1", 14f, new Vector2(44f, 12f), ink, width: 50f);
         var price = RectTransform.NewObject("Price", obj.Transform);
         button.canBuyAreaGO = price;
-        button.textDataLink_MoneyCost = Label("Cost", price.Transform, "0", 20f, new Vector2(0f, -24f), Palette.Gold);
+        button.textDataLink_MoneyCost = Label("Cost", price.Transform, "0", 18f, new Vector2(0f, -13f), ink, width: 140f);
         var max = RectTransform.NewObject("Max", obj.Transform);
         button.maxLevelGO = max;
-        Label("MaxLabel", max.Transform, "MAX", 20f, new Vector2(0f, -24f), Palette.Gold);
+        Label("MaxLabel", max.Transform, "MAX", 18f, new Vector2(0f, -13f), ink, width: 140f);
         obj.AddComponent<Button>().OnClick.Wire(button, b => b.ToggleBuy());
     }
 

@@ -39,6 +39,11 @@ public static class FightSceneData
 
     private const float LabelWidth = 500f;
 
+    public const string AttackLineCaption = "ENEMIES MUST NOT CROSS";
+
+    /// <summary>The life bar's sign.</summary>
+    public const string Heart = "\u2665";
+
     /// <summary>Enemies of a burst appear 20 to 30 units up from the spawner: from the top of the table to beyond it.</summary>
     public const float SpawnerZ = TableLayout.EnemySpawnZ - 20f;
 
@@ -85,6 +90,14 @@ public static class FightSceneData
         entered.onEnter.Wire(attackLine, static (l, enemy) => l.EnemyEntered(enemy));
         TableTemplates.Block("AttackLineMark", line.Transform, new Vector3(0f, -0.72f, 0f), new Vector3(TableLayout.Right - TableLayout.Left, 0.02f, 0.12f),
             TableTemplates.Paint("AttackLine", Palette.AttackLine, Palette.AttackLineGlow), solid: false);
+        // Says what the red line is, just under it, between the flippers.
+        var sign = new SceneObject("AttackLineSign");
+        sign.Transform.SetParent(line.Transform, false);
+        sign.Transform.LocalPosition = new Vector3(0f, -0.7f, -0.45f);
+        var caption = sign.AddComponent<Platform.Rendering.WorldText>();
+        caption.Text = AttackLineCaption;
+        caption.FontSize = 0.34f;
+        caption.Color = Palette.AttackLineText;
 
         var spawner = BuildSpawner(fight.Transform);
         BuildPools(scene);
@@ -242,9 +255,16 @@ public static class FightSceneData
 
     private static ExperienceBarController LifeBar(Transform parent)
     {
-        // Right of the speed-up button, under the top bar.
-        var bar = ProgressionSceneData.AnimatedBar("PlayerLifeBar", parent, new Vector2(75f, -112f), new Vector2(280f, 30f), Palette.LifeBack, Palette.LifeDelayed, Palette.LifeFill);
-        bar.lifeText = Label("Life", bar.Transform, "", 22f, Vector2.Zero, Color.White, LabelWidth);
+        // Right of the speed-up button, under the top bar, above the table; the heart and the number lead it, off
+        // the fill, so the number reads the same over any part of the bar. No fade group: the bar wakes when play first
+        // shows its layer, after the life system has filled it; it shows with the play layer and hides under the fail screen.
+        var bar = ProgressionSceneData.AnimatedBar("PlayerLifeBar", parent, new Vector2(118f, -112f), new Vector2(220f, 24f), Palette.LifeBack, Palette.LifeDelayed, Palette.LifeFill);
+        var lead = RectTransform.NewObject("LifeLead", parent).Transform;
+        var leadRect = (RectTransform)lead;
+        leadRect.AnchorMin = leadRect.AnchorMax = new Vector2(0.5f, 1f);
+        leadRect.AnchoredPosition = new Vector2(-45f, -112f);
+        Label("Heart", lead, Heart, 26f, new Vector2(-28f, 0f), Palette.Heart, width: 32f);
+        bar.lifeText = Label("Life", lead, "", 22f, new Vector2(12f, 0f), Color.White, width: 52f);
         return bar;
     }
 

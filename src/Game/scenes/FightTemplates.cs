@@ -213,7 +213,8 @@ public static class FightTemplates
         canvasObject.Transform.LocalPosition = new Vector3(0f, height, -0.9f);
         SetFlat(canvasObject.Transform, enemy);
         var rect = (RectTransform)canvasObject.Transform;
-        rect.SizeDelta = new Vector2(2.2f, 0.45f);
+        // Tall enough for a life number of about 20 px on the reference screen.
+        rect.SizeDelta = new Vector2(2.2f, 0.6f);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         var group = canvasObject.AddComponent<CanvasGroup>();
@@ -222,8 +223,8 @@ public static class FightTemplates
         Fill("Back", rect, Palette.HealthBack);
         var delayed = Fill("DelayedFill", rect, Palette.HealthDelayed);
         var fill = Fill("Fill", rect, Palette.HealthFill);
-        var text = Text("Life", rect, 0.42f, Color.White);
-        ((RectTransform)text.Transform).SizeDelta = new Vector2(2.2f, 0.5f);
+        var text = Text("Life", rect, 0.52f, Color.White);
+        ((RectTransform)text.Transform).SizeDelta = new Vector2(2.2f, 0.65f);
 
         var point = new SceneObject("DamagePoint");
         point.Transform.SetParent(enemy, false);
@@ -275,6 +276,8 @@ public static class FightTemplates
         root.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
+        // A dark plate behind the number keeps it readable over the light cells of the board as over the table.
+        Box("Back", root.Transform, Centre, Vector2.Zero, new Vector2(size * 2.6f, size * 1.1f), Palette.PopupBack, raycast: false);
         var text = Text("Number", (RectTransform)root.Transform, size, color);
         ((RectTransform)text.Transform).SizeDelta = new Vector2(3f, size * 1.3f);
         bind(root.AddComponent<T>(), text, group);

@@ -104,10 +104,10 @@ public static class FlowSceneData
         shade.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.7f);
         var panel = Box("Panel", shade.Transform, Centre, Vector2.Zero, new Vector2(360f, 420f), new Color(0.12f, 0.14f, 0.24f, 0.97f));
         Label("Title", panel.Transform, PauseTitle, 44f, new Vector2(0f, 150f), new Color(1f, 0.85f, 0.25f), 320f);
-        Button("Resume", panel.Transform, ResumeLabel, new Vector2(0f, 55f), new Color(0.25f, 0.7f, 0.35f)).OnClick.Wire(menu, static m => m.Resume());
+        Button("Resume", panel.Transform, ResumeLabel, new Vector2(0f, 55f), Palette.GoButton).OnClick.Wire(menu, static m => m.Resume());
         if (options != null)
-            Button("Options", panel.Transform, OptionsLabel, new Vector2(0f, -40f), new Color(0.3f, 0.45f, 0.8f)).OnClick.Wire(options, static o => o.Open());
-        Button("Quit", panel.Transform, QuitLabel, new Vector2(0f, -135f), new Color(0.8f, 0.3f, 0.25f)).OnClick.Wire(menu, static m => m.Quit());
+            Button("Options", panel.Transform, OptionsLabel, new Vector2(0f, -40f), Palette.OptionsButton).OnClick.Wire(options, static o => o.Open());
+        Button("Quit", panel.Transform, QuitLabel, new Vector2(0f, -135f), Palette.QuitButton).OnClick.Wire(menu, static m => m.Quit());
         menu.panel = shade;
         shade.SetActive(false);
         return root;

@@ -38,6 +38,7 @@ public static class MergeGridSceneData
 
         var ui = GameplayLayer(scene) ?? OwnCanvas(scene);
         MoneyDisplay(scene, ui);
+        scene.Add(HintLine(ui));
 
         SceneStage.Money(scene);
         scene.Add(Ground());
@@ -125,12 +126,14 @@ public static class MergeGridSceneData
             slot.Transform.LocalPosition = new Vector3(first + i * TableLayout.SlotSpacing, 0f, 0f);
             var collider = slot.AddComponent<BoxCollider>();
             collider.Size = new Vector3(TableLayout.SlotSpacing * 0.9f, 0f, TableLayout.SlotSpacing * 0.9f);
-            slot.AddComponent<Slot>();
+            var holder = slot.AddComponent<Slot>();
+            holder.mergeColor = Palette.SlotMergeGlow;
             var pad = Primitive.Create(PrimitiveType.Cylinder, "Pad");
             pad.GetComponent<MeshRenderer>()!.Material = slotMaterial;
             pad.Transform.SetParent(slot.Transform, false);
             pad.Transform.LocalPosition = new Vector3(0f, -0.02f, 0f);
             pad.Transform.LocalScale = new Vector3(TableLayout.SlotSpacing * 0.85f, 0.02f, TableLayout.SlotSpacing * 0.85f);
+            holder.pad = pad.GetComponent<MeshRenderer>();
         }
         var spawnManager = shop.AddComponent<SpawnManager>();
         spawnManager.gridObjects.Add(new GridObjectList
@@ -189,6 +192,19 @@ public static class MergeGridSceneData
         return text;
     }
 
+    /// <summary>The merge rule's hint, over the slot row, shown when a board merge is refused.</summary>
+    private static SceneObject HintLine(Transform ui)
+    {
+        // In the strip between the table's bottom edge and the slots it points at.
+        var back = Box("Merge Hint", ui, BottomCentre, new Vector2(-72f, 102f), new Vector2(320f, 26f), Palette.CaptionBack, raycast: false);
+        Label("Merge Hint Text", back.Transform, MergeHint.Text, 15f, Vector2.Zero, Color.White, width: 320f);
+        var group = back.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var hint = new SceneObject("Merge Hint Holder").AddComponent<MergeHint>();
+        hint.group = group;
+        return hint.SceneObject;
+    }
+
     /// <summary>
     /// The shop as a push button on the table, right of the slot row: its top sinks when pressed and greys when the
     /// toy cannot be bought, and the price above it pulses gently.
@@ -204,10 +220,17 @@ public static class MergeGridSceneData
         push.topPartTransform = top.Transform;
         push._renderer = top.GetComponent<MeshRenderer>();
         push.clickAnimationStrength = 0.3f;
+        // What the button buys: the lowest toy, a red puck, on the left of the top (it sinks with the top), the price
+        // on its right.
+        var puck = Primitive.Create(PrimitiveType.Cylinder, "Toy Sign");
+        puck.GetComponent<MeshRenderer>()!.Material = new Material("Shop toy sign", Palette.ToyTiers[0]);
+        puck.Transform.SetParent(top.Transform, false);
+        puck.Transform.LocalPosition = new Vector3(-0.5f / 1.4f, 0.58f, 0f);
+        puck.Transform.LocalScale = new Vector3(0.5f / 1.4f, 0.16f, 0.5f);
 
         var label = new SceneObject("Price");
         label.Transform.SetParent(root.Transform, false);
-        label.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        label.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0f);
         var price = label.AddComponent<WorldText>();
         price.FontSize = 0.7f;
         price.FaceCamera = true;

@@ -17,7 +17,10 @@ public static class MergeGridTemplates
     /// <summary>Toy tiers of the one toy kind; the last is the highest.</summary>
     public const int TierCount = 6;
 
-    /// <summary>A cell's look: a base plate tinted by parity and a raised block shown while the cell is unlocked.</summary>
+    /// <summary>
+    /// A cell's look: a base plate tinted by parity and, on the cells a toy can take, a light socket shown while the
+    /// cell is unlocked; the other cells stay dark and bare, so they read as the gaps between places.
+    /// </summary>
     public static SceneObject TileVisual(float tileSize)
     {
         var root = new SceneObject("Tile Visual") { Layer = GridLayers.TileVisual };
@@ -27,8 +30,8 @@ public static class MergeGridTemplates
 
         var plate = Piece(root, PrimitiveType.Cube, "Base", new Material("Tile base"),
             new Vector3(0f, -0.03f, 0f), new Vector3(tileSize * 0.96f, 0.05f, tileSize * 0.96f));
-        var block = Piece(root, PrimitiveType.Cube, "Unlocked", new Material("Tile block", Palette.TileBlock),
-            new Vector3(0f, 0.03f, 0f), new Vector3(tileSize * 0.7f, 0.1f, tileSize * 0.7f));
+        var block = Piece(root, PrimitiveType.Cube, "Unlocked", new Material("Tile socket", Palette.TileSocket),
+            new Vector3(0f, 0f, 0f), new Vector3(tileSize * 0.78f, 0.02f, tileSize * 0.78f));
 
         var visual = root.AddComponent<TileVisualBlock>();
         visual._renderer = plate.GetComponent<MeshRenderer>();
@@ -36,6 +39,8 @@ public static class MergeGridTemplates
         visual.evenColor = Palette.TileEven;
         visual.oddColor = Palette.TileOdd;
         visual.hoverringColor = Palette.TileHover;
+        visual.openColor = Palette.TileOpen;
+        visual.refusedColor = Palette.TileRefused;
         return root;
     }
 

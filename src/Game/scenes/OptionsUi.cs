@@ -21,7 +21,7 @@ public static class OptionsUi
     public const string Title = "OPTIONS";
 
     private static readonly Color Panel = new(0.07f, 0.08f, 0.14f);
-    private static readonly Color On = new(0.25f, 0.75f, 0.35f), Off = new(0.4f, 0.4f, 0.45f);
+    private static readonly Color On = Palette.GoButton, Off = new(0.4f, 0.4f, 0.45f);
 
     public const int WindowSortingOrder = 230;
 
@@ -56,7 +56,7 @@ public static class OptionsUi
         toggle.vibrationLabel = Label("VibrationState", vibrationBox.Transform, "ON", 24f, Vector2.Zero, Color.White, 150f);
         toggle._boolScriptableData = vibration;
 
-        var close = Box("CloseButton", panel, Centre, new Vector2(0f, -165f), new Vector2(220f, 60f), new Color(0.85f, 0.3f, 0.25f));
+        var close = Box("CloseButton", panel, Centre, new Vector2(0f, -165f), new Vector2(220f, 60f), Palette.QuitButton);
         Label("CloseLabel", close.Transform, "CLOSE", 26f, Vector2.Zero, Color.White);
         window.m_closeButton = close.AddComponent<Button>();
 

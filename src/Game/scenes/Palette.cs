@@ -10,7 +10,7 @@ public static class Palette
     public static readonly Color MoneyText = new(1f, 0.86f, 0.3f);
     public static readonly Color Caption = new(0.7f, 0.75f, 0.85f);
     public static readonly Color FailCaption = new(0.8f, 0.8f, 0.85f);
-    public static readonly Color FailTitle = new(1f, 0.35f, 0.3f);
+    public static readonly Color FailTitle = new(1f, 0.45f, 0.4f);
     public static readonly Color NewRecord = new(0.4f, 1f, 0.5f);
 
     // Interface: panels and shades, the same night blue at several strengths.
@@ -23,25 +23,32 @@ public static class Palette
     public static readonly Color BarBack = new(0f, 0f, 0f, 0.5f);
 
     // Interface: buttons.
-    public static readonly Color GoButton = new(0.2f, 0.75f, 0.3f);
-    public static readonly Color ShopButton = new(0.2f, 0.72f, 0.35f);
-    public static readonly Color HealthButton = new(0.85f, 0.25f, 0.3f);
+    // Dark enough for white text (4.5 : 1 at least), except the bounty card, which takes the dark ink.
+    public static readonly Color GoButton = new(0.1f, 0.5f, 0.2f);
+    public static readonly Color ShopButton = new(0.1f, 0.48f, 0.22f);
+    public static readonly Color HealthButton = new(0.72f, 0.16f, 0.2f);
+    public static readonly Color DarkInk = new(0.08f, 0.06f, 0.1f);
     public static readonly Color BountyButton = new(0.95f, 0.7f, 0.15f);
-    public static readonly Color ResetButton = new(0.95f, 0.55f, 0.15f);
+    public static readonly Color ResetButton = new(0.72f, 0.3f, 0.05f);
+    public static readonly Color QuitButton = new(0.7f, 0.2f, 0.16f);
+    public static readonly Color OptionsButton = new(0.25f, 0.38f, 0.72f);
     public static readonly Color SpeedFill = new(0.3f, 0.9f, 1f);
     public static readonly Color Bill = new(0.35f, 0.8f, 0.35f);
 
     // The player's life bar.
     public static readonly Color LifeBack = new(0.05f, 0.05f, 0.1f, 0.85f);
     public static readonly Color LifeDelayed = new(1f, 0.85f, 0.5f);
-    public static readonly Color LifeFill = new(0.9f, 0.25f, 0.3f);
+    public static readonly Color LifeFill = new(0.78f, 0.16f, 0.22f);
+    public static readonly Color Heart = new(1f, 0.42f, 0.45f);
 
     // An enemy's health bar and the popups over the table.
     public static readonly Color HealthBack = new(0.05f, 0.05f, 0.08f, 0.85f);
-    public static readonly Color HealthDelayed = new(1f, 0.9f, 0.6f);
-    public static readonly Color HealthFill = new(0.35f, 0.9f, 0.35f);
+    // Dark enough for the white life number over any part of the bar.
+    public static readonly Color HealthDelayed = new(0.7f, 0.3f, 0.05f);
+    public static readonly Color HealthFill = new(0.12f, 0.48f, 0.16f);
     public static readonly Color DamagePopup = new(1f, 0.95f, 0.4f);
     public static readonly Color MoneyPopup = new(0.45f, 1f, 0.45f);
+    public static readonly Color PopupBack = new(0.05f, 0.06f, 0.1f, 0.75f);
 
     // The table.
     public static readonly Color Background = new(0.11f, 0.13f, 0.2f);
@@ -59,6 +66,7 @@ public static class Palette
     public static readonly Color Spring = new(0.8f, 0.8f, 0.85f);
     public static readonly Color AttackLine = new(1f, 0.25f, 0.2f);
     public static readonly Color AttackLineGlow = new(0.5f, 0.05f, 0.05f);
+    public static readonly Color AttackLineText = new(1f, 0.55f, 0.5f);
 
     // The ball, the turret's bullet and the bursts.
     public static readonly Color Ball = new(0.92f, 0.93f, 0.96f);
@@ -81,10 +89,13 @@ public static class Palette
 
     // The merge board and its toys.
     public static readonly Color SlotPad = new(0.2f, 0.22f, 0.3f);
-    public static readonly Color TileBlock = new(0.36f, 0.4f, 0.55f);
-    public static readonly Color TileEven = new(0.24f, 0.27f, 0.38f);
-    public static readonly Color TileOdd = new(0.33f, 0.52f, 0.6f);
+    public static readonly Color TileSocket = new(0.5f, 0.72f, 0.8f);
+    public static readonly Color TileEven = new(0.12f, 0.15f, 0.23f);
+    public static readonly Color TileOdd = new(0.3f, 0.48f, 0.57f);
     public static readonly Color TileHover = new(1f, 0.9f, 0.5f);
+    public static readonly Color TileOpen = new(0.05f, 0.22f, 0.1f);
+    public static readonly Color TileRefused = new(0.75f, 0.1f, 0.08f);
+    public static readonly Color SlotMergeGlow = new(0.6f, 0.5f, 0.05f);
     public static readonly Color ToyDisconnected = new(0.45f, 0.45f, 0.45f);
 
     /// <summary>Toy tiers, lowest first: red puck, orange ball, yellow diamond, green post, blue mushroom, purple star.</summary>

@@ -92,12 +92,14 @@ public static class PlaySceneBuilder
 
         var menu = Stretched("Menu", root.Transform);
         menu.AddComponent<UILayer>().m_nodeId = MenuStateBehaviour.MenuId;
+        menu.AddComponent<CameraDrift>();
         var touchArea = Stretched("MenuTouchArea", menu.Transform);
         touchArea.AddComponent<Image>().Color = Palette.MenuShade;
         touchArea.AddComponent<UINode>().m_nodeId = MenuStateBehaviour.MenuTouchAreaId;
         touchArea.AddComponent<TouchAreaEventListener>();
         Label("Title", menu.Transform, GameTitle, 56f, new Vector2(0f, 160f), Palette.Gold, MenuLabelWidth, MenuLineHeight);
-        Label("TapToPlay", menu.Transform, TapToPlay, 30f, new Vector2(0f, -220f), Color.White, MenuLabelWidth, MenuLineHeight);
+        Label("TapToPlay", menu.Transform, TapToPlay, 30f, new Vector2(0f, -165f), Color.White, MenuLabelWidth, MenuLineHeight)
+            .SceneObject.AddComponent<Breathing>();
 
         var gameplay = Stretched("GameplayLayer", root.Transform);
         var gameplayLayer = gameplay.AddComponent<UILayer>();

@@ -25,6 +25,9 @@ public sealed class TableHud
     /// <summary>The panel of the customisation phase, which the economy's upgrade buttons and level label join.</summary>
     public const string CustomisationPanelName = "CustomisationPanel";
 
+    /// <summary>Height, from the bottom of the reference screen, of the customisation phase's caption row under the board.</summary>
+    public const float CaptionRowY = 340f;
+
     private TableHud(Transform gameplay, Transform topBar)
     {
         Label("KillsCaption", topBar, "KILLS", 14f, new Vector2(125f, 20f), Palette.Caption);
@@ -35,9 +38,10 @@ public sealed class TableHud
         ((RectTransform)WaveLabel.Transform).AnchoredPosition = new Vector2(-20f, 12f);
         WaveBar = Bar("WaveBar", topBar, new Vector2(-20f, -24f), new Vector2(150f, 12f), Palette.Gold);
 
-        var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(86f, -122f), new Vector2(150f, 52f), Palette.TopBar);
-        Label("SpeedCaption", gauge.Transform, SpeedLabel, 14f, new Vector2(0f, 10f), Color.White);
-        SpeedBar = Bar("SpeedBar", gauge.Transform, new Vector2(0f, -12f), new Vector2(124f, 10f), Palette.SpeedFill);
+        // The gauge and the life bar share one band under the top bar, above the table, so enemies enter in the clear.
+        var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(92f, -112f), new Vector2(166f, 40f), Palette.TopBar);
+        Label("SpeedCaption", gauge.Transform, SpeedLabel, 13f, new Vector2(0f, 7f), Color.White, width: 160f);
+        SpeedBar = Bar("SpeedBar", gauge.Transform, new Vector2(0f, -11f), new Vector2(140f, 8f), Palette.SpeedFill);
         SpeedButton = gauge.AddComponent<ButtonHolding>();
         SpeedButton.image = gauge.GetComponent<Image>();
         SpeedButton.data = new ButtonAnimations("SpeedGaugeAnimations") { animStrength = 1.04f, scaleWay = ScaleWay.Decrease, duration = 0.8f, interval = 1.5f };
@@ -48,11 +52,11 @@ public sealed class TableHud
         NewWaveNumber = Label("BannerNumber", banner, "#1", 72f, new Vector2(0f, 45f), Palette.Gold);
 
         var phase = Panel(CustomisationPanelName, gameplay, out PhasePanel);
-        // Under the life and experience bars, which share the top of the table with it.
-        var captionBack = Box("CaptionBack", phase, TopCentre, new Vector2(0f, -192f), new Vector2(260f, 34f), Palette.CaptionBack, raycast: false);
-        Label("PhaseCaption", captionBack.Transform, PhaseCaption, 14f, Vector2.Zero, Color.White);
-        var start = Box("StartWaveButton", phase, BottomCentre, new Vector2(0f, 250f), new Vector2(300f, 70f), Palette.GoButton);
-        Label("StartWaveLabel", start.Transform, StartWaveLabel, 28f, Vector2.Zero, Color.White);
+        // Under the board, right of the level label; the cards sit below, the start button over the hole.
+        var captionBack = Box("CaptionBack", phase, BottomCentre, new Vector2(64f, CaptionRowY), new Vector2(276f, 30f), Palette.CaptionBack, raycast: false);
+        Label("PhaseCaption", captionBack.Transform, PhaseCaption, 13f, Vector2.Zero, Color.White, width: 276f);
+        var start = Box("StartWaveButton", phase, BottomCentre, new Vector2(0f, 158f), new Vector2(200f, 54f), Palette.GoButton);
+        Label("StartWaveLabel", start.Transform, StartWaveLabel, 20f, Vector2.Zero, Color.White, width: 200f);
         StartButton = start.AddComponent<Button>();
     }
 

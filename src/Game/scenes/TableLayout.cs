@@ -33,10 +33,10 @@ public static class TableLayout
     /// <summary>Enemies enter at the top and walk down to the attack line just above the flippers.</summary>
     public const float EnemySpawnZ = 8f, AttackLineZ = -4.6f;
 
-    /// <summary>The camera looks down the y axis, tilted a little toward +z, framing z from about -10.5 to 9.5.</summary>
-    public static readonly Vector3 CameraPosition = new(0.5f, 26f, -5.5f);
-    public static readonly Vector3 CameraTarget = new(0.5f, 0f, -0.6f);
-    public const float CameraFieldOfView = 42f;
+    /// <summary>The camera looks down the y axis, tilted a little toward +z, framing z from about -10.6 to 11.5, which leaves a band over the table for the life bar.</summary>
+    public static readonly Vector3 CameraPosition = new(0.5f, 26f, -4.6f);
+    public static readonly Vector3 CameraTarget = new(0.5f, 0f, 0.3f);
+    public const float CameraFieldOfView = 46f;
 
     /// <summary>The portrait screen the interface is laid out for, in pixels, and the window's first size.</summary>
     public const int ReferenceWidth = 540, ReferenceHeight = 960;

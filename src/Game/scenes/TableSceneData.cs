@@ -45,6 +45,8 @@ public static class TableSceneData
         customisation.Follow(waves);
         waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
         balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
+        waves.onWaveEnd.Wire(balls, b => b.Rest());
+        waves.SceneObject.AddComponent<BallRestOnLevelEnd>().balls = balls;
 
         scene.Add(table);
         scene.Add(customisation.SceneObject);
@@ -167,6 +169,8 @@ public static class TableSceneData
         world.IgnoreLayerCollision(Ball.BallLayer, GridLayers.TileVisual);
     }
 
+    private const float GateCoverHeight = 2f;
+
     private static void BuildWalls(Transform table)
     {
         var floor = Paint("Playfield", Palette.Playfield);
@@ -185,6 +189,13 @@ public static class TableSceneData
         Block("LaneWall", table, new Vector3(TableLayout.LaneRight + 0.15f, y, midZ), new Vector3(0.3f, WallHeight, length + 0.6f), rail);
         Block("TopWall", table, new Vector3(0.5f, y, TableLayout.Top + 0.15f), new Vector3(width + 1.6f, WallHeight, 0.3f), rail);
         Block("BottomWall", table, new Vector3(0.5f, y, TableLayout.Bottom - 0.15f), new Vector3(width + 1.6f, WallHeight, 0.3f), rail);
+
+        // Beyond the top wall the enemies gather unseen under a cover the colour of the background, so they enter
+        // the view over the wall, in the clear band under the interface, rather than from behind the top bar.
+        var cover = new Material("Gate cover", Palette.Background) { Unlit = true };
+        // Raised over the enemies' heads, its near edge sits a little inside the wall so that, seen from the camera, it
+        // starts just beyond the wall's top.
+        Block("GateCover", table, new Vector3(0.5f, GateCoverHeight, TableLayout.Top - 0.6f + 8f), new Vector3(width + 6f, 0.1f, 16f), cover, solid: false);
 
         // Corners cut at 45° so a ball never lodges in them.
         Block("TopLeftCorner", table, new Vector3(TableLayout.Left + 0.55f, y, TableLayout.Top - 0.55f), new Vector3(1.6f, WallHeight, 0.3f), rail, yaw: 45f);

@@ -25,14 +25,33 @@ public sealed class BallsManager : Singleton<BallsManager>
 
     private readonly Queue<double> _launchesDue = new();
     private ObjectPool? _pool;
+    private bool _resting;
 
     /// <summary>The ball launched last (it may be sinking into the hole already).</summary>
     public Ball? CurrentBall { get; private set; }
 
-    /// <summary>Launches a ball only on the very first wave start; later balls come from the hole.</summary>
+    /// <summary>Launches a ball on the very first wave start and after a rest; otherwise balls come from the hole.</summary>
     public void WaveStart()
     {
-        if (currentBallSpawned == 0) LaunchBall();
+        if (currentBallSpawned > 0 && !_resting) return;
+        _resting = false;
+        LaunchBall();
+    }
+
+    /// <summary>
+    /// Between waves the ball rests: the ball in play (flying, jumping or sinking) goes back to the pool and no launch
+    /// is waiting, so nothing flies over the customisation phase's interface. The next wave start launches again.
+    /// </summary>
+    public void Rest()
+    {
+        _resting = true;
+        _launchesDue.Clear();
+        if (CurrentBall is { } ball && ball.IsAlive)
+        {
+            ball.Transform.KillTweens();
+            Recycle(ball);
+        }
+        CurrentBall = null;
     }
 
     /// <summary>Launches a ball <see cref="LaunchDelay"/> game seconds from now.</summary>
@@ -47,7 +66,7 @@ public sealed class BallsManager : Singleton<BallsManager>
     public void BallDestroyed()
     {
         onBallCollected.Invoke();
-        LaunchBall();
+        if (!_resting) LaunchBall();
     }
 
     /// <summary>A sunk ball leaves the table and waits in the pool for a later launch.</summary>

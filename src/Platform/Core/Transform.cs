@@ -30,6 +30,9 @@ public class Transform : Component
         get { Refresh(); return _version; }
     }
 
+    /// <summary>Told whenever this transform's local pose is set; a UI canvas listens to the transforms of its tree.</summary>
+    public ILocalPoseListener? PoseListener { get; set; }
+
     public Transform Root
     {
         get
@@ -43,19 +46,19 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LocalPoseSet(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalPoseSet(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; LocalPoseSet(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -84,6 +87,22 @@ public class Transform : Component
 
     /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
     public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+
+    /// <summary>Local-to-parent matrix in row-vector convention: scale, then rotation, then translation.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // The rotation's rows scaled, the position as the last row (two matrix products fewer than multiplying
+            // the three out).
+            var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+            local.M11 *= _localScale.X; local.M12 *= _localScale.X; local.M13 *= _localScale.X;
+            local.M21 *= _localScale.Y; local.M22 *= _localScale.Y; local.M23 *= _localScale.Y;
+            local.M31 *= _localScale.Z; local.M32 *= _localScale.Z; local.M33 *= _localScale.Z;
+            local.Translation = _localPosition;
+            return local;
+        }
+    }
 
     /// <summary>Local-to-world matrix in row-vector convention (<c>Vector3.Transform(p, m)</c>).</summary>
     public Matrix4x4 LocalToWorld
@@ -239,11 +258,17 @@ public class Transform : Component
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
-        MarkDirty();
+        LocalPoseSet();
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(
         b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
+
+    private void LocalPoseSet()
+    {
+        MarkDirty();
+        PoseListener?.LocalPoseChanged(this);
+    }
 
     private void MarkDirty()
     {
@@ -256,13 +281,7 @@ public class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        // Scale, then rotation, then translation, composed in place: the rotation's rows scaled, the position as the
-        // last row (two matrix products fewer than multiplying the three out).
-        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
-        local.M11 *= _localScale.X; local.M12 *= _localScale.X; local.M13 *= _localScale.X;
-        local.M21 *= _localScale.Y; local.M22 *= _localScale.Y; local.M23 *= _localScale.Y;
-        local.M31 *= _localScale.Z; local.M32 *= _localScale.Z; local.M33 *= _localScale.Z;
-        local.Translation = _localPosition;
+        var local = LocalMatrix;
         if (_parent == null)
         {
             _world = local;

@@ -14,4 +14,12 @@ internal struct ContactRecord
     public Vector3 RelativeVelocity;
     public int ContactCount;
     public ContactBuffer Contacts;
+
+    /// <summary>
+    /// The poses and sizes at which a gap test last found this pair near (valid when <see cref="GapTested"/>): found
+    /// again unmoved, as a sleeping pair is step after step, it needs no new test.
+    /// </summary>
+    public bool GapTested;
+    public GapPose FirstPose;
+    public GapPose SecondPose;
 }

@@ -173,28 +173,31 @@ internal sealed class ContactTracker
     {
         foreach (var (pair, record) in _previous)
         {
-            if (_current.ContainsKey(pair) || !StillTouching(record)) continue;
+            if (_current.ContainsKey(pair)) continue;
             var kept = record;
+            if (!StillTouching(ref kept)) continue;
             if (!record.IsTrigger) kept.RelativeVelocity = Velocity(record.Second) - Velocity(record.First);
             _current[pair] = kept;
         }
     }
 
-    private bool StillTouching(in ContactRecord record)
+    private bool StillTouching(ref ContactRecord record)
     {
         var first = record.First;
         var second = record.Second;
         if (!IsInWorld(first) || !IsInWorld(second)) return false;
         if (record.IsTrigger != (first.IsTrigger || second.IsTrigger)) return false;
         if (!_world.LayersCollide(first.SceneObject.Layer, second.SceneObject.Layer)) return false;
-        var bodyA = first.Body!;
-        var bodyB = second.Body!;
-        JQuaternion orientationA = bodyA.Orientation, orientationB = bodyB.Orientation;
-        JVector positionA = bodyA.Position, positionB = bodyB.Position;
+        GapPose firstPose = GapPose.Of(first), secondPose = GapPose.Of(second);
+        if (record.GapTested && record.FirstPose == firstPose && record.SecondPose == secondPose) return true;
+        JQuaternion orientationA = firstPose.Orientation, orientationB = secondPose.Orientation;
+        JVector positionA = firstPose.Position, positionB = secondPose.Position;
         // Distance reports false when the shapes overlap.
-        return !NarrowPhase.Distance(first.Shape!, second.Shape!, orientationA, orientationB, positionA, positionB,
-                   out _, out _, out _, out float distance)
-               || distance <= ContactOffset;
+        bool near = !NarrowPhase.Distance(first.Shape!, second.Shape!, orientationA, orientationB, positionA, positionB,
+                        out _, out _, out _, out float distance)
+                    || distance <= ContactOffset;
+        (record.GapTested, record.FirstPose, record.SecondPose) = (near, firstPose, secondPose);
+        return near;
     }
 
     private bool IsInWorld(Collider collider) => collider.World == _world && collider.Body != null;

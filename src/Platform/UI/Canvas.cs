@@ -13,7 +13,7 @@ namespace Platform.UI;
 /// order they were enabled, then screen overlays in hierarchy order. A canvas inside another is drawn as part of the
 /// outer one, and disabling it hides its subtree.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, ILocalPoseListener
 {
     private bool _missingRectReported;
 
@@ -22,7 +22,7 @@ public sealed class Canvas : Component
     public RenderMode RenderMode
     {
         get => _renderMode;
-        set { if (_renderMode != value) { _renderMode = value; OrderChanged(renumber: true); } }
+        set { if (_renderMode != value) { _renderMode = value; DrawList.ContentDirty = true; OrderChanged(renumber: true); } }
     }
 
     /// <summary>Higher orders draw later, on top, and are hit first.</summary>
@@ -45,6 +45,21 @@ public sealed class Canvas : Component
 
     /// <summary>When the registry last took this canvas in, counted up: the order of world-space canvases.</summary>
     internal int EnableOrder;
+
+    /// <summary>Place in the registry's list of enabled canvases; -1 when not in it.</summary>
+    internal int RegistryIndex = -1;
+
+    /// <summary>In the registry's sorted list of roots.</summary>
+    internal bool ListedAsRoot;
+
+    /// <summary>What this canvas draws as a root, kept between refreshes.</summary>
+    internal readonly CanvasDrawList DrawList = new();
+
+    /// <summary>A transform of this canvas's tree was set: lay it out again. The canvas's own move only places it again.</summary>
+    void ILocalPoseListener.LocalPoseChanged(Transform transform)
+    {
+        if (transform != Transform) DrawList.ContentDirty = true;
+    }
 
     /// <summary>The camera whose pointer ray hits a world-space canvas; the main camera when not set.</summary>
     [field: SceneData] public Camera? WorldCamera { get; set; }

@@ -14,14 +14,30 @@ public sealed class CanvasGroup : Component, Tweening.IAlphaTarget
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (alpha != _alpha) { _alpha = alpha; Changed(); }
+        }
     }
 
     /// <summary>Buttons and toggles below react to the pointer.</summary>
     [field: SceneData] public bool Interactable { get; set; } = true;
 
+    [SceneData] private bool _blocksRaycasts = true;
+
     /// <summary>Graphics below can be hit by the pointer.</summary>
-    [field: SceneData] public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { if (_blocksRaycasts != value) { _blocksRaycasts = value; Changed(); } }
+    }
+
+    protected internal override void OnEnable() => UIRegistry.MarkOuterCanvasChanged(Transform);
+
+    protected internal override void OnDisable() => UIRegistry.MarkOuterCanvasChanged(Transform);
+
+    private void Changed() => UIRegistry.MarkDrawingCanvasChanged(_owner?.Transform);
 
     /// <summary>Whether the groups from <paramref name="start"/> up to its root allow interaction.</summary>
     public static bool AllowsInteraction(Transform start)

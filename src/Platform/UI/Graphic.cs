@@ -10,13 +10,35 @@ namespace Platform.UI;
 /// </summary>
 public abstract class Graphic : Component, Tweening.IColorTarget
 {
-    [field: SceneData] public Color Color { get; set; } = Color.White;
+    [SceneData] private Color _color = Color.White;
+    [SceneData] private bool _raycastTarget = true;
+    private Color _tint = Color.White;
+
+    public Color Color
+    {
+        get => _color;
+        set { if (_color != value) { _color = value; Changed(); } }
+    }
 
     /// <summary>Whether the pointer can hit this element (and so stop the hit reaching what lies below).</summary>
-    [field: SceneData] public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set { if (_raycastTarget != value) { _raycastTarget = value; Changed(); } }
+    }
 
     /// <summary>Colour multiplier owned by the selectable that uses this graphic (pressed, disabled looks).</summary>
-    public Color Tint { get; internal set; } = Color.White;
+    public Color Tint
+    {
+        get => _tint;
+        internal set { if (_tint != value) { _tint = value; Changed(); } }
+    }
 
     public RectTransform? RectTransform => SceneObject.Transform as RectTransform;
+
+    protected internal override void OnEnable() => UIRegistry.MarkOuterCanvasChanged(Transform);
+
+    protected internal override void OnDisable() => UIRegistry.MarkOuterCanvasChanged(Transform);
+
+    private void Changed() => UIRegistry.MarkDrawingCanvasChanged(_owner?.Transform);
 }

@@ -33,32 +33,32 @@ public sealed class RectTransform : Transform, Tweening.IAnchoredTarget
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { AdoptMovedLocalPosition(); _anchorMin = value; WriteLocalPosition(); }
+        set { AdoptMovedLocalPosition(); if (_anchorMin == value) return; _anchorMin = value; LayoutChanged(); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { AdoptMovedLocalPosition(); _anchorMax = value; WriteLocalPosition(); }
+        set { AdoptMovedLocalPosition(); if (_anchorMax == value) return; _anchorMax = value; LayoutChanged(); }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set { AdoptMovedLocalPosition(); _pivot = value; WriteLocalPosition(); }
+        set { AdoptMovedLocalPosition(); if (_pivot == value) return; _pivot = value; LayoutChanged(); }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { AdoptMovedLocalPosition(); _sizeDelta = value; WriteLocalPosition(); }
+        set { AdoptMovedLocalPosition(); if (_sizeDelta == value) return; _sizeDelta = value; LayoutChanged(); }
     }
 
     /// <summary>Offset of the pivot from the anchors' reference point, in the parent's canvas units.</summary>
     public Vector2 AnchoredPosition
     {
         get { AdoptMovedLocalPosition(); return _anchoredPosition; }
-        set { _anchoredPosition = value; WriteLocalPosition(); }
+        set { AdoptMovedLocalPosition(); if (_anchoredPosition == value) return; _anchoredPosition = value; LayoutChanged(); }
     }
 
     /// <summary>Width and height in canvas units.</summary>
@@ -121,6 +121,14 @@ public sealed class RectTransform : Transform, Tweening.IAnchoredTarget
     {
         AdoptMovedLocalPosition();
         WriteLocalPosition();
+    }
+
+    // The rectangle itself changed, which moves its children too (a root canvas's own moves only place it again).
+    // Setting a value it already has changes nothing, so a layout written again each frame costs no new walk.
+    private void LayoutChanged()
+    {
+        WriteLocalPosition();
+        UIRegistry.MarkDrawingCanvasChanged(this);
     }
 
     // The pivot's position in the parent's local space before the anchored offset.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Input;
@@ -9,7 +8,10 @@ namespace Platform.UI;
 /// <summary>
 /// The enabled canvases of a runtime and, after each <see cref="Refresh"/>, the list of graphics in draw order:
 /// root canvases by sorting order, then world-space ones in the order they were enabled before screen overlays in
-/// hierarchy order, and inside a canvas depth first, so later items are drawn on top. The same list answers which graphic the pointer hits. Refreshing allocates nothing once the list has grown.
+/// hierarchy order, and inside a canvas depth first, so later items are drawn on top. The same list answers which
+/// graphic the pointer hits. Each root canvas keeps its items between refreshes: a canvas whose tree did not change
+/// is not walked, one that only moved has its kept quads transformed again. Refreshing allocates nothing once the
+/// lists have grown.
 /// </summary>
 public sealed class UIRegistry
 {
@@ -18,8 +20,11 @@ public sealed class UIRegistry
     private readonly List<Canvas> _sortedRoots = new();
     private bool _orderDirty = true;
     private bool _numberingDirty = true;
+    // The root canvases' items must be copied into one list again: the order or a canvas's item count changed.
+    private bool _relink = true;
     private int _enableCounter;
-    private readonly List<UIDrawItem> _items = new();
+    private UIDrawItem[] _items = new UIDrawItem[16];
+    private int _itemCount;
     private float _screenHeight;
 
     public UIRegistry(RuntimeBase runtime)
@@ -32,22 +37,48 @@ public sealed class UIRegistry
     public IReadOnlyList<Canvas> SortedCanvases => _sortedRoots;
 
     /// <summary>The graphics to draw, in order, as of the last <see cref="Refresh"/>; the host refreshes after each frame.</summary>
-    public ReadOnlySpan<UIDrawItem> DrawItems => CollectionsMarshal.AsSpan(_items);
+    public ReadOnlySpan<UIDrawItem> DrawItems => _items.AsSpan(0, _itemCount);
 
     /// <summary>
-    /// Lays out every enabled canvas for the current screen size and rebuilds <see cref="DrawItems"/>. The runtime runs it
-    /// once a frame, just before the pointer events; the host draws that same layout.
+    /// Lays out what changed in the enabled canvases for the current screen size and brings <see cref="DrawItems"/>
+    /// up to date. The runtime runs it once a frame, just before the pointer events; the host draws that same layout.
     /// </summary>
     public void Refresh()
     {
         _screenHeight = _runtime.Input.ScreenSize.Y;
         SortRoots();
-        _items.Clear();
+        bool relink = _relink;
+        _relink = false;
+        int total = 0;
         for (int i = 0; i < _sortedRoots.Count; i++)
         {
             var canvas = _sortedRoots[i];
+            var list = canvas.DrawList;
             canvas.UpdateRootLayout();
-            Walk(canvas.Transform, canvas, 1f, true);
+            int count = list.Count;
+            if (list.ContentDirty) Rebuild(canvas, list);
+            list.Changed = list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight);
+            relink |= list.Count != count;
+            total += list.Count;
+        }
+
+        if (relink)
+        {
+            if (_items.Length < total) Array.Resize(ref _items, Math.Max(total, _items.Length * 2));
+            _itemCount = 0;
+            for (int i = 0; i < _sortedRoots.Count; i++)
+            {
+                var list = _sortedRoots[i].DrawList;
+                list.Start = _itemCount;
+                list.Items.CopyTo(_items.AsSpan(_itemCount));
+                _itemCount += list.Count;
+            }
+            return;
+        }
+        for (int i = 0; i < _sortedRoots.Count; i++)
+        {
+            var list = _sortedRoots[i].DrawList;
+            if (list.Changed) list.Items.CopyTo(_items.AsSpan(list.Start));
         }
     }
 
@@ -94,16 +125,66 @@ public sealed class UIRegistry
 
     internal void Add(Canvas canvas)
     {
-        if (_canvases.Contains(canvas)) return;
+        if (canvas.RegistryIndex >= 0) return;
+        canvas.RegistryIndex = _canvases.Count;
         _canvases.Add(canvas);
         canvas.EnableOrder = ++_enableCounter;
-        _orderDirty = true;
+        canvas.DrawList.ContentDirty = true;
+        MarkOuterCanvasChanged(canvas.Transform);
         if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) _numberingDirty = true;
+        if (!canvas.IsRootCanvas) return;
+        canvas.ListedAsRoot = true;
+        if (_orderDirty || _numberingDirty) return;
+        // Enabled last, it goes after every canvas that sorts equal to it: no sort needed.
+        int at = _sortedRoots.Count;
+        while (at > 0 && CanvasOrder(_sortedRoots[at - 1], canvas) > 0) at--;
+        _sortedRoots.Insert(at, canvas);
+        _relink = true;
     }
 
     internal void Remove(Canvas canvas)
     {
-        if (_canvases.Remove(canvas)) _orderDirty = true;
+        int index = canvas.RegistryIndex;
+        if (index < 0) return;
+        // The order of this list does not matter (the sort decides), so the last canvas fills the gap.
+        var last = _canvases[^1];
+        _canvases[index] = last;
+        last.RegistryIndex = index;
+        _canvases.RemoveAt(_canvases.Count - 1);
+        canvas.RegistryIndex = -1;
+        MarkOuterCanvasChanged(canvas.Transform);
+        if (!canvas.ListedAsRoot) return;
+        canvas.ListedAsRoot = false;
+        if (_orderDirty || _numberingDirty) return;
+        int sorted = _sortedRoots.BinarySearch(canvas, SortedOrder);
+        if (sorted >= 0 && _sortedRoots[sorted] == canvas) _sortedRoots.RemoveAt(sorted);
+        else _orderDirty = true;
+        _relink = true;
+    }
+
+    /// <summary>
+    /// A graphic or group on <paramref name="transform"/> changed its look: the canvas that last drew it lays out
+    /// again. One that never drew it is told when the graphic comes or moves in.
+    /// </summary>
+    internal static void MarkDrawingCanvasChanged(Transform? transform)
+    {
+        if (transform?.PoseListener is Canvas canvas) canvas.DrawList.ContentDirty = true;
+    }
+
+    /// <summary>
+    /// Something under <paramref name="transform"/> changed what its canvas draws (a graphic or group came or went): the
+    /// outermost canvas above it is walked again at the next refresh.
+    /// </summary>
+    internal static void MarkOuterCanvasChanged(Transform transform)
+    {
+        Canvas? outer = null;
+        for (Transform? t = transform; t != null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            for (int i = 0; i < obj.ComponentCount; i++)
+                if (obj.GetComponentAt(i) is Canvas canvas) outer = canvas;
+        }
+        if (outer != null) outer.DrawList.ContentDirty = true;
     }
 
     internal void CanvasOrderChanged(bool renumber)
@@ -113,27 +194,30 @@ public sealed class UIRegistry
     }
 
     /// <summary>
-    /// An object moved in the hierarchy. Only a tree with a canvas in it can change the order: one with a screen
-    /// overlay needs the hierarchy numbered again, one with only world-space canvases (a health bar, a popup, moved
-    /// every few frames) just a new sort.
+    /// An object moved in the hierarchy. The canvas it left and the one it joined are walked again. Only a tree with a
+    /// canvas in it can change the order: one with a screen overlay needs the hierarchy numbered again; one with only
+    /// world-space canvases (a health bar, a popup, moved every few frames) keeps its place, which follows the order
+    /// of enabling, unless one of its canvases became or stopped being a root.
     /// </summary>
     private void OnHierarchyChanged(Transform moved)
     {
+        MarkDrawingCanvasChanged(moved);
+        MarkOuterCanvasChanged(moved);
         if (_numberingDirty) return;
         switch (CanvasesIn(moved))
         {
             case CanvasKinds.Overlay:
                 _orderDirty = _numberingDirty = true;
                 break;
-            case CanvasKinds.WorldOnly:
+            case CanvasKinds.WorldRootsChanged:
                 _orderDirty = true;
                 break;
         }
     }
 
-    private enum CanvasKinds { None, WorldOnly, Overlay }
+    private enum CanvasKinds { None, WorldOnly, WorldRootsChanged, Overlay }
 
-    private static CanvasKinds CanvasesIn(Transform transform)
+    private CanvasKinds CanvasesIn(Transform transform)
     {
         var found = CanvasKinds.None;
         var obj = transform.SceneObject;
@@ -141,27 +225,31 @@ public sealed class UIRegistry
         {
             if (obj.GetComponentAt(i) is not Canvas canvas) continue;
             if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) return CanvasKinds.Overlay;
-            found = CanvasKinds.WorldOnly;
+            canvas.DrawList.ContentDirty = true;
+            if (canvas.RegistryIndex >= 0 && canvas.IsRootCanvas != canvas.ListedAsRoot) found = CanvasKinds.WorldRootsChanged;
+            else if (found == CanvasKinds.None) found = CanvasKinds.WorldOnly;
         }
         for (int i = 0; i < transform.ChildCount; i++)
         {
             var below = CanvasesIn(transform.GetChild(i));
             if (below == CanvasKinds.Overlay) return below;
-            if (below == CanvasKinds.WorldOnly) found = below;
+            if (below > found) found = below;
         }
         return found;
     }
 
     /// <summary>
-    /// Orders the root canvases (see the class summary). The order is worked out again only after a canvas came,
-    /// went or changed its sorting order or render mode, or a tree holding a canvas moved in the hierarchy. Screen
-    /// overlays need their hierarchy order: then one walk of the loaded scenes numbers the canvases, so the cost stays
-    /// linear in the scene however many canvases it holds; world-space canvases only need the sort.
+    /// Orders the root canvases (see the class summary). The order is worked out again only after a canvas changed
+    /// its sorting order or render mode, a screen overlay came, or a tree holding a canvas moved so that the set of
+    /// roots or the overlays' hierarchy order changed; a world-space canvas that comes or goes is put in or taken out
+    /// of the sorted list by itself. Screen overlays need their hierarchy order: then one walk of the loaded scenes
+    /// numbers the canvases, so the cost stays linear in the scene however many canvases it holds.
     /// </summary>
     private void SortRoots()
     {
         if (!_orderDirty && !_numberingDirty) return;
         _orderDirty = false;
+        _relink = true;
         if (_numberingDirty)
         {
             _numberingDirty = false;
@@ -176,7 +264,11 @@ public sealed class UIRegistry
 
         _sortedRoots.Clear();
         for (int i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].IsRootCanvas) _sortedRoots.Add(_canvases[i]);
+        {
+            var canvas = _canvases[i];
+            canvas.ListedAsRoot = canvas.IsRootCanvas;
+            if (canvas.ListedAsRoot) _sortedRoots.Add(canvas);
+        }
         _sortedRoots.Sort(CanvasOrder);
     }
 
@@ -197,7 +289,21 @@ public sealed class UIRegistry
         return aOverlay ? a.HierarchyIndex.CompareTo(b.HierarchyIndex) : a.EnableOrder.CompareTo(b.EnableOrder);
     };
 
-    private void Walk(Transform transform, Canvas root, float alpha, bool blocksRaycasts)
+    private static readonly IComparer<Canvas> SortedOrder = Comparer<Canvas>.Create(CanvasOrder);
+
+    /// <summary>
+    /// Walks a root canvas's tree: lays it out, takes each transform's pose changes in as changes of this canvas, and
+    /// keeps every enabled graphic's rectangle in the canvas's own space.
+    /// </summary>
+    private static void Rebuild(Canvas root, CanvasDrawList list)
+    {
+        list.Clear();
+        Walk(root.Transform, root, list, Matrix4x4.Identity, 1f, true);
+        // The layout's own writes above reported changes too.
+        list.ContentDirty = false;
+    }
+
+    private static void Walk(Transform transform, Canvas root, CanvasDrawList list, Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
     {
         var obj = transform.SceneObject;
         if (!obj.ActiveInHierarchy) return;
@@ -214,38 +320,30 @@ public sealed class UIRegistry
             }
         }
 
-        if (transform is RectTransform rect)
+        transform.PoseListener = root;
+        if (transform is RectTransform rect) rect.ApplyLayout();
+        if (transform != root.Transform) toCanvas = transform.LocalMatrix * toCanvas;
+        if (transform is RectTransform drawn)
         {
-            rect.ApplyLayout();
             for (int i = 0; i < obj.ComponentCount; i++)
                 if (obj.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic)
-                    AddItem(graphic, rect, root, alpha, blocksRaycasts);
+                    AddItem(list, graphic, drawn, root, toCanvas, alpha, blocksRaycasts);
         }
 
-        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i), root, alpha, blocksRaycasts);
+        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i), root, list, toCanvas, alpha, blocksRaycasts);
     }
 
-    private void AddItem(Graphic graphic, RectTransform rect, Canvas root, float alpha, bool blocksRaycasts)
+    private static void AddItem(CanvasDrawList list, Graphic graphic, RectTransform rect, Canvas root, in Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
     {
         var r = rect.Rect;
-        var world = rect.LocalToWorld;
-        bool overlay = root.RenderMode == RenderMode.ScreenSpaceOverlay;
-        Vector3 Corner(float x, float y)
-        {
-            var p = Vector3.Transform(new Vector3(x, y, 0f), world);
-            return overlay ? new Vector3(p.X, _screenHeight - p.Y, 0f) : p;
-        }
-
         var color = graphic.Color * graphic.Tint;
-        _items.Add(new UIDrawItem(
-            graphic,
-            root,
-            Corner(r.X, r.Y),
-            Corner(r.X, r.Y + r.Height),
-            Corner(r.X + r.Width, r.Y + r.Height),
-            Corner(r.X + r.Width, r.Y),
-            color.WithAlpha(color.A * alpha),
-            new Vector3(world.M11, world.M12, world.M13).Length(),
-            graphic.RaycastTarget && blocksRaycasts));
+        var item = new UIDrawItem(graphic, root, default, default, default, default,
+            color.WithAlpha(color.A * alpha), 0f, graphic.RaycastTarget && blocksRaycasts);
+        var quad = new CanvasQuad(
+            Vector3.Transform(new Vector3(r.X, r.Y, 0f), toCanvas),
+            Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), toCanvas),
+            Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0f), toCanvas),
+            new Vector3(toCanvas.M11, toCanvas.M12, toCanvas.M13));
+        list.Add(item, quad);
     }
 }

@@ -163,5 +163,15 @@ public class WaveManagerTests
 
         Assert.Equal("Wave 1", wave.Text);
         Assert.Equal("#4", best.Text);
+
+        // Completing waves moves both labels on at once, without a reload; a wave below the best leaves it.
+        (int Wave, string Label, string Best)[] steps = [(1, "Wave 2", "#4"), (2, "Wave 3", "#4"), (3, "Wave 4", "#4"), (4, "Wave 5", "#5"), (5, "Wave 6", "#6")];
+        foreach (var (completed, label, bestLabel) in steps)
+        {
+            Assert.Equal(completed, waves.WaveCount);
+            waves.WaveCompleted();
+            game.Runtime.Tick(0.02f);
+            Assert.Equal((label, bestLabel), (wave.Text, best.Text));
+        }
     }
 }

@@ -100,14 +100,43 @@ public class MoneyManagerTests
     {
         using var game = new TestGame();
         var (money, label) = Setup(game, 900f);
-        money.AddMoney(1, bonus: true);
+        money.AddMoney(1, bonus: false);
 
         long bytes = AllocationMeter.BytesOf(() =>
         {
-            for (int i = 0; i < 200; i++) money.AddMoney(1, bonus: true);
+            for (int i = 0; i < 200; i++) money.AddMoney(1, bonus: false);
         });
 
         Assert.Equal(0, bytes);
         Assert.Equal(UnitConversion.ConvertNumber(money.Money), label.Text[1..]);
+    }
+
+    [Fact]
+    public void A_bonus_counts_up_on_the_label_while_other_changes_still_show_at_once()
+    {
+        using var game = new TestGame();
+        var (money, label) = Setup(game, 500f);
+        game.Runtime.Tick(0.02f);
+
+        money.AddMoney(100, bonus: true);
+        Assert.Equal(600f, money.Money);
+        Assert.Equal("$500", label.Text);
+
+        game.Run(0.3f);
+        int shown = int.Parse(label.Text[1..]);
+        Assert.InRange(shown, 501, 599);
+        // A kill while counting adds its money on top of what is shown.
+        money.AddMoney(5, bonus: false);
+        Assert.InRange(int.Parse(label.Text[1..]), shown + 5, 604);
+
+        game.Run(0.8f);
+        Assert.Equal("$605", label.Text);
+        long bytes = AllocationMeter.BytesOf(() =>
+        {
+            money.AddMoney(10, bonus: true);
+            game.Run(1.2f);
+        });
+        Assert.Equal("$615", label.Text);
+        Assert.Equal(0, bytes);
     }
 }

@@ -25,7 +25,10 @@ public class BallSoakTests
         game.Run(0.1f, Frame);
         PlaceToys(game.Runtime.Scenes.ActiveScene, game.Runtime.FindFirstObjectOfType<ToyManager>()!.spawnManager!);
         var waves = WaveManager.Instance;
-        waves.maxWaveDuration = waves.baseWaveDuration = 1e9f;
+        // The running duration too: a wave that ended would rest the balls for the customisation phase. The wave
+        // spawns nothing: the balls are the subject, and kills would win the level from the menu the test stays in.
+        waves.maxWaveDuration = waves.baseWaveDuration = waves.m_waveDuration = 1e9f;
+        waves._enemyWaveSpawning = null;
         waves.StartWave(false);
         for (int i = 1; i < BallCount; i++) BallsManager.Instance.LaunchBall();
         var flippers = FlippingSystemManager.Instance;

@@ -37,7 +37,7 @@ public class KillPaymentTests
 
         Assert.Equal(start + 3, money.Money);
         Assert.Equal(1, popups.Count);
-        Assert.Equal("3", popups.Transform.GetChild(0).SceneObject.GetComponent<GainMoneyFeedback>()!.numberText!.Text);
+        Assert.Equal("+$3", popups.Transform.GetChild(0).SceneObject.GetComponent<GainMoneyFeedback>()!.numberText!.Text);
         Assert.Equal(0, combo.moneyAcumulated);
     }
 

@@ -28,4 +28,30 @@ public class PlayTableTests
         Assert.Empty(game.Errors);
         Assert.Empty(game.Warnings);
     }
+
+    [Fact]
+    public void The_ball_rests_between_waves_and_the_next_wave_launches_it_again()
+    {
+        using var game = new TestGame();
+        game.Runtime.Input.Source = new ScriptedInputSource().PressPointer(0.2, 270, 480).ReleasePointer(0.3, 270, 480);
+        GameScenes.Start(game.Runtime);
+        game.Run(2.5f);
+        AreaCustomizationManager.Instance.OnCustomPhaseExit();
+        game.Run(3f);
+        var balls = BallsManager.Instance;
+        Assert.True(balls.CurrentBall is { } flying && flying.SceneObject.ActiveInHierarchy);
+
+        WaveManager.Instance.WaveCompleted();
+        game.Run(4f);
+        Assert.True(AreaCustomizationManager.Instance.InCustomPhase);
+        Assert.Null(balls.CurrentBall);
+        // Balls that the hole may still hand back must not relaunch during the phase.
+        balls.BallDestroyed();
+        game.Run(1f);
+        Assert.Null(balls.CurrentBall);
+
+        AreaCustomizationManager.Instance.OnCustomPhaseExit();
+        game.Run(2f);
+        Assert.True(balls.CurrentBall is { } relaunched && relaunched.SceneObject.ActiveInHierarchy);
+    }
 }

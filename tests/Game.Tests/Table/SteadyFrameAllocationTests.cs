@@ -29,7 +29,10 @@ public class SteadyFrameAllocationTests
         // that it keeps meeting toys; one that drains comes back from the launcher's pool. The balance moves twice a
         // second, rewriting every label that shows it or depends on it.
         var waves = WaveManager.Instance;
-        waves.maxWaveDuration = waves.baseWaveDuration = 1e6f;
+        // The running duration too: a wave that ended would rest the ball for the customisation phase. The wave
+        // spawns nothing: enemies piling up unkilled for a minute and a half would only measure their pool growing.
+        waves.maxWaveDuration = waves.baseWaveDuration = waves.m_waveDuration = 1e6f;
+        waves._enemyWaveSpawning = null;
         waves.StartWave(false);
         var flippers = FlippingSystemManager.Instance;
         // The desktop's stand-in for the vibration motor writes a log line per pulse; the table's own work is measured.

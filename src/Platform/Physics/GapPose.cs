@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Platform.Physics;
+
+/// <summary>Where a collider's body stood, and which shape at what scale it had, when a pair's gap was tested.</summary>
+internal readonly record struct GapPose(Vector3 Position, Quaternion Orientation, ColliderShape? Shape, Vector3 Scale)
+{
+    public static GapPose Of(Collider collider)
+    {
+        var body = collider.Body!;
+        return new GapPose(body.Position, body.Orientation, collider.Shape, collider.SyncedScale);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Platform.UI;
+
+/// <summary>
+/// The draw items of one root canvas, kept between refreshes. The registry walks and lays out the canvas's tree
+/// again only while <see cref="ContentDirty"/>; when just the canvas's own transform moved (a bar over its walker,
+/// a rising popup) the kept quads are only transformed again.
+/// </summary>
+internal sealed class CanvasDrawList
+{
+    private UIDrawItem[] _items = new UIDrawItem[4];
+    private CanvasQuad[] _quads = new CanvasQuad[4];
+    private int _placedVersion = -1;
+    private float _placedScreenHeight = float.NaN;
+
+    /// <summary>Something inside the tree changed: layout, a graphic's look, a group, what is enabled.</summary>
+    public bool ContentDirty = true;
+
+    public int Count { get; private set; }
+
+    /// <summary>Where these items start in the registry's list.</summary>
+    public int Start;
+
+    /// <summary>The items were laid out or placed again in the last refresh.</summary>
+    public bool Changed;
+
+    public ReadOnlySpan<UIDrawItem> Items => _items.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds an item whose corners are given in the canvas's space; <see cref="Place"/> puts it in the world.</summary>
+    public void Add(in UIDrawItem item, in CanvasQuad quad)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, Count * 2);
+            Array.Resize(ref _quads, Count * 2);
+        }
+        _items[Count] = item;
+        _quads[Count] = quad;
+        Count++;
+        _placedVersion = -1;
+    }
+
+    /// <summary>
+    /// Moves the items to where the canvas now stands. Returns whether anything was redone: nothing is when the canvas
+    /// transform's version and, for a screen overlay, the screen height are those of the last placing.
+    /// </summary>
+    public bool Place(RectTransform root, bool overlay, float screenHeight)
+    {
+        int version = root.Version;
+        if (version == _placedVersion && (!overlay || screenHeight == _placedScreenHeight)) return false;
+        _placedVersion = version;
+        _placedScreenHeight = screenHeight;
+        var world = root.LocalToWorld;
+        for (int i = 0; i < Count; i++)
+        {
+            // A rectangle stays a parallelogram under the matrix: one corner and two edges give the other three.
+            ref readonly var quad = ref _quads[i];
+            var bottomLeft = Vector3.Transform(quad.BottomLeft, world);
+            var up = Vector3.TransformNormal(quad.TopLeft - quad.BottomLeft, world);
+            var across = Vector3.TransformNormal(quad.BottomRight - quad.BottomLeft, world);
+            _items[i] = _items[i] with
+            {
+                BottomLeft = Flip(bottomLeft, overlay, screenHeight),
+                TopLeft = Flip(bottomLeft + up, overlay, screenHeight),
+                TopRight = Flip(bottomLeft + up + across, overlay, screenHeight),
+                BottomRight = Flip(bottomLeft + across, overlay, screenHeight),
+                UnitScale = Vector3.TransformNormal(quad.UnitAxis, world).Length(),
+            };
+        }
+        return true;
+    }
+
+    // A screen overlay's world space is pixels with y up; its items are drawn with y down.
+    private static Vector3 Flip(Vector3 p, bool overlay, float screenHeight) =>
+        overlay ? new Vector3(p.X, screenHeight - p.Y, 0f) : p;
+}

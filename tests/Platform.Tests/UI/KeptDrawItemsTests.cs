@@ -1,0 +1,121 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.UI;
+
+namespace Platform.Tests.UI;
+
+/// <summary>
+/// Canvases keep their draw items between frames and redo only what changed. After each kind of change the kept
+/// list must equal the list a full walk of every canvas gives.
+/// </summary>
+public class KeptDrawItemsTests : IDisposable
+{
+    private readonly UITestScene _ui = new();
+    private readonly Canvas _hud, _bar;
+    private readonly CanvasGroup _group;
+    private readonly Image _panel, _icon, _barFill;
+    private readonly SceneObject _walker, _shelf;
+
+    public KeptDrawItemsTests()
+    {
+        _hud = _ui.AddCanvas("Hud");
+        _group = _hud.SceneObject.AddComponent<CanvasGroup>();
+        _panel = _ui.AddImage("Panel", _hud.Transform, 10, 20, 200, 100);
+        _icon = _ui.AddImage("Icon", _panel.Transform, 5, 5, 30, 30);
+
+        _walker = _ui.World.Scene.CreateObject("Walker");
+        _bar = _ui.AddCanvas("Bar", parent: _walker.Transform);
+        _bar.RenderMode = RenderMode.WorldSpace;
+        ((RectTransform)_bar.Transform).SizeDelta = new Vector2(2f, 0.5f);
+        _barFill = _ui.AddImage("Fill", _bar.Transform, 0, 0, 1.5f, 0.5f);
+        _shelf = RectTransform.NewObject("Shelf", _bar.Transform);
+        _shelf.SetActive(false);
+        _ui.AddImage("Hidden", _shelf.Transform, 0, 0, 0.2f, 0.2f);
+        _ui.World.Frame();
+        _ui.World.Frame();
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    public static TheoryData<string> Changes => new()
+    {
+        "walker moves", "walker turns", "bar scaled", "panel resized", "panel moved by its transform", "icon scaled",
+        "icon colour", "icon tint", "icon not a raycast target", "group alpha", "group lets hits through",
+        "icon disabled", "panel deactivated", "shelf activated", "image added", "icon moved to the bar",
+        "icon put on the bar's hidden shelf, recoloured, then shown", "bar canvas switched off", "screen resized",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Kept_items_match_a_full_walk_after_the_change(string change)
+    {
+        var before = Snapshot();
+        Apply(change);
+        _ui.World.Frame();
+        var kept = Snapshot();
+
+        foreach (var canvas in _ui.Runtime.UI.SortedCanvases) canvas.DrawList.ContentDirty = true;
+        _ui.Runtime.UI.Refresh();
+
+        Assert.NotEqual(before, kept);
+        Assert.Equal(Snapshot(), kept);
+    }
+
+    [Fact]
+    public void A_moved_world_canvas_keeps_its_items_and_only_their_corners_follow()
+    {
+        var before = _ui.Runtime.UI.DrawItems.ToArray();
+        _walker.Transform.Position += new Vector3(3f, 0f, -1f);
+        _ui.World.Frame();
+        var after = _ui.Runtime.UI.DrawItems.ToArray();
+
+        Assert.False(_bar.DrawList.ContentDirty);
+        Assert.Equal(before.Length, after.Length);
+        int fill = Array.FindIndex(after, item => item.Graphic == _barFill);
+        Assert.Equal(before[fill].BottomLeft + new Vector3(3f, 0f, -1f), after[fill].BottomLeft);
+        int panel = Array.FindIndex(after, item => item.Graphic == _panel);
+        Assert.Equal(before[panel], after[panel]);
+    }
+
+    private void Apply(string change)
+    {
+        switch (change)
+        {
+            case "walker moves": _walker.Transform.Position = new Vector3(1f, 0f, 2f); break;
+            case "walker turns": _walker.Transform.Rotation = Rotation.Euler(new Vector3(0f, 30f, 0f)); break;
+            case "bar scaled": _bar.Transform.LocalScale = new Vector3(0.5f); break;
+            case "panel resized": ((RectTransform)_panel.Transform).SizeDelta = new Vector2(120f, 60f); break;
+            case "panel moved by its transform": _panel.Transform.LocalPosition += new Vector3(7f, -3f, 0f); break;
+            case "icon scaled": _icon.Transform.LocalScale = new Vector3(2f, 1f, 1f); break;
+            case "icon colour": _icon.Color = new Color(1f, 0f, 0f); break;
+            case "icon tint": _icon.Tint = new Color(0.5f, 0.5f, 0.5f); break;
+            case "icon not a raycast target": _icon.RaycastTarget = false; break;
+            case "group alpha": _group.Alpha = 0.25f; break;
+            case "group lets hits through": _group.BlocksRaycasts = false; break;
+            case "icon disabled": _icon.Enabled = false; break;
+            case "panel deactivated": _panel.SceneObject.SetActive(false); break;
+            case "shelf activated": _shelf.SetActive(true); break;
+            case "image added": _ui.AddImage("Added", _panel.Transform, 1, 1, 4, 4); break;
+            case "icon moved to the bar": _icon.Transform.SetParent(_bar.Transform, false); break;
+            case "icon put on the bar's hidden shelf, recoloured, then shown":
+                _icon.Transform.SetParent(_shelf.Transform, false);
+                _ui.World.Frame();
+                _icon.Color = new Color(0f, 1f, 0f);
+                _ui.World.Frame();
+                _shelf.SetActive(true);
+                break;
+            case "bar canvas switched off": _bar.Enabled = false; break;
+            case "screen resized": _ui.World.Script.ScreenSize = new Vector2(600, 800); break;
+            default: throw new ArgumentException(change);
+        }
+    }
+
+    private string[] Snapshot()
+    {
+        var lines = new List<string>();
+        foreach (var item in _ui.Runtime.UI.DrawItems)
+            lines.Add($"{item.Graphic.Name} {item.BottomLeft} {item.TopLeft} {item.TopRight} {item.BottomRight} {item.Color} {item.UnitScale:F4} {item.IsRaycastTarget}");
+        return lines.ToArray();
+    }
+}
