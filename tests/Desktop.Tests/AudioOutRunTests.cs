@@ -20,8 +20,8 @@ namespace Platform.Tests.Desktop;
 // two agree sample for sample until the frame of that sound's first event, and differ within that frame.
 public sealed class AudioOutRunTests : IDisposable
 {
-    // Long enough for the bot to collect its first level.
-    private const int Frames = 4200;
+    // Long enough for the bot's first kill, which the paced waves bring in its second wave, and its first level.
+    private const int Frames = 4500;
     private const float Delta = 0.0153846f;
 
     private readonly TempFolder _folder = new();
