@@ -52,11 +52,12 @@ public static class FightSceneData
     [
         new(1, 1f, 0f, 0f, 0f),
         new(3, 8f, 1f, 0f, 0f),
-        new(4, 6f, 2f, 1f, 0f),
-        new(5, 5f, 4f, 2f, 0.5f),
-        new(7, 4f, 4f, 3f, 1f),
-        new(10, 3f, 4f, 4f, 2f),
-        new(14, 2f, 3f, 4f, 3f),
+        new(5, 7f, 2f, 0f, 0f),
+        new(7, 6f, 2f, 0.5f, 0f),
+        new(10, 5f, 3f, 1f, 0f),
+        new(13, 4f, 4f, 2f, 0.5f),
+        new(17, 3f, 4f, 3f, 1f),
+        new(22, 2f, 3f, 4f, 2f),
     ];
 
     public static void Build(Scene scene)

@@ -8,6 +8,7 @@ using Game.MergeGrid;
 using Game.Presentation;
 using Game.Progression;
 using Game.Table;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -61,11 +62,13 @@ public static class ProgressionSceneData
         experience.ballInitialValueData = new IntScriptableData("BallValue");
         experience.ballPayValueData = new FloatScriptableData("BallInitialValue");
         // The ball on the table pays one more at once; the next ones are launched at the new value. The big text
-        // over the player is built after the progression, so it is looked up when a level is collected.
+        // over the player is built after the progression, so it is looked up when a level is collected; the fanfare
+        // plays with it.
         experience.LevelCollected += _ =>
         {
             if (Find<BallsManager>(scene)?.CurrentBall is { IsAlive: true } ball) ball.AddMoneyValue(1);
             Find<PlayerTextFeedback>(scene)?.ToggleText(ExperienceManager.LevelUpText);
+            scene.Runtime.Audio.Play(GameSounds.LevelUp);
         };
 
         var areas = Child<ExpandsBlockersManager>(root, nameof(ExpandsBlockersManager));
