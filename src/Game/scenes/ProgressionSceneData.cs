@@ -43,7 +43,8 @@ public static class ProgressionSceneData
 
     private static readonly Color XpFill = new(0.35f, 0.7f, 1f), XpDelayed = new(0.8f, 0.9f, 1f), XpBack = new(0.1f, 0.12f, 0.22f, 0.9f);
     private static readonly Color Blocker = new(0.05f, 0.05f, 0.1f, 0.6f), Confetti = new(1f, 0.45f, 0.75f);
-    private static readonly Color BuyLocked = new(0.45f, 0.45f, 0.5f);
+    // Light enough under the dark price for 4.5 : 1, as the gold face is.
+    private static readonly Color BuyLocked = new(0.62f, 0.62f, 0.66f);
 
     public static void Build(Scene scene)
     {
@@ -252,6 +253,7 @@ public static class ProgressionSceneData
             var text = label.AddComponent<WorldText>();
             text.FontSize = 0.55f;
             text.FaceCamera = true;
+            text.Color = Palette.DarkInk;
 
             var area = obj.AddComponent<ExpandTileArea>();
             area.priceUnlock = price;
