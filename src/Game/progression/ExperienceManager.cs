@@ -38,6 +38,8 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
 
     public int xpNeededLevelUp;
     public bool waitingForLevelup;
+
+    private bool _rewardHeld;
     public int playerRewardValue;
     public bool isActive;
 
@@ -158,9 +160,19 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
         CheckIfLevelUp();
     }
 
+    /// <summary>
+    /// While held (another panel such as the level end is up), a full bar waits: the reward panel opens when the hold
+    /// is released, not on top of the other panel.
+    /// </summary>
+    public void HoldReward(bool hold)
+    {
+        _rewardHeld = hold;
+        if (!hold) CheckIfLevelUp();
+    }
+
     public void CheckIfLevelUp()
     {
-        if (waitingForLevelup || CurrentXP < xpNeededLevelUp) return;
+        if (_rewardHeld || waitingForLevelup || CurrentXP < xpNeededLevelUp) return;
         waitingForLevelup = true;
         if (_experienceRewardCanvas == null)
         {

@@ -62,6 +62,7 @@ public static class ProgressionSceneData
         experience.totalMoneyEarnedData = totalEarned;
         experience.ballInitialValueData = new IntScriptableData("BallValue");
         experience.ballPayValueData = new FloatScriptableData("BallInitialValue");
+        root.AddComponent<LevelEndHoldsReward>().experience = experience;
         // The ball on the table pays one more at once; the next ones are launched at the new value. The big text
         // over the player is built after the progression, so it is looked up when a level is collected; the fanfare
         // plays with it.

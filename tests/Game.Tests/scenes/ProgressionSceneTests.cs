@@ -13,7 +13,7 @@ namespace Game.Tests.Scenes;
 public class ProgressionSceneTests
 {
     [Fact]
-    public void In_play_the_bar_fills_from_kills_money_a_collect_plays_the_fanfare_and_makes_the_balls_pay_two_and_bought_areas_open_their_tiles_even_on_a_rebuilt_board()
+    public void In_play_the_bar_fills_from_kills_money_waits_out_the_level_end_panel_a_collect_plays_the_fanfare_and_makes_the_balls_pay_two_and_bought_areas_open_their_tiles_even_on_a_rebuilt_board()
     {
         using var game = new TestGame();
         SaveManager.saveContainer = new SaveContainer();
@@ -39,7 +39,12 @@ public class ProgressionSceneTests
         var onTable = BallsManager.Instance.CurrentBall!;
         Assert.Equal(1, onTable.GetBallValue());
 
+        // A bar filled while the level-end panel is up waits for it to go.
+        var holder = game.Runtime.FindFirstObjectOfType<LevelEndHoldsReward>()!;
+        holder.experience!.HoldReward(true);
         MoneyManager.Instance.AddMoney(50, bonus: false);
+        Assert.False(ExperienceRewardCanvas.Instance.rewarded);
+        holder.experience.HoldReward(false);
         Assert.True(ExperienceRewardCanvas.Instance.rewarded);
         int voices = game.Runtime.Audio.Mixer.PlayingVoices;
         ExperienceRewardCanvas.Instance.Collect();
