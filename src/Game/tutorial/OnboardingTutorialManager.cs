@@ -167,9 +167,10 @@ public sealed class OnboardingTutorialManager : ComponentSingleton<OnboardingTut
         tutorialStep001Done = true;
         CompletedPhase(Step001Key);
         currentPhase = TutorialPhase.None;
-        waves?.DebugStartWave();
         ResetBooleans();
+        // Completed first, so the top bar reads the first real wave as it starts.
         CompleteTutorial();
+        waves?.DebugStartWave();
         yield return null;
     }
 

@@ -54,6 +54,7 @@ public class OnboardingTests
         var flippers = FlippingSystemManager.Instance;
         Assert.Equal(0, BallsManager.Instance.currentBallSpawned);
 
+        Assert.Equal(WaveManager.TutorialLabel, waves.waveCountText!.Text);
         waves.NextWaveCustomisationPhase();
         game.Run(0.6f);
         Assert.NotEqual(OnboardingTutorialManager.PaddleCaption, tutorial.gesturesText!.Text);
@@ -90,6 +91,7 @@ public class OnboardingTests
         Assert.Equal(OnboardingTutorialManager.GoMessage, tutorial.messageText!.Text);
         Assert.True(waves.isWawing);
         Assert.True(guide.completed);
+        Assert.Equal("Wave 1", waves.waveCountText!.Text);
         game.Run(3.5f);
         Assert.False(tutorial.IsMessageShown);
 
