@@ -26,6 +26,7 @@ public static class TutorialSceneData
     {
         var tutorial = BuildOverlay(scene);
         var (follower, hand) = BuildHand(scene);
+        BuildRecordingHand(scene);
 
         var root = new SceneObject(nameof(OnboardingTutorialManager));
         var onboarding = root.AddComponent<OnboardingTutorialManager>();
@@ -102,6 +103,29 @@ public static class TutorialSceneData
         scene.Add(followerObject);
         scene.Add(canvas);
         return (follower, hand.SceneObject);
+    }
+
+    /// <summary>
+    /// The recording overlay: a hand that follows the pointer, open or closed with the button, hidden until its key
+    /// fades it in. It sits above every other canvas and takes no clicks.
+    /// </summary>
+    private static void BuildRecordingHand(Scene scene)
+    {
+        var canvas = ScaledCanvas("RecordingCanvas", sortingOrder: 40);
+        var group = canvas.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        canvas.AddComponent<HandCreativeCanvas>();
+
+        var pointer = Rect("PointerHand", canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(HandSize, HandSize));
+        var opened = Box("OpenedHand", pointer, Centre, Vector2.Zero, new Vector2(HandSize * 0.7f, HandSize * 0.8f), Color.White, raycast: false);
+        var closed = Box("ClosedHand", pointer, Centre, new Vector2(0f, -6f), new Vector2(HandSize * 0.6f, HandSize * 0.5f), Palette.Gold, raycast: false);
+        var hand = pointer.SceneObject.AddComponent<HandUI>();
+        hand.openedHand = opened.GetComponent<Image>();
+        hand.closedHand = closed.GetComponent<Image>();
+        hand.canvas = canvas.GetComponent<Canvas>();
+        // The fingertip, not the palm's centre, is on the pointer.
+        hand.m_offset = new Vector3(HandSize * 0.25f, -HandSize * 0.4f, 0f);
+        scene.Add(canvas);
     }
 
     private static Transform Point(string name, Transform parent, Vector3 position)
