@@ -4,6 +4,7 @@ using Game.Table;
 using Game.Tutorial;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.UI;
 using static Game.Scenes.SceneLookup;
 using static Game.Scenes.SceneUi;
@@ -17,7 +18,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class TutorialSceneData
 {
-    public const float CaptionY = 430f, MessageY = 120f, HandSize = 64f;
+    public const float CaptionY = 430f, MessageY = 120f, HandSize = 64f, HoleGlowSeconds = 2.5f;
 
     /// <summary>Where the hand taps: over the right flipper's blade, and a little further down the screen.</summary>
     public static readonly Vector3 PaddlePoint = new(1.7f, 0f, -5.8f), PaddlePointEnd = new(1.7f, 0f, -6.4f);
@@ -48,6 +49,7 @@ public static class TutorialSceneData
         var detector = TableTemplates.Trigger<TutorialBottomDetector>(nameof(TutorialBottomDetector), root.Transform,
             TableLayout.Hole + new Vector3(0f, 0f, 0.1f), new Vector3(TableLayout.Right - TableLayout.Left, 1f, 0.6f));
         detector.onboarding = onboarding;
+        onboarding.holeIntroduction = BuildHoleIntroduction(root.Transform);
         scene.Add(root);
     }
 
@@ -103,6 +105,32 @@ public static class TutorialSceneData
         scene.Add(followerObject);
         scene.Add(canvas);
         return (follower, hand.SceneObject);
+    }
+
+    /// <summary>Sparks that burst at both ends of the hole and glow over it while the guide asks for the ball to fall.</summary>
+    private static TutorialHoleIntroduction BuildHoleIntroduction(Transform parent)
+    {
+        var at = Point("HoleIntroduction", parent, TableLayout.Hole + new Vector3(0f, 0.3f, 0.2f));
+        var glow = TableTemplates.Burst("HoleGlow", at, Palette.Gold, 0);
+        glow.Duration = HoleGlowSeconds;
+        glow.RateOverTime = 40f;
+        glow.StartSpeed = new ValueRange(0.5f, 1.5f);
+        glow.ShapeRadius = 0.6f;
+        var introduction = at.SceneObject.AddComponent<TutorialHoleIntroduction>();
+        introduction.holeVisualFX = glow;
+        introduction.introducesFX =
+        [
+            Burst(at, "HoleBurstLeft", new Vector3(-1.2f, 0f, 0f)),
+            Burst(at, "HoleBurstRight", new Vector3(1.2f, 0f, 0f)),
+        ];
+        return introduction;
+    }
+
+    private static ParticleSystem Burst(Transform parent, string name, Vector3 offset)
+    {
+        var burst = TableTemplates.Burst(name, parent, Palette.HitSparks, 30);
+        burst.Transform.LocalPosition = offset;
+        return burst;
     }
 
     /// <summary>

@@ -75,8 +75,14 @@ public class OnboardingTests
         Assert.True(guide.IsRunning);
         Assert.False(guide.v_justUsePaddle);
 
+        var hole = guide.holeIntroduction!;
+        Assert.False(hole.holeVisualFX!.IsPlaying);
         BallsManager.Instance.CurrentBall!.PaddleHit();
         game.Run(0.1f);
+        // Asked to let the ball fall, the player is shown the hole.
+        Assert.True(guide.WaitsForBottom);
+        Assert.True(hole.holeVisualFX.IsPlaying);
+        Assert.All(hole.introducesFX, fx => Assert.True(fx.IsPlaying));
         guide.EventTutorial_BottomReached();
         game.Run(1f);
         var spawner = EnemyWaveSpawning.Instance!;
