@@ -130,6 +130,8 @@ public static class TutorialSceneData
     {
         var burst = TableTemplates.Burst(name, parent, Palette.HitSparks, 30);
         burst.Transform.LocalPosition = offset;
+        // Slower than a hit's sparks, so they stay over the table's bottom edge.
+        burst.StartSpeed = new ValueRange(1f, 2.5f);
         return burst;
     }
 
