@@ -40,6 +40,17 @@ public static class Program
             }
         }
 
+        var errors = new List<string>();
+        InputScript? replay = script == null ? null : InputScriptParser.Read(script, errors);
+        if (options.Headless && replay is { IsRecording: false } && options.Frames == null && options.Seconds == null)
+            return BadOptions("--headless needs --frames N or --seconds S to end a plain input script (a recording ends by itself)");
+        // A recording replays the way its session started (with the splash if it had a window); the command line
+        // still picks the folders and the outputs.
+        HostOptions start = options;
+        if (replay is { IsRecording: true } && !HostOptions.TryParse([.. replay.Options, "--input", options.InputPath!], out start, out string? recorded))
+            return BadOptions($"--input: the recording's options are not understood ({recorded})");
+        int seed = options.Seed ?? replay?.Seed ?? Environment.TickCount;
+
         // One writer per data folder: the lock comes before the log, the settings or the save are opened.
         string dataFolder = AppInfo.ResolveDataPath(options.DataDir);
         if (!DataFolderLock.TryAcquire(dataFolder, out DataFolderLock? folderLock, out string? lockProblem))
@@ -49,20 +60,25 @@ public static class Program
         var runtime = new Runtime(new RuntimeOptions
         {
             DataPath = options.DataDir,
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = seed,
         });
-        ScriptedInputSource? replay = script == null ? null : ParseScript(script, runtime);
-        if (!options.Demo && options.SkipOnboarding) OnboardingTutorialManager.MarkCompleted(runtime.Settings);
-        if (options.Demo)
+        if (replay != null)
+        {
+            foreach (string problem in errors) runtime.Log.Warning($"[WARNING] {problem}");
+            runtime.Log.Info($"input: replaying {replay.Source.Events.Count} events"
+                + (replay.IsRecording ? $" over {replay.FrameDeltas.Count} recorded frames" : ""));
+        }
+        if (!start.Demo && start.SkipOnboarding) OnboardingTutorialManager.MarkCompleted(runtime.Settings);
+        if (start.Demo)
         {
             DemoScene.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(DemoScene.Name);
         }
-        else if (options.Bot || options.Scene != null)
+        else if (start.Bot || start.Scene != null)
         {
-            GameScenes.Start(runtime, options.Scene ?? GameScenes.Play);
+            GameScenes.Start(runtime, start.Scene ?? GameScenes.Play);
         }
-        else if (options.Headless)
+        else if (start.Headless)
         {
             // Headless runs load the play scene through the loading pipeline at once; the splash is for players.
             GameScenes.StartThroughLoading(runtime);
@@ -76,12 +92,13 @@ public static class Program
         if (report is { IsOpen: false }) return Failed($"--report: cannot write '{options.ReportPath}'");
         if (report != null) runtime.AddSystem(report);
         OpenAudio(runtime, options);
+        using var input = new SessionInput(runtime, options, replay, seed, start.SessionArguments());
         int code;
         try
         {
             code = options.Headless
-                ? new HeadlessHost(runtime, options, replay).Run()
-                : new WindowHost(runtime, options, replay).Run();
+                ? new HeadlessHost(runtime, options, input).Run()
+                : new WindowHost(runtime, options, input).Run();
         }
         finally
         {
@@ -106,15 +123,6 @@ public static class Program
     {
         Console.Error.WriteLine($"BumperSiege: {reason}");
         return 1;
-    }
-
-    private static ScriptedInputSource ParseScript(string script, Runtime runtime)
-    {
-        var errors = new List<string>();
-        var source = InputScriptParser.Parse(script, errors);
-        foreach (string problem in errors) runtime.Log.Warning($"[WARNING] {problem}");
-        runtime.Log.Info($"input: replaying {source.Events.Count} events");
-        return source;
     }
 
     private static int BadOptions(string error)

@@ -36,7 +36,7 @@ public sealed class DemoSceneTests : IDisposable
     {
         Assert.True(HostOptions.TryParse(["--headless", "--frames", "200"], out var options, out _));
 
-        int exitCode = new HeadlessHost(_runtime, options, replay: null).Run();
+        int exitCode = new HeadlessHost(_runtime, options, new SessionInput(_runtime, options)).Run();
 
         Assert.Equal(0, exitCode);
         Assert.True(_runtime.IsQuitting);
@@ -53,7 +53,7 @@ public sealed class DemoSceneTests : IDisposable
         var replay = new ScriptedInputSource().PressPointer(0.1, 270, 895).ReleasePointer(0.2, 270, 895);
         Assert.True(HostOptions.TryParse(["--headless", "--frames", "30"], out var options, out _));
 
-        new HeadlessHost(_runtime, options, replay).Run();
+        new HeadlessHost(_runtime, options, new SessionInput(_runtime, options, new InputScript(1, replay))).Run();
 
         cube.ResolveColor(out Color after, out _);
         Assert.NotEqual(before, after);
@@ -93,7 +93,7 @@ public sealed class DemoSceneTests : IDisposable
     private void RunHeadless(params string[] extra)
     {
         Assert.True(HostOptions.TryParse(["--headless", "--frames", "40", .. extra], out var options, out _));
-        Assert.Equal(0, new HeadlessHost(_runtime, options, replay: null).Run());
+        Assert.Equal(0, new HeadlessHost(_runtime, options, new SessionInput(_runtime, options)).Run());
     }
 
     private MeshRenderer FindRenderer(string name)

@@ -13,6 +13,9 @@ public sealed class FramedInputSource : IInputSource
 
     public FramedInputSource(IInputSource window) => _window = window;
 
+    /// <summary>The window's own source, read in window pixels.</summary>
+    public IInputSource Window => _window;
+
     /// <summary>The frame of the window; the host refreshes it before every frame.</summary>
     public PortraitFrame Frame { get; set; } = PortraitFrame.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using Game.Bot;
 using Platform.Core;
 using Platform.Hosting;
-using Platform.Input;
 
 namespace Desktop.Hosting;
 
@@ -14,26 +12,25 @@ public sealed class HeadlessHost
 {
     private readonly Runtime _runtime;
     private readonly HostOptions _options;
-    private readonly ScriptedInputSource? _replay;
+    private readonly SessionInput _input;
 
-    public HeadlessHost(Runtime runtime, HostOptions options, ScriptedInputSource? replay)
+    public HeadlessHost(Runtime runtime, HostOptions options, SessionInput input)
     {
         _runtime = runtime;
         _options = options;
-        _replay = replay;
+        _input = input;
     }
 
-    /// <summary>Runs --frames frames (or until the game quits); returns the process exit code.</summary>
+    /// <summary>Runs --frames frames, or a recording's frames, or until the game quits; returns the process exit code.</summary>
     public int Run()
     {
-        float delta = _options.FrameDelta ?? HostOptions.DefaultHeadlessDelta;
         int frames = _options.Frames ?? int.MaxValue;
-        _runtime.Input.Source = _options.Bot ? new PlayBot(_runtime, _replay) : _replay;
+        _input.Attach(device: null);
         using var frameLog = _options.FrameLogPath == null ? null : new FrameLog(_options.FrameLogPath, _runtime.Log);
-        for (int frame = 1; frame <= frames && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime); frame++)
+        for (int frame = 1; frame <= frames && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime) && !_input.IsOver(frame - 1); frame++)
         {
             long start = Stopwatch.GetTimestamp();
-            _runtime.Tick(delta);
+            _runtime.Tick(_input.FrameDelta(frame) ?? HostOptions.DefaultHeadlessDelta);
             if (frameLog == null) continue;
             double tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             frameLog.Write(frame, new FrameTimes(tick, 0, 0, tick));

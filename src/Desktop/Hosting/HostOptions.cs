@@ -22,7 +22,8 @@ public sealed class HostOptions
           --seed N           seed of the game's random source
           --window WxH       open the window at W by H pixels (the game keeps its 9:16 frame, letterboxed)
           --dt SECONDS       advance time by exactly SECONDS each frame, 0.0001 to 1 (repeatable runs)
-          --input FILE       replay a script of timed pointer and key events
+          --input FILE       replay a script of timed pointer and key events, or a recording
+          --record FILE      record the session's input, seed and frame times to FILE (replay it with --input)
           --headless         run the --frames without a window, as fast as possible, at the fixed --dt
                              (1/65 s unless given)
           --demo             open the engine's demo scene instead of the game
@@ -49,6 +50,7 @@ public sealed class HostOptions
     public int? Seed { get; private init; }
     public float? FixedDelta { get; private init; }
     public string? InputPath { get; private init; }
+    public string? RecordPath { get; private init; }
     public bool Headless { get; private init; }
     public bool Demo { get; private init; }
 
@@ -79,6 +81,25 @@ public sealed class HostOptions
     /// <summary>Seconds each frame advances: the --dt value, else 1/65 headless, else null (the real frame time).</summary>
     public float? FrameDelta => FixedDelta ?? (Headless ? DefaultHeadlessDelta : null);
 
+    /// <summary>The options that shape what a session plays, as a recording keeps them: how it starts and its time step.</summary>
+    public IEnumerable<string> SessionArguments()
+    {
+        if (Headless) yield return "--headless";
+        if (Bot) yield return "--bot";
+        yield return SkipOnboarding ? "--skip-onboarding" : "--onboarding";
+        if (Demo) yield return "--demo";
+        if (Scene != null)
+        {
+            yield return "--scene";
+            yield return Scene;
+        }
+        if (FixedDelta is { } delta)
+        {
+            yield return "--dt";
+            yield return delta.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     /// <summary>True once --seconds of game time have passed.</summary>
     public bool IsOutOfTime(Platform.Hosting.Runtime runtime) => Seconds is { } limit && runtime.Time.Time >= limit;
 
@@ -100,7 +121,7 @@ public sealed class HostOptions
         options = new HostOptions();
         int? frames = null, seed = null;
         float? delta = null;
-        string? screenshot = null, dataDir = null, input = null;
+        string? screenshot = null, dataDir = null, input = null, record = null;
         bool headless = false, demo = false, help = false, bot = false, skipOnboarding = false, playOnboarding = false;
         float? seconds = null;
         string? report = null, scene = null, frameLog = null, audioOut = null;
@@ -147,7 +168,7 @@ public sealed class HostOptions
                     playOnboarding = true;
                     continue;
                 case "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--dt" or "--input" or "--seconds" or "--report" or "--scene"
-                    or "--frame-log" or "--msaa" or "--audio-out" or "--window":
+                    or "--frame-log" or "--msaa" or "--record" or "--audio-out" or "--window":
                     break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -214,6 +235,9 @@ public sealed class HostOptions
                 case "--input":
                     input = value;
                     break;
+                case "--record":
+                    record = value;
+                    break;
                 case "--seconds":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float game)
                         || !float.IsFinite(game))
@@ -276,9 +300,9 @@ public sealed class HostOptions
                 error = "--screenshot needs the window: a headless run has no picture to save";
                 return false;
             }
-            if (frames == null && seconds == null)
+            if (frames == null && seconds == null && input == null)
             {
-                error = "--headless needs --frames N or --seconds S: without a window nothing else ends the run";
+                error = "--headless needs --frames N, --seconds S or a recording to replay: without a window nothing else ends the run";
                 return false;
             }
         }
@@ -299,6 +323,7 @@ public sealed class HostOptions
             Seed = seed,
             FixedDelta = delta,
             InputPath = input,
+            RecordPath = record,
             Headless = headless,
             Bot = bot,
             Seconds = seconds,

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Desktop.Drawing;
 using Desktop.Text;
-using Game.Bot;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
@@ -26,16 +25,16 @@ public sealed class WindowHost
 
     private readonly Runtime _runtime;
     private readonly HostOptions _options;
-    private readonly ScriptedInputSource? _replay;
+    private readonly SessionInput _input;
     private readonly FrameMeter _meter = new();
     private int _targetFrameRate;
     private bool _focused = true, _minimised;
 
-    public WindowHost(Runtime runtime, HostOptions options, ScriptedInputSource? replay)
+    public WindowHost(Runtime runtime, HostOptions options, SessionInput input)
     {
         _runtime = runtime;
         _options = options;
-        _replay = replay;
+        _input = input;
     }
 
     /// <summary>Opens the window and runs the loop; returns the process exit code.</summary>
@@ -56,8 +55,8 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(HostOptions.MinWindowSide, HostOptions.MinWindowSide);
         // Esc belongs to the game (its pause); the window closes only through its close button or the game's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var device = new FramedInputSource(_replay ?? (IInputSource)new RaylibInputSource());
-        _runtime.Input.Source = _options.Bot ? new PlayBot(_runtime, device) : device;
+        var device = new FramedInputSource(new RaylibInputSource());
+        _input.Attach(device.Window, window => device = new FramedInputSource(window));
 
         int exitCode = 0;
         using (var fonts = new FontCache(_runtime.Log))
@@ -66,13 +65,13 @@ public sealed class WindowHost
         {
             int frame = 0;
             long frameStart = Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose() && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime))
+            while (!Raylib.WindowShouldClose() && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime) && !_input.IsOver(frame))
             {
                 ApplyFrameRate();
                 FollowWindowState();
                 int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
                 device.Frame = PortraitFrame.Fit(windowWidth, windowHeight);
-                _runtime.Tick(_options.FrameDelta ?? Raylib.GetFrameTime());
+                _runtime.Tick(_input.FrameDelta(frame + 1) ?? Raylib.GetFrameTime());
                 HandleHostKeys(renderer);
                 frame++;
                 bool last = frame == _options.Frames;
@@ -166,9 +165,9 @@ public sealed class WindowHost
     private void HandleHostKeys(FrameRenderer renderer)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) renderer.ShowColliders = !renderer.ShowColliders;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3) || (_replay != null && _runtime.Input.GetKeyDown(Key.F3))) _meter.Visible = !_meter.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) || (_input.Replay != null && _runtime.Input.GetKeyDown(Key.F3))) _meter.Visible = !_meter.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.P)) _runtime.SaveNow();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (_replay != null && _runtime.Input.GetKeyDown(Key.F11))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (_input.Replay != null && _runtime.Input.GetKeyDown(Key.F11))) ToggleFullscreen();
     }
 
     // Borderless on the whole monitor rather than a mode change: quick to switch and kind to the desktop. The frame

@@ -95,6 +95,11 @@ public static class TableSceneData
     {
         var waves = new SceneObject(nameof(WaveManager)).AddComponent<WaveManager>();
         waves.playerScore = new IntScriptableData("PlayerScore");
+        // Paced with the balance lab (docs/balance): a longer or denser wave is what ends the bot's runs.
+        waves.baseWaveDuration = 18f;
+        waves.waveDurationIncreaseAmount = 2.5f;
+        waves.maxWaveDuration = 60f;
+        waves.spawnRate = 1.0f;
         waves.spawnRateIntensityAnimationCurves =
         [
             AnimationCurve.Linear(0f, 1f, 2f, 2f),

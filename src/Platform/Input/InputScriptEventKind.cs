@@ -7,4 +7,7 @@ public enum InputScriptEventKind
     PointerUp,
     KeyDown,
     KeyUp,
+
+    /// <summary>The screen took a new size (in the event's position, width and height in pixels).</summary>
+    Resize,
 }

@@ -60,6 +60,11 @@ public sealed class ScriptedInputSource : IInputSource
                 pointerChanged = held != state.PointerHeld;
                 state.PointerHeld = held;
             }
+            else if (e.Kind == InputScriptEventKind.Resize)
+            {
+                ScreenSize = e.Position;
+                state.ScreenSize = e.Position;
+            }
             else
             {
                 if (_keyChanged[(int)e.Key]) break;

@@ -22,7 +22,7 @@ public class PlayTableTests
 
         Assert.True(WaveManager.Instance.isWawing);
         Assert.Equal(1, BallsManager.Instance.currentBallSpawned);
-        game.Run(20f);
+        game.Run(WaveManager.Instance.GetWaveDuration() + 5f);
         Assert.Equal(2, WaveManager.Instance.WaveCount);
         Assert.True(AreaCustomizationManager.Instance.InCustomPhase);
         Assert.Empty(game.Errors);

@@ -62,4 +62,45 @@ public class InputScriptParserTests
         Assert.Equal(new[] { InputScriptEventKind.PointerDown, InputScriptEventKind.PointerMove, InputScriptEventKind.PointerUp },
             source.Events.Select(e => e.Kind));
     }
+
+    [Theory]
+    [InlineData("seed many", "'seed' takes a whole number")]
+    [InlineData("frame 1", "'frame' takes the frame's number")]
+    [InlineData("frame 3 0.1", "frame 3 out of order (expected 2)")]
+    [InlineData("frame 2 -0.1", "not a time step")]
+    [InlineData("0.5 size 0 960", "'size' takes a width and a height")]
+    public void Bad_recording_line_is_reported_and_skipped(string badLine, string expected)
+    {
+        var errors = new List<string>();
+        var script = InputScriptParser.Read($"version 2\nframe 1 0.1\n{badLine}\nframe 2 0.2\n0.3 down 1 1", errors);
+
+        var error = Assert.Single(errors);
+        Assert.StartsWith("input script line 3:", error);
+        Assert.Contains(expected, error);
+        Assert.Equal([0.1f, 0.2f], script.FrameDeltas);
+        Assert.Single(script.Source.Events);
+    }
+
+    [Theory]
+    [InlineData("0.5 down 1 1", 1, 0)]
+    [InlineData("version 2\nframe 1 0.5", 2, 1)]
+    [InlineData("# made by hand\nversion 1\n0.5 down 1 1", 1, 0)]
+    [InlineData("version 9\nframe 1 0.5", 2, 1)]
+    public void The_version_line_decides_whether_frames_are_read(string text, int version, int frames)
+    {
+        var script = InputScriptParser.Read(text, new List<string>());
+
+        Assert.Equal(version, script.Version);
+        Assert.Equal(frames, script.FrameDeltas.Count);
+    }
+
+    [Fact]
+    public void A_plain_script_does_not_take_recording_lines()
+    {
+        var errors = new List<string>();
+        var script = InputScriptParser.Read("frame 1 0.5\n0.5 down 1 1", errors);
+
+        Assert.Contains("not a time", Assert.Single(errors));
+        Assert.Empty(script.FrameDeltas);
+    }
 }
