@@ -221,10 +221,14 @@ public sealed class WaveManager : Singleton<WaveManager>, IFlipperGate
         for (int i = 0; i < onEnemyAttacked.Count; i++) onEnemyAttacked[i](enemy);
     }
 
+    /// <summary>The top bar while the first-run guide holds the waves: no wave number, an empty bar.</summary>
+    public const string TutorialLabel = "Tutorial";
+
     public void UpdateWaveUI()
     {
-        if (waveCountText != null) waveCountText.Text = "Wave " + WaveCount;
-        if (waveBar != null) waveBar.FillAmount = 1f - currentTimer / m_waveDuration;
+        bool guided = OnboardingHolds;
+        if (waveCountText != null) waveCountText.Text = guided ? TutorialLabel : "Wave " + WaveCount;
+        if (waveBar != null) waveBar.FillAmount = guided ? 0f : 1f - currentTimer / m_waveDuration;
     }
 
     /// <summary>Shows the wave to beat: one past the best completed wave.</summary>

@@ -4,6 +4,7 @@ using Game.Table;
 using Game.Tutorial;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.UI;
 using static Game.Scenes.SceneLookup;
 using static Game.Scenes.SceneUi;
@@ -17,7 +18,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class TutorialSceneData
 {
-    public const float CaptionY = 430f, MessageY = 120f, HandSize = 64f;
+    public const float CaptionY = 430f, MessageY = 120f, HandSize = 64f, HoleGlowSeconds = 2.5f;
 
     /// <summary>Where the hand taps: over the right flipper's blade, and a little further down the screen.</summary>
     public static readonly Vector3 PaddlePoint = new(1.7f, 0f, -5.8f), PaddlePointEnd = new(1.7f, 0f, -6.4f);
@@ -26,6 +27,7 @@ public static class TutorialSceneData
     {
         var tutorial = BuildOverlay(scene);
         var (follower, hand) = BuildHand(scene);
+        BuildRecordingHand(scene);
 
         var root = new SceneObject(nameof(OnboardingTutorialManager));
         var onboarding = root.AddComponent<OnboardingTutorialManager>();
@@ -47,6 +49,7 @@ public static class TutorialSceneData
         var detector = TableTemplates.Trigger<TutorialBottomDetector>(nameof(TutorialBottomDetector), root.Transform,
             TableLayout.Hole + new Vector3(0f, 0f, 0.1f), new Vector3(TableLayout.Right - TableLayout.Left, 1f, 0.6f));
         detector.onboarding = onboarding;
+        onboarding.holeIntroduction = BuildHoleIntroduction(root.Transform);
         scene.Add(root);
     }
 
@@ -102,6 +105,57 @@ public static class TutorialSceneData
         scene.Add(followerObject);
         scene.Add(canvas);
         return (follower, hand.SceneObject);
+    }
+
+    /// <summary>Sparks that burst at both ends of the hole and glow over it while the guide asks for the ball to fall.</summary>
+    private static TutorialHoleIntroduction BuildHoleIntroduction(Transform parent)
+    {
+        var at = Point("HoleIntroduction", parent, TableLayout.Hole + new Vector3(0f, 0.3f, 0.2f));
+        var glow = TableTemplates.Burst("HoleGlow", at, Palette.Gold, 0);
+        glow.Duration = HoleGlowSeconds;
+        glow.RateOverTime = 40f;
+        glow.StartSpeed = new ValueRange(0.5f, 1.5f);
+        glow.ShapeRadius = 0.6f;
+        var introduction = at.SceneObject.AddComponent<TutorialHoleIntroduction>();
+        introduction.holeVisualFX = glow;
+        introduction.introducesFX =
+        [
+            Burst(at, "HoleBurstLeft", new Vector3(-1.2f, 0f, 0f)),
+            Burst(at, "HoleBurstRight", new Vector3(1.2f, 0f, 0f)),
+        ];
+        return introduction;
+    }
+
+    private static ParticleSystem Burst(Transform parent, string name, Vector3 offset)
+    {
+        var burst = TableTemplates.Burst(name, parent, Palette.HitSparks, 30);
+        burst.Transform.LocalPosition = offset;
+        // Slower than a hit's sparks, so they stay over the table's bottom edge.
+        burst.StartSpeed = new ValueRange(1f, 2.5f);
+        return burst;
+    }
+
+    /// <summary>
+    /// The recording overlay: a hand that follows the pointer, open or closed with the button, hidden until its key
+    /// fades it in. It sits above every other canvas and takes no clicks.
+    /// </summary>
+    private static void BuildRecordingHand(Scene scene)
+    {
+        var canvas = ScaledCanvas("RecordingCanvas", sortingOrder: 40);
+        var group = canvas.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        canvas.AddComponent<HandCreativeCanvas>();
+
+        var pointer = Rect("PointerHand", canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(HandSize, HandSize));
+        var opened = Box("OpenedHand", pointer, Centre, Vector2.Zero, new Vector2(HandSize * 0.7f, HandSize * 0.8f), Color.White, raycast: false);
+        var closed = Box("ClosedHand", pointer, Centre, new Vector2(0f, -6f), new Vector2(HandSize * 0.6f, HandSize * 0.5f), Palette.Gold, raycast: false);
+        var hand = pointer.SceneObject.AddComponent<HandUI>();
+        hand.openedHand = opened.GetComponent<Image>();
+        hand.closedHand = closed.GetComponent<Image>();
+        hand.canvas = canvas.GetComponent<Canvas>();
+        // The fingertip, not the palm's centre, is on the pointer.
+        hand.m_offset = new Vector3(HandSize * 0.25f, -HandSize * 0.4f, 0f);
+        scene.Add(canvas);
     }
 
     private static Transform Point(string name, Transform parent, Vector3 position)

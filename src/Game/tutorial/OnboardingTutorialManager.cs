@@ -39,6 +39,7 @@ public sealed class OnboardingTutorialManager : ComponentSingleton<OnboardingTut
     public Tutorial3DFollower? pointer;
     public Transform? paddleTarget, paddleTargetEnd;
     public SceneObject? handPointer;
+    public TutorialHoleIntroduction? holeIntroduction;
 
     private Ball? _watchedBall;
     private int _watchedHits;
@@ -147,6 +148,7 @@ public sealed class OnboardingTutorialManager : ComponentSingleton<OnboardingTut
         ShowHand(false);
         ResetBooleans();
         WaitsForBottom = true;
+        holeIntroduction?.Introduce();
         while (!v_justReachBottom) yield return null;
         WaitsForBottom = false;
         ResetBooleans();
@@ -167,9 +169,10 @@ public sealed class OnboardingTutorialManager : ComponentSingleton<OnboardingTut
         tutorialStep001Done = true;
         CompletedPhase(Step001Key);
         currentPhase = TutorialPhase.None;
-        waves?.DebugStartWave();
         ResetBooleans();
+        // Completed first, so the top bar reads the first real wave as it starts.
         CompleteTutorial();
+        waves?.DebugStartWave();
         yield return null;
     }
 

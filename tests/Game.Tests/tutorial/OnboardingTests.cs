@@ -54,6 +54,7 @@ public class OnboardingTests
         var flippers = FlippingSystemManager.Instance;
         Assert.Equal(0, BallsManager.Instance.currentBallSpawned);
 
+        Assert.Equal(WaveManager.TutorialLabel, waves.waveCountText!.Text);
         waves.NextWaveCustomisationPhase();
         game.Run(0.6f);
         Assert.NotEqual(OnboardingTutorialManager.PaddleCaption, tutorial.gesturesText!.Text);
@@ -74,8 +75,14 @@ public class OnboardingTests
         Assert.True(guide.IsRunning);
         Assert.False(guide.v_justUsePaddle);
 
+        var hole = guide.holeIntroduction!;
+        Assert.False(hole.holeVisualFX!.IsPlaying);
         BallsManager.Instance.CurrentBall!.PaddleHit();
         game.Run(0.1f);
+        // Asked to let the ball fall, the player is shown the hole.
+        Assert.True(guide.WaitsForBottom);
+        Assert.True(hole.holeVisualFX.IsPlaying);
+        Assert.All(hole.introducesFX, fx => Assert.True(fx.IsPlaying));
         guide.EventTutorial_BottomReached();
         game.Run(1f);
         var spawner = EnemyWaveSpawning.Instance!;
@@ -90,6 +97,7 @@ public class OnboardingTests
         Assert.Equal(OnboardingTutorialManager.GoMessage, tutorial.messageText!.Text);
         Assert.True(waves.isWawing);
         Assert.True(guide.completed);
+        Assert.Equal("Wave 1", waves.waveCountText!.Text);
         game.Run(3.5f);
         Assert.False(tutorial.IsMessageShown);
 

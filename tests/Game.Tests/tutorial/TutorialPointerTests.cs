@@ -1,6 +1,9 @@
 using System.Numerics;
 using Game.Tutorial;
+using Game.Scenes;
 using Platform.Core;
+using Platform.Input;
+using Platform.UI;
 
 namespace Game.Tests.Tutorial;
 
@@ -88,6 +91,40 @@ public class TutorialPointerTests
         game.Runtime.Destroy(a.SceneObject);
         game.Run(0.2f);
         Assert.False(follower.isFollowing);
+        Assert.Empty(game.Errors);
+    }
+    [Fact]
+    public void H_fades_the_recording_hand_in_and_out_and_the_hand_follows_and_closes_with_the_pointer()
+    {
+        using var game = new TestGame();
+        var input = new ScriptedInputSource()
+            .PressKey(0.1, Key.H).ReleaseKey(0.15, Key.H)
+            .PressPointer(0.5, 100f, 200f)
+            .ReleasePointer(1.5, 100f, 200f)
+            .PressKey(2f, Key.H).ReleaseKey(2.05, Key.H);
+        game.Runtime.Input.Source = input;
+        GameScenes.Start(game.Runtime);
+        var overlay = HandCreativeCanvas.Instance!;
+        var group = overlay.SceneObject.GetComponent<CanvasGroup>()!;
+        var hand = overlay.SceneObject.GetComponentInChildren<HandUI>()!;
+        game.Run(0.05f);
+        Assert.Equal(0f, group.Alpha);
+        Assert.True(hand.openedHand!.Enabled);
+
+        game.Run(1f);
+        Assert.True(overlay.isShow);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(hand.closedHand!.Enabled);
+        Assert.False(hand.openedHand.Enabled);
+        float scale = hand.canvas!.ScaleFactor;
+        var pointer = new Vector2(100f / scale, (game.Runtime.Input.ScreenSize.Y - 200f) / scale) + new Vector2(hand.m_offset.X, hand.m_offset.Y);
+        Assert.True(Vector2.Distance(pointer, ((RectTransform)hand.Transform).AnchoredPosition) < 1f);
+
+        game.Run(0.6f);
+        Assert.True(hand.openedHand.Enabled);
+        game.Run(0.6f);
+        Assert.False(overlay.isShow);
+        Assert.Equal(0f, group.Alpha);
         Assert.Empty(game.Errors);
     }
 }
