@@ -3,6 +3,7 @@ using Game.Bot;
 using Game.Combat;
 using Game.Framework;
 using Game.Presentation;
+using Game.Progression;
 using Game.Scenes;
 using Game.Table;
 using Game.Tutorial;
@@ -19,7 +20,7 @@ namespace Platform.Tests.Desktop;
 // two agree sample for sample until the frame of that sound's first event, and differ within that frame.
 public sealed class AudioOutRunTests : IDisposable
 {
-    // Long enough for the bot's first kill, which the paced waves bring in its second wave.
+    // Long enough for the bot's first kill, which the paced waves bring in its second wave, and its first level.
     private const int Frames = 4500;
     private const float Delta = 0.0153846f;
 
@@ -31,6 +32,7 @@ public sealed class AudioOutRunTests : IDisposable
         { "bouncer hit", [GameSounds.BumperHit, GameSounds.StaticBounce] },
         { "kill", [GameSounds.EnemyDeath] },
         { "wave start", [GameSounds.WaveStart] },
+        { "level up", [GameSounds.LevelUp] },
     };
 
     [Theory]
@@ -77,6 +79,7 @@ public sealed class AudioOutRunTests : IDisposable
         bool hit = false;
         int kills = 0;
         bool waving = false;
+        int level = ExperienceManager.Instance.CurrentLevel;
         for (int frame = 0; frame < Frames && eventSample < 0; frame++)
         {
             long frameStart = runtime.Audio.MixedSamples;
@@ -90,6 +93,7 @@ public sealed class AudioOutRunTests : IDisposable
             {
                 "bouncer hit" => hit,
                 "kill" => waves.KillCount > kills,
+                "level up" => ExperienceManager.Instance.CurrentLevel > level,
                 _ => waves.isWawing && !waving,
             };
             kills = waves.KillCount;

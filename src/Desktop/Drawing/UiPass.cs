@@ -211,7 +211,8 @@ public sealed class UiPass : IDisposable
         if (pixels > scaled)
         {
             float wide = _text.Measure(text.Characters, pixels, text.Bold).X, room = max.X - min.X;
-            if (wide > room && wide > 0f) pixels = MathF.Max(scaled, pixels * room / wide);
+            // Rounded down: the font is rasterised at whole pixels, and a size rounded up would wrap the line.
+            if (wide > room && wide > 0f) pixels = MathF.Max(scaled, MathF.Floor(pixels * room / wide));
         }
         int alignment = (int)text.Alignment;
         float alignX = (alignment % 3) * 0.5f;

@@ -237,10 +237,11 @@ public static class FeedbackSceneData
     {
         var parent = GameplayLayer(scene);
         if (parent == null) return;
-        // Under the life bar on the right, where the top-left gauge and counters leave room.
-        var topRight = new Vector2(1f, 1f);
-        var root = Rect(nameof(MoneyParticleManager), null, topRight, new Vector2(-24f, -140f), new Vector2(240f, 56f), pivot: topRight);
-        var text = AddText(root.SceneObject, 20f, Palette.Gold, TextAlignment.MiddleRight);
+        // Centred over the dark top of the board, under the orange bar: it pops about its top edge, so it never
+        // grows past the frame's sides.
+        var topCentre = new Vector2(0.5f, 1f);
+        var root = Rect(nameof(MoneyParticleManager), null, topCentre, new Vector2(0f, -212f), new Vector2(300f, 56f), pivot: topCentre);
+        var text = AddText(root.SceneObject, 20f, Palette.Gold, TextAlignment.MiddleCenter);
         var reaction = root.SceneObject.AddComponent<MoneyParticleManager>();
         reaction.text = text;
         reaction.positiveColor = Palette.Gold;

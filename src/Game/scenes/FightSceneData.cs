@@ -253,16 +253,19 @@ public static class FightSceneData
         AddFailState(scene, waves, failScreen);
     }
 
+    /// <summary>Heights of the life bar and of the experience bar under it, both inside the band over the table's top wall.</summary>
+    public const float LifeRowY = -104f, ExperienceRowY = -124f;
+
     private static ExperienceBarController LifeBar(Transform parent)
     {
         // Right of the speed-up button, under the top bar, above the table; the heart and the number lead it, off
         // the fill, so the number reads the same over any part of the bar. No fade group: the bar wakes when play first
         // shows its layer, after the life system has filled it; it shows with the play layer and hides under the fail screen.
-        var bar = ProgressionSceneData.AnimatedBar("PlayerLifeBar", parent, new Vector2(118f, -112f), new Vector2(220f, 24f), Palette.LifeBack, Palette.LifeDelayed, Palette.LifeFill);
+        var bar = ProgressionSceneData.AnimatedBar("PlayerLifeBar", parent, new Vector2(118f, LifeRowY), new Vector2(220f, 18f), Palette.LifeBack, Palette.LifeDelayed, Palette.LifeFill);
         var lead = RectTransform.NewObject("LifeLead", parent).Transform;
         var leadRect = (RectTransform)lead;
         leadRect.AnchorMin = leadRect.AnchorMax = new Vector2(0.5f, 1f);
-        leadRect.AnchoredPosition = new Vector2(-45f, -112f);
+        leadRect.AnchoredPosition = new Vector2(-45f, LifeRowY);
         Label("Heart", lead, Heart, 26f, new Vector2(-28f, 0f), Palette.Heart, width: 32f);
         bar.lifeText = Label("Life", lead, "", 22f, new Vector2(12f, 0f), Color.White, width: 52f);
         return bar;

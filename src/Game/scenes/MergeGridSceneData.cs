@@ -217,6 +217,9 @@ public static class MergeGridSceneData
         TableTemplates.Block("Base", root.Transform, new Vector3(0f, 0.15f, 0f), new Vector3(1.7f, 0.3f, 1.3f), TableTemplates.Paint("Shop base", new Color(0.2f, 0.22f, 0.3f)), solid: false);
         var top = TableTemplates.Block("Top", root.Transform, new Vector3(0f, 0.55f, 0f), new Vector3(1.4f, 0.5f, 1.0f), TableTemplates.Paint("Shop top", Color.White));
         var push = top.AddComponent<Diegetic3DButtonsBuy>();
+        // Dark tops, so the white price reads over them.
+        push._colorEnableButton = Palette.ShopButton;
+        push._colorDisableButton = Palette.ShopButtonLocked;
         push.topPartTransform = top.Transform;
         push._renderer = top.GetComponent<MeshRenderer>();
         push.clickAnimationStrength = 0.3f;

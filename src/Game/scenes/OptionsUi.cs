@@ -28,10 +28,10 @@ public static class OptionsUi
     public static void Build(Scene scene, Transform root, BoolScriptableData vibration)
     {
         var gearLayer = Layer("GearLayer", root, sortingOrder: 20);
-        var gear = Box("GearButton", gearLayer, new Vector2(0f, 1f), new Vector2(165f, -45f), new Vector2(52f, 52f), Panel);
+        var gear = Box("GearButton", gearLayer, new Vector2(0f, 1f), new Vector2(187f, -45f), new Vector2(44f, 44f), Panel);
         // The usual three bars of a settings button, drawn, so no font needs a gear glyph.
         for (int bar = -1; bar <= 1; bar++)
-            Box("GearBar", gear.Transform, Centre, new Vector2(0f, bar * 12f), new Vector2(30f, 5f), Color.White, raycast: false);
+            Box("GearBar", gear.Transform, Centre, new Vector2(0f, bar * 10f), new Vector2(26f, 4f), Color.White, raycast: false);
         var opener = gear.AddComponent<OptionsOpener>();
         opener.gearButton = gear.AddComponent<Button>();
 

@@ -25,7 +25,9 @@ public static class Palette
     // Interface: buttons.
     // Dark enough for white text (4.5 : 1 at least), except the bounty card, which takes the dark ink.
     public static readonly Color GoButton = new(0.1f, 0.5f, 0.2f);
-    public static readonly Color ShopButton = new(0.1f, 0.48f, 0.22f);
+    // The shop push button's top, lit on the table about a quarter brighter: still dark enough for its white price.
+    public static readonly Color ShopButton = new(0.08f, 0.36f, 0.17f);
+    public static readonly Color ShopButtonLocked = new(0.3f, 0.3f, 0.35f);
     public static readonly Color HealthButton = new(0.72f, 0.16f, 0.2f);
     public static readonly Color DarkInk = new(0.08f, 0.06f, 0.1f);
     public static readonly Color BountyButton = new(0.95f, 0.7f, 0.15f);

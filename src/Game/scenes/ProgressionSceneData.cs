@@ -8,6 +8,7 @@ using Game.MergeGrid;
 using Game.Presentation;
 using Game.Progression;
 using Game.Table;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -42,7 +43,8 @@ public static class ProgressionSceneData
 
     private static readonly Color XpFill = new(0.35f, 0.7f, 1f), XpDelayed = new(0.8f, 0.9f, 1f), XpBack = new(0.1f, 0.12f, 0.22f, 0.9f);
     private static readonly Color Blocker = new(0.05f, 0.05f, 0.1f, 0.6f), Confetti = new(1f, 0.45f, 0.75f);
-    private static readonly Color BuyLocked = new(0.45f, 0.45f, 0.5f);
+    // Light enough under the dark price for 4.5 : 1, as the gold face is.
+    private static readonly Color BuyLocked = new(0.62f, 0.62f, 0.66f);
 
     public static void Build(Scene scene)
     {
@@ -61,11 +63,13 @@ public static class ProgressionSceneData
         experience.ballInitialValueData = new IntScriptableData("BallValue");
         experience.ballPayValueData = new FloatScriptableData("BallInitialValue");
         // The ball on the table pays one more at once; the next ones are launched at the new value. The big text
-        // over the player is built after the progression, so it is looked up when a level is collected.
+        // over the player is built after the progression, so it is looked up when a level is collected; the fanfare
+        // plays with it.
         experience.LevelCollected += _ =>
         {
             if (Find<BallsManager>(scene)?.CurrentBall is { IsAlive: true } ball) ball.AddMoneyValue(1);
             Find<PlayerTextFeedback>(scene)?.ToggleText(ExperienceManager.LevelUpText);
+            scene.Runtime.Audio.Play(GameSounds.LevelUp);
         };
 
         var areas = Child<ExpandsBlockersManager>(root, nameof(ExpandsBlockersManager));
@@ -100,15 +104,15 @@ public static class ProgressionSceneData
     /// <summary>The bar under the life bar: "LVL n" on its left end and the experience so far on its right.</summary>
     private static ExperienceBarController ExperienceBar(Transform gameplay, out UIText levelText)
     {
-        var bar = AnimatedBar("ExperienceBar", gameplay, new Vector2(75f, -146f), new Vector2(280f, 24f), XpBack, XpDelayed, XpFill);
+        var bar = AnimatedBar("ExperienceBar", gameplay, new Vector2(118f, FightSceneData.ExperienceRowY), new Vector2(220f, 16f), XpBack, XpDelayed, XpFill);
         var rect = (RectTransform)bar.Transform;
         bar.fillImageRect!.AnchorMax = new Vector2(0f, 1f);
         bar.delayedFillImageRect!.AnchorMax = new Vector2(0f, 1f);
-        var levelRect = Rect("Level", rect, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(120f, 24f), pivot: new Vector2(0f, 0.5f));
-        levelText = AddText(levelRect.SceneObject, 18f, Color.White, TextAlignment.MiddleLeft);
+        var levelRect = Rect("Level", rect, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(120f, 16f), pivot: new Vector2(0f, 0.5f));
+        levelText = AddText(levelRect.SceneObject, 14f, Color.White, TextAlignment.MiddleLeft);
         levelText.Text = "LVL 1";
-        var countRect = Rect("Count", rect, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(120f, 24f), pivot: new Vector2(1f, 0.5f));
-        bar.lifeText = AddText(countRect.SceneObject, 16f, Color.White, TextAlignment.MiddleRight);
+        var countRect = Rect("Count", rect, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(120f, 16f), pivot: new Vector2(1f, 0.5f));
+        bar.lifeText = AddText(countRect.SceneObject, 13f, Color.White, TextAlignment.MiddleRight);
         return bar;
     }
 
@@ -186,14 +190,17 @@ public static class ProgressionSceneData
         return rewardCanvas;
     }
 
-    /// <summary>"RANK #n" under the speed-up gauge, with the badge that flies to it from the middle of the screen.</summary>
+    /// <summary>"RANK #n" under the speed-up gauge, with the badge that flies up to it.</summary>
+    private static readonly Vector2 BadgeStartPosition = new(60f, -290f);
+
     private static void RankButton(Transform gameplay)
     {
         var box = Box("RankButton", gameplay, new Vector2(0f, 1f), new Vector2(70f, -178f), new Vector2(120f, 44f), Palette.TopBar);
         Label("RankCaption", box.Transform, "RANK", 12f, new Vector2(-32f, 0f), Palette.Caption, 50f);
         var rank = Label("Rank", box.Transform, "#1", 24f, new Vector2(18f, 0f), Palette.Gold, 80f);
-        var start = Rect("BadgeStart", gameplay, Centre, new Vector2(0f, 60f), Vector2.Zero);
-        var badge = (RectTransform)Box("RankBadge", gameplay, Centre, new Vector2(0f, 60f), new Vector2(90f, 90f), Palette.Gold, raycast: false).Transform;
+        // The badge rises from the board's left column, below the rank button and clear of the centred wave banner.
+        var start = Rect("BadgeStart", gameplay, new Vector2(0f, 1f), BadgeStartPosition, Vector2.Zero);
+        var badge = (RectTransform)Box("RankBadge", gameplay, new Vector2(0f, 1f), BadgeStartPosition, new Vector2(90f, 90f), Palette.Gold, raycast: false).Transform;
         Label("BadgeLabel", badge, "RANK UP", 16f, Vector2.Zero, Palette.Panel, 90f);
 
         var button = box.AddComponent<LeaderboardRankButton>();
@@ -246,6 +253,7 @@ public static class ProgressionSceneData
             var text = label.AddComponent<WorldText>();
             text.FontSize = 0.55f;
             text.FaceCamera = true;
+            text.Color = Palette.DarkInk;
 
             var area = obj.AddComponent<ExpandTileArea>();
             area.priceUnlock = price;

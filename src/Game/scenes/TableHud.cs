@@ -35,8 +35,8 @@ public sealed class TableHud
         Label("BestCaption", topBar, "BEST", 14f, new Vector2(215f, 20f), Palette.Caption);
         BestWave = Label("BestWave", topBar, "#1", 26f, new Vector2(215f, -10f), Palette.Gold);
         WaveLabel = topBar.Find("Wave")?.SceneObject.GetComponent<UIText>() ?? Label("Wave", topBar, "Wave 1", 28f, Vector2.Zero, Color.White);
-        ((RectTransform)WaveLabel.Transform).AnchoredPosition = new Vector2(-20f, 12f);
-        WaveBar = Bar("WaveBar", topBar, new Vector2(-20f, -24f), new Vector2(150f, 12f), Palette.Gold);
+        ((RectTransform)WaveLabel.Transform).AnchoredPosition = new Vector2(20f, 12f);
+        WaveBar = Bar("WaveBar", topBar, new Vector2(20f, -24f), new Vector2(150f, 12f), Palette.Gold);
 
         // The gauge and the life bar share one band under the top bar, above the table, so enemies enter in the clear.
         var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(92f, -112f), new Vector2(166f, 40f), Palette.TopBar);
@@ -45,6 +45,7 @@ public sealed class TableHud
         SpeedButton = gauge.AddComponent<ButtonHolding>();
         SpeedButton.image = gauge.GetComponent<Image>();
         SpeedButton.data = new ButtonAnimations("SpeedGaugeAnimations") { animStrength = 1.04f, scaleWay = ScaleWay.Decrease, duration = 0.8f, interval = 1.5f };
+        HoldRing = Ring(gameplay);
 
         var banner = Panel("NewWavePanel", gameplay, out BannerPanel);
         Box("BannerBack", banner, Centre, new Vector2(0f, 60f), new Vector2(320f, 170f), Palette.Banner, raycast: false);
@@ -66,6 +67,7 @@ public sealed class TableHud
     public Image WaveBar { get; }
     public Image SpeedBar { get; }
     public ButtonHolding SpeedButton { get; }
+    public InteractionDisplay HoldRing { get; }
     public UIText NewWaveNumber { get; }
     public Button StartButton { get; }
     public readonly UIBehaviourBase BannerPanel;
@@ -90,6 +92,12 @@ public sealed class TableHud
         booster.barFillamount = hud.SpeedBar;
         hud.SpeedButton.onDownEvent.Wire(booster, b => b.HoldStart());
         hud.SpeedButton.onUpEvent.Wire(booster, b => b.HoldEnd());
+        // The ring fills while the gauge is held, in about the time holding takes to reach top speed; released
+        // early, it closes without a word.
+        hud.HoldRing.duration = booster.holdTapInterval * MathF.Ceiling((booster.clampPower - 1f) / booster.powerOnTap);
+        hud.SpeedButton.onDownEvent.Wire(hud.HoldRing, r => r.Open());
+        hud.SpeedButton.onUpEvent.Wire(hud.HoldRing, r => r.Close());
+        hud.HoldRing.onFullFilled.AddListener(() => Find<HapticHandler>(scene)?.Success());
         scene.Add(booster.SceneObject);
         return hud;
     }
@@ -118,6 +126,19 @@ public sealed class TableHud
         panel.useFade = true;
         obj.Transform.SetParent(parent, false);
         return obj.Transform;
+    }
+
+    // Under the gauge's right end, beside the rank button.
+    private static InteractionDisplay Ring(Transform gameplay)
+    {
+        var holder = Box("HoldRing", gameplay, new Vector2(0f, 1f), new Vector2(152f, -178f), new Vector2(40f, 40f), Palette.BarBack, raycast: false);
+        var fill = Box("HoldRingFill", holder.Transform, Centre, Vector2.Zero, new Vector2(32f, 32f), Palette.SpeedFill, raycast: false).GetComponent<Image>()!;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        var ring = holder.AddComponent<InteractionDisplay>();
+        ring.holder = holder.Transform;
+        ring.fillImage = fill;
+        return ring;
     }
 
     private static Image Bar(string name, Transform parent, Vector2 position, Vector2 size, Color color)

@@ -140,12 +140,7 @@ public class FeedbackSceneTests
     public void Speed_up_taps_pull_the_camera_back_and_a_ball_dropping_into_the_hole_gives_a_medium_pulse()
     {
         using var game = new TestGame();
-        GameScenes.Start(game.Runtime);
-        game.Runtime.Tick(0.02f);
-        StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
-        game.Run(2.5f);
-        AreaCustomizationManager.Instance.OnCustomPhaseExit();
-        game.Run(1f);
+        StartFirstWave(game);
 
         var speedUp = TimeTapBooster.Instance.barFillamount!.Transform.Parent!.SceneObject.GetComponent<ButtonHolding>()!;
         speedUp.Down();
@@ -158,6 +153,31 @@ public class FeedbackSceneTests
         ball.Transform.Position = game.Runtime.FindFirstObjectOfType<BallHole>()!.Transform.Position;
         game.Runtime.Tick(0.02f);
         Assert.Equal(HapticPulse.Medium, game.Runtime.Haptics.LastPulse);
+    }
+
+    [Theory]
+    [InlineData(1.3f, true)]
+    [InlineData(0.4f, false)]
+    public void Holding_the_speed_up_gauge_fills_the_ring_and_a_full_ring_gives_a_success_pulse(float heldSeconds, bool full)
+    {
+        using var game = new TestGame();
+        StartFirstWave(game);
+        var successes = 0;
+        game.Runtime.Haptics.Pulsed += p => successes += p == HapticPulse.Success ? 1 : 0;
+
+        var speedUp = TimeTapBooster.Instance.barFillamount!.Transform.Parent!.SceneObject.GetComponent<ButtonHolding>()!;
+        var ring = game.Runtime.FindFirstObjectOfType<InteractionDisplay>()!;
+        Assert.Equal(Vector3.Zero, ring.holder!.LocalScale);
+        speedUp.Down();
+        game.Run(0.3f);
+        Assert.True(ring.holder.LocalScale.X > 0.5f);
+        game.Run(heldSeconds - 0.3f);
+        speedUp.Up();
+        game.Run(1f);
+
+        Assert.Equal(full ? 1 : 0, successes);
+        Assert.Equal(Vector3.Zero, ring.holder.LocalScale);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -200,5 +220,15 @@ public class FeedbackSceneTests
         var texts = new List<IntDataText>();
         game.Runtime.FindObjectsOfType(texts, includeInactive: true);
         return Assert.Single(texts, t => t.Name == "LevelNumber").Text!;
+    }
+
+    private static void StartFirstWave(TestGame game)
+    {
+        GameScenes.Start(game.Runtime);
+        game.Runtime.Tick(0.02f);
+        StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
+        game.Run(2.5f);
+        AreaCustomizationManager.Instance.OnCustomPhaseExit();
+        game.Run(1f);
     }
 }

@@ -5,6 +5,7 @@ using Game.Presentation;
 using Game.Progression;
 using Game.Scenes;
 using Game.Table;
+using Platform.Audio;
 using Platform.Input;
 
 namespace Game.Tests.Scenes;
@@ -12,7 +13,7 @@ namespace Game.Tests.Scenes;
 public class ProgressionSceneTests
 {
     [Fact]
-    public void In_play_the_bar_fills_from_kills_money_a_collect_makes_the_balls_pay_two_and_bought_areas_open_their_tiles_even_on_a_rebuilt_board()
+    public void In_play_the_bar_fills_from_kills_money_a_collect_plays_the_fanfare_and_makes_the_balls_pay_two_and_bought_areas_open_their_tiles_even_on_a_rebuilt_board()
     {
         using var game = new TestGame();
         SaveManager.saveContainer = new SaveContainer();
@@ -40,8 +41,11 @@ public class ProgressionSceneTests
 
         MoneyManager.Instance.AddMoney(50, bonus: false);
         Assert.True(ExperienceRewardCanvas.Instance.rewarded);
+        int voices = game.Runtime.Audio.Mixer.PlayingVoices;
         ExperienceRewardCanvas.Instance.Collect();
         Assert.Equal("LVL 2", experience.levelText.Text);
+        // The collect itself starts one sound: the level-up fanfare.
+        Assert.Equal(voices + 1, game.Runtime.Audio.Mixer.PlayingVoices);
         Assert.Equal(ExperienceManager.LevelUpText, game.Runtime.FindFirstObjectOfType<PlayerTextFeedback>()!.stringText!.Text);
         // The ball on the table pays one more at once; each launch takes the value when the launcher enables it.
         Assert.Equal(2, onTable.GetBallValue());

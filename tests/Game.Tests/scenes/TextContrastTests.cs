@@ -1,6 +1,8 @@
+using Game.Controls;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.UI;
 
 namespace Game.Tests.Scenes;
@@ -88,6 +90,24 @@ public class TextContrastTests
             Check(FightTemplates.MoneyPopup(), ground, poor);
         }
         Assert.Empty(poor);
+    }
+
+    [Fact]
+    public void The_shop_buttons_price_stands_out_from_its_top_whether_it_can_buy_or_not()
+    {
+        using var game = new TestGame();
+        GameScenes.Start(game.Runtime);
+        game.Run(0.2f);
+
+        var buttons = game.Runtime.Scenes.ActiveScene.Roots
+            .SelectMany(r => r.GetComponentsInChildren<Diegetic3DButtonsBuy>(includeInactive: true)).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var price = Assert.IsType<WorldText>(button.priceText);
+            foreach (var top in new[] { button._colorEnableButton, button._colorDisableButton })
+                Assert.True(Contrast(price.Color, top) >= Required, $"price {price.Color} on {top}: {Contrast(price.Color, top):0.0}:1");
+        }
     }
 
     private static void Check(SceneObject root, Color ground, List<string> poor)
