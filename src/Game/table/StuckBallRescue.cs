@@ -10,7 +10,8 @@ namespace Game.Table;
 /// <see cref="StuckSeconds"/> of game time (wedged between a wall and a toy, or bouncing in a pocket it cannot leave)
 /// is kicked away from what it touched there, at <see cref="kickSpeed"/> and a few random degrees off, so it rejoins
 /// the table and can reach the hole. Held again where it was kicked, it is in a pocket it cannot leave: it is taken
-/// off the table and the next ball is launched, as if the hole had taken it.
+/// off the table and the next ball is launched, as if the hole had taken it. A ball resting on a flipper is never
+/// counted as held.
 /// </summary>
 public sealed class StuckBallRescue : Component, ICollisionHandler
 {
@@ -25,7 +26,7 @@ public sealed class StuckBallRescue : Component, ICollisionHandler
 
     private Vector3 _anchor, _push, _kickedAt;
     private float _heldFor;
-    private bool _anchored, _kicked;
+    private bool _anchored, _kicked, _onFlipper;
 
     /// <summary>Kicks given since the ball was last launched.</summary>
     public int Kicks { get; private set; }
@@ -45,7 +46,10 @@ public sealed class StuckBallRescue : Component, ICollisionHandler
             return;
         }
         var position = Transform.Position;
-        if (!_anchored || Vector3.DistanceSquared(position, _anchor) > StuckRadius * StuckRadius)
+        // A ball held on a raised flipper is the player's to keep: cradling is play, not a trap.
+        bool onFlipper = _onFlipper;
+        _onFlipper = false;
+        if (onFlipper || !_anchored || Vector3.DistanceSquared(position, _anchor) > StuckRadius * StuckRadius)
         {
             Watch(position);
             return;
@@ -92,6 +96,7 @@ public sealed class StuckBallRescue : Component, ICollisionHandler
     /// <summary>Contact normals point from the ball to what it touches; the push is their opposite.</summary>
     private void AddPush(Collision collision)
     {
+        if (collision.SceneObject.GetComponentInParent<FlipperBouncer>() != null) _onFlipper = true;
         for (int i = 0; i < collision.ContactCount; i++) _push -= collision.GetContact(i).Normal;
     }
 }
