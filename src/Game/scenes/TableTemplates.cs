@@ -57,7 +57,8 @@ public static class TableTemplates
 
     /// <summary>
     /// The ball: a kinematic sphere on the ball layer (the launch jump moves it), flat on the table, free of the
-    /// engine's gravity (it applies the table's own), with its value label, flash and hit particles.
+    /// engine's gravity (it applies the table's own), with its value label, flash and hit particles, and kicked free
+    /// when held in one place.
     /// </summary>
     public static Ball BallTemplate(FloatScriptableData initialValue)
     {
@@ -93,6 +94,10 @@ public static class TableTemplates
         ball.hitFX = Burst("HitFX", obj.Transform, Palette.HitSparks, 12);
         ball.comboFX = Burst("ComboFX", obj.Transform, Palette.ComboSparks, 30);
         ball.ballInitialValue = initialValue;
+        var rescue = obj.AddComponent<StuckBallRescue>();
+        rescue.ball = ball;
+        rescue._rigidbody = body;
+        rescue.kickSpeed = ball.maxSpeed;
         return ball;
     }
 

@@ -69,6 +69,15 @@ public sealed class BallsManager : Singleton<BallsManager>
         if (!_resting) LaunchBall();
     }
 
+    /// <summary>A ball held where it cannot leave goes back to the pool, and the next one is launched unless the balls rest.</summary>
+    public void Replace(Ball ball)
+    {
+        ball.Collect();
+        ball.FreezeRigibody();
+        Recycle(ball);
+        if (!_resting) LaunchBall();
+    }
+
     /// <summary>A sunk ball leaves the table and waits in the pool for a later launch.</summary>
     public void Recycle(Ball ball)
     {
