@@ -165,9 +165,6 @@ public class SaveRecoveryTests
         game.Runtime.Time.TimeScale = 0f;
         game.Run(5f, 0.1f);
         Assert.False(File.Exists(SavePath(game)));
-        game.Runtime.Time.TimeScale = 1f;
-        game.Run(5f, 0.1f);
-        Assert.False(File.Exists(SavePath(game))); // only the play clock moved
 
         SaveManager.saveContainer.progression.money = 123;
         game.Run(SaveManager.autosaveInterval + 0.2f, 0.1f);

@@ -102,8 +102,7 @@ public sealed class SaveManager : Component
             return;
         }
         var now = SaveSnapshot.Of(saveContainer, Runtime.Settings);
-        // The play clock alone is no progress worth a write: an idle menu would otherwise write every few seconds.
-        if ((now with { LevelDuration = _saved.LevelDuration }).Equals(_saved)) return;
+        if (now.Equals(_saved)) return;
         if (Time.RealtimeSinceStartup - lastTimeSaved >= autosaveInterval
             || now.LevelDuration - _saved.LevelDuration >= autosaveInterval)
             Commit(wait: false, record: false);
