@@ -231,14 +231,9 @@ public static class MergeGridSceneData
         puck.Transform.LocalPosition = new Vector3(-0.5f / 1.4f, 0.58f, 0f);
         puck.Transform.LocalScale = new Vector3(0.5f / 1.4f, 0.16f, 0.5f);
 
-        var label = new SceneObject("Price");
-        label.Transform.SetParent(root.Transform, false);
-        label.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0f);
-        var price = label.AddComponent<WorldText>();
-        price.FontSize = 0.7f;
-        price.FaceCamera = true;
+        var price = TableTemplates.FacingLabel("Price", root.Transform, new Vector3(0.3f, 1.2f, 0f), 0.7f);
         push.priceText = price;
-        var pulse = label.AddComponent<UIDiegeticButton>();
+        var pulse = price.SceneObject.AddComponent<UIDiegeticButton>();
         pulse.data = new ButtonAnimations("ShopPriceAnimations") { animStrength = 1.08f, duration = 0.8f, interval = 0.6f };
 
         var spawnButton = root.AddComponent<SpawnButton>();

@@ -248,13 +248,7 @@ public static class ProgressionSceneData
             collider.Size = new Vector3(2.6f, 0.6f, 1.1f);
             collider.IsTrigger = true;
             var face = TableTemplates.Shape(PrimitiveType.Cube, "Face", button.Transform, Vector3.Zero, new Vector3(2.4f, 0.15f, 0.9f), canBuy);
-            var label = new SceneObject("Price");
-            label.Transform.SetParent(button.Transform, false);
-            label.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
-            var text = label.AddComponent<WorldText>();
-            text.FontSize = 0.55f;
-            text.FaceCamera = true;
-            text.Color = Palette.DarkInk;
+            var text = TableTemplates.FacingLabel("Price", button.Transform, new Vector3(0f, 0.25f, 0f), 0.55f, Palette.DarkInk);
 
             var area = obj.AddComponent<ExpandTileArea>();
             area.priceUnlock = price;

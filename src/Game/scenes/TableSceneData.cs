@@ -386,12 +386,7 @@ public static class TableSceneData
             locked.Transform.SetParent(root.Transform, false);
             Shape(shape, name + "Ghost", locked.Transform, Vector3.Zero, scale * 0.85f, offered);
             var panel = Block("PricePanel", locked.Transform, new Vector3(0f, 0.8f, -0.55f), new Vector3(1.1f, 0.05f, 0.45f), affordable, solid: false);
-            var priceLabel = new SceneObject("Price");
-            priceLabel.Transform.SetParent(locked.Transform, false);
-            priceLabel.Transform.LocalPosition = new Vector3(0f, 0.95f, -0.55f);
-            var text = priceLabel.AddComponent<WorldText>();
-            text.FontSize = 0.4f;
-            text.FaceCamera = true;
+            var text = FacingLabel("Price", locked.Transform, new Vector3(0f, 0.95f, -0.55f), 0.4f);
 
             var element = root.AddComponent<CustomElement>();
             element.SetIndex(i);

@@ -44,6 +44,19 @@ public static class TableTemplates
     }
 
     /// <summary>An invisible trigger box carrying <typeparamref name="T"/>.</summary>
+    /// <summary>A world-space label that always faces the camera, at <paramref name="position"/> under <paramref name="parent"/>.</summary>
+    public static WorldText FacingLabel(string name, Transform parent, Vector3 position, float fontSize, Color? color = null)
+    {
+        var label = new SceneObject(name);
+        label.Transform.SetParent(parent, false);
+        label.Transform.LocalPosition = position;
+        var text = label.AddComponent<WorldText>();
+        text.FontSize = fontSize;
+        text.FaceCamera = true;
+        if (color is { } c) text.Color = c;
+        return text;
+    }
+
     public static T Trigger<T>(string name, Transform parent, Vector3 position, Vector3 size) where T : Component, new()
     {
         var obj = new SceneObject(name);
@@ -77,13 +90,7 @@ public static class TableTemplates
 
         var skin = obj.AddComponent<SkinPropertyBlock>();
         skin._renderer = renderer;
-        var label = new SceneObject("Value");
-        label.Transform.SetParent(obj.Transform, false);
-        label.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        var text = label.AddComponent<WorldText>();
-        text.FontSize = 0.45f;
-        text.FaceCamera = true;
-        text.Color = Palette.BallValue;
+        var text = FacingLabel("Value", obj.Transform, new Vector3(0f, 0.9f, 0f), 0.45f, Palette.BallValue);
 
         var ball = obj.AddComponent<Ball>();
         ball.maxSpeed = 20f;
