@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Game.Combat;
 using Game.Economy;
+using Game.Flow;
 using Game.Framework.Data;
+using Game.Framework.States;
 using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Presentation;
@@ -13,9 +15,9 @@ using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.UI;
+using TextAlignment = Platform.UI.TextAlignment;
 using static Game.Scenes.SceneLookup;
 using static Game.Scenes.SceneUi;
-using TextAlignment = Platform.UI.TextAlignment;
 
 namespace Game.Scenes;
 
@@ -62,7 +64,11 @@ public static class ProgressionSceneData
         experience.totalMoneyEarnedData = totalEarned;
         experience.ballInitialValueData = new IntScriptableData("BallValue");
         experience.ballPayValueData = new FloatScriptableData("BallInitialValue");
-        root.AddComponent<LevelEndHoldsReward>().experience = experience;
+        // The level-up reward waits while the level-end panel is up, so the two panels never stand on each other.
+        var levelEnd = root.AddComponent<StateListener>();
+        levelEnd.stateName = nameof(LevelEndStateBehaviour);
+        levelEnd.onEnter.Wire(experience, static e => e.HoldReward(true));
+        levelEnd.onExit.Wire(experience, static e => e.HoldReward(false));
         // The ball on the table pays one more at once; the next ones are launched at the new value. The big text
         // over the player is built after the progression, so it is looked up when a level is collected; the fanfare
         // plays with it.

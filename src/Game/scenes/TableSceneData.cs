@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Combat;
+using Game.Flow;
 using Game.Framework.Data;
+using Game.Framework.States;
 using Game.MergeGrid;
 using Game.Presentation;
 using Game.Progression;
@@ -46,7 +48,10 @@ public static class TableSceneData
         waves.SceneObject.AddComponent<WaveStartOnPlay>().waves = waves;
         balls.onBallCollected.Wire(table.GetComponentInChildren<BallShooterAnimation>()!, spring => spring.ToggleLaunch());
         waves.onWaveEnd.Wire(balls, b => b.Rest());
-        waves.SceneObject.AddComponent<BallRestOnLevelEnd>().balls = balls;
+        // A level won by its kills ends with a wave still running: the ball rests behind the level-end panel too.
+        var levelEnd = waves.SceneObject.AddComponent<StateListener>();
+        levelEnd.stateName = nameof(LevelEndStateBehaviour);
+        levelEnd.onEnter.Wire(balls, static b => b.Rest());
 
         scene.Add(table);
         scene.Add(customisation.SceneObject);

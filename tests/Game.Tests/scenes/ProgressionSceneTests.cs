@@ -40,11 +40,10 @@ public class ProgressionSceneTests
         Assert.Equal(1, onTable.GetBallValue());
 
         // A bar filled while the level-end panel is up waits for it to go.
-        var holder = game.Runtime.FindFirstObjectOfType<LevelEndHoldsReward>()!;
-        holder.experience!.HoldReward(true);
+        experience.HoldReward(true);
         MoneyManager.Instance.AddMoney(50, bonus: false);
         Assert.False(ExperienceRewardCanvas.Instance.rewarded);
-        holder.experience.HoldReward(false);
+        experience.HoldReward(false);
         Assert.True(ExperienceRewardCanvas.Instance.rewarded);
         int voices = game.Runtime.Audio.Mixer.PlayingVoices;
         ExperienceRewardCanvas.Instance.Collect();
