@@ -17,7 +17,8 @@ public class PlayBotTests
         game.Runtime.Input.Source = new PlayBot(game.Runtime, device: null);
         GameScenes.Start(game.Runtime);
 
-        game.Run(40f, delta: 1f / 60f);
+        // Past the first wave, which lasts half a minute.
+        game.Run(60f, delta: 1f / 60f);
 
         var toys = game.Runtime.FindFirstObjectOfType<ToyManager>()!;
         Assert.True(toys.gridManager!.PlacedObjects.Count >= 1, $"{toys.gridManager.PlacedObjects.Count} toys on the board");
