@@ -36,7 +36,7 @@ public static class EconomySceneData
         new ChapterData("Ridge") { subLevels = { Level("Ridge1", template), Level("Ridge2", template) } },
     ];
 
-    /// <summary>Life 20, +2 a level, from $120 (+$40 a level) up to 30 levels: cheap enough to refill a run now and then all through a long session.</summary>
+    /// <summary>Life 20, +2 a level, from $250 (+$40 a level) up to 30 levels: each purchase also refills the life, so it stays within reach all through a long session.</summary>
     public static UpgradeData HealthUpgrade() => new("HealthUpgrade")
     {
         playerPrefName = "Health",
@@ -44,7 +44,7 @@ public static class EconomySceneData
         eventName = "health",
         baseValue = FightSceneData.PlayerLife,
         valuePerLevel = 2f,
-        basePrice = 120,
+        basePrice = 250,
         pricePerLevel = 40,
         maxLevel = 30,
         valueIntData = new FloatScriptableData("HealthValue"),
