@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
         }
 
         // Set before the shape joins the tree, which pairs it with its neighbours at once.
-        collider.OwnsBody = rigidbody == null;
+        collider.OwnsBody = shape.Bodyless = rigidbody == null;
         JBody body;
         if (rigidbody != null)
         {
