@@ -223,6 +223,7 @@ public sealed partial class PhysicsWorld
         collider.Body = null;
         collider.Attached = null;
         collider.OwnsBody = false;
+        collider.Carried = false;
     }
 
     /// <summary>An empty body waits, static and still, in <paramref name="spares"/> for its next use.</summary>

@@ -66,7 +66,12 @@ public sealed partial class PhysicsWorld
                 int version = transform.Version;
                 if (version == collider.SyncedVersion)
                 {
-                    if (body.MotionType == MotionType.Kinematic && (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)) Halt(body);
+                    // Only a collider carried last step has a velocity to stop: a resting one leaves its body untouched.
+                    if (collider.Carried)
+                    {
+                        Halt(body);
+                        collider.Carried = false;
+                    }
                     continue;
                 }
                 if (!IsFinitePose(transform))
@@ -88,6 +93,7 @@ public sealed partial class PhysicsWorld
                 else
                 {
                     Follow(body, transform.Position, transform.Rotation, step);
+                    collider.Carried = true;
                 }
             }
             else
