@@ -13,6 +13,8 @@ namespace Game.Table;
 /// <para>The obstacle copies are bare colliders (a bouncer's copy bounces by the ball's rule but plays nothing), made
 /// when first active and again on <see cref="CopyObstacles"/>. The body's copy is made once and reused, so a
 /// prediction allocates nothing.</para>
+/// <para>The copy is the prediction world's only body: its free flight is stepped without the library (see
+/// <see cref="PhysicsWorld.StepAlone"/>), and once it has come to rest the rest of the path is its resting point.</para>
 /// </summary>
 public sealed class PredictionManager : Singleton<PredictionManager>
 {

@@ -22,8 +22,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// <see cref="Step"/> for a world in which <paramref name="body"/> is the only body. A step in which it touches
     /// nothing and can reach nothing is free flight: it is integrated here, sub-step by sub-step as the library does,
-    /// instead of by the library's step, whose pair scan alone costs about 12 µs however empty the world is. Any other
-    /// step, and any step of a world with other bodies or joints, is a plain <see cref="Step"/>.
+    /// instead of by the library's step, whose fixed work (the pair table walk, the islands, the tree update) costs
+    /// several microseconds even for one body. Any other step, and any step of a world with other bodies or joints,
+    /// is a plain <see cref="Step"/>.
     /// </summary>
     public void StepAlone(Rigidbody body, float seconds) => Advance(seconds, body);
 
