@@ -4,7 +4,8 @@ namespace Platform.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and the object's place in the hierarchy.
-/// World values are cached and recomputed lazily after a change of this transform or of an ancestor.
+/// World values are cached and recomputed lazily: a change marks only the transform that changed, and a read compares
+/// the parent's version with the one the cache was made from, so moving an object never walks its subtree.
 /// Rotations are quaternions; Euler angles are in degrees, applied z, then x, then y.
 /// </summary>
 public class Transform : Component
@@ -18,6 +19,7 @@ public class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
     private int _version;
+    private int _parentVersion;
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -273,24 +275,33 @@ public class Transform : Component
     private void MarkDirty()
     {
         _version++;
-        if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void Refresh()
     {
+        var parent = _parent;
+        if (parent != null)
+        {
+            parent.Refresh();
+            if (parent._version != _parentVersion)
+            {
+                _parentVersion = parent._version;
+                _version++;
+                _dirty = true;
+            }
+        }
         if (!_dirty) return;
         var local = LocalMatrix;
-        if (_parent == null)
+        if (parent == null)
         {
             _world = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _world = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _world = local * parent._world;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _dirty = false;
     }

@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal ColliderShape? SpareShape;
     internal JBody? Body;
     internal bool OwnsBody;
+    /// <summary>The collider's own body was carried to its moved transform in the last step, so it may have a velocity.</summary>
+    internal bool Carried;
     internal int SyncedVersion;
     internal bool NonFiniteReported;
     internal Vector3 SyncedScale;

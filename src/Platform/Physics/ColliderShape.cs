@@ -8,4 +8,7 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape primitive,
     : TransformedShape(primitive, translation, rotation)
 {
     public Collider Collider { get; } = collider;
+
+    /// <summary>The collider's own static or carried body, not a rigid body's: kept here so pairing reads no collider.</summary>
+    public bool Bodyless;
 }

@@ -169,15 +169,16 @@ internal sealed class ContactTracker
         }
     }
 
+    // Records are a few hundred bytes: the passes below reach them by reference instead of copying each one out.
     private void CarryOverNearPairs()
     {
-        foreach (var (pair, record) in _previous)
+        foreach (var pair in _previous.Keys)
         {
             if (_current.ContainsKey(pair)) continue;
-            var kept = record;
-            if (!StillTouching(ref kept)) continue;
-            if (!record.IsTrigger) kept.RelativeVelocity = Velocity(record.Second) - Velocity(record.First);
-            _current[pair] = kept;
+            ref var record = ref CollectionsMarshal.GetValueRefOrNullRef(_previous, pair);
+            if (!StillTouching(ref record)) continue;
+            if (!record.IsTrigger) record.RelativeVelocity = Velocity(record.Second) - Velocity(record.First);
+            _current[pair] = record;
         }
     }
 
@@ -202,28 +203,33 @@ internal sealed class ContactTracker
 
     private bool IsInWorld(Collider collider) => collider.World == _world && collider.Body != null;
 
+    /// <summary>
+    /// Lists the calls to make. A call names its pair; its record stays in the step's set (an ended pair's in the
+    /// previous set), written over with what the call reports: the impact velocity of a new solid contact, no points
+    /// and the parting velocity of an ended one. Nothing reads those fields of a record again once it is reported.
+    /// </summary>
     private void BuildEvents()
     {
         _events.Clear();
-        foreach (var (pair, record) in _current)
+        foreach (var pair in _current.Keys)
         {
             if (_previous.ContainsKey(pair))
             {
-                _events.Add(new ContactEvent { Phase = ContactPhase.Stay, Record = record });
+                _events.Add(new ContactEvent { Phase = ContactPhase.Stay, Pair = pair });
                 continue;
             }
-            var started = record;
-            if (!record.IsTrigger) started.RelativeVelocity = ImpactVelocity(record);
-            _events.Add(new ContactEvent { Phase = ContactPhase.Enter, Record = started });
+            ref var started = ref CollectionsMarshal.GetValueRefOrNullRef(_current, pair);
+            if (!started.IsTrigger) started.RelativeVelocity = ImpactVelocity(started);
+            _events.Add(new ContactEvent { Phase = ContactPhase.Enter, Pair = pair });
         }
 
-        foreach (var (pair, record) in _previous)
+        foreach (var pair in _previous.Keys)
         {
             if (_current.ContainsKey(pair)) continue;
-            var ended = record;
+            ref var ended = ref CollectionsMarshal.GetValueRefOrNullRef(_previous, pair);
             ended.ContactCount = 0;
-            ended.RelativeVelocity = Velocity(record.Second) - Velocity(record.First);
-            _events.Add(new ContactEvent { Phase = ContactPhase.Exit, Record = ended });
+            ended.RelativeVelocity = Velocity(ended.Second) - Velocity(ended.First);
+            _events.Add(new ContactEvent { Phase = ContactPhase.Exit, Pair = pair });
         }
     }
 
@@ -251,7 +257,8 @@ internal sealed class ContactTracker
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
-            ref readonly var record = ref e.Record;
+            // Contact calls cannot step the world, so both sets stay as they were while the calls run.
+            ref readonly var record = ref CollectionsMarshal.GetValueRefOrNullRef(e.Phase == ContactPhase.Exit ? _previous : _current, e.Pair);
             if (record.IsTrigger)
             {
                 DeliverTrigger(record.First, record.Second, e.Phase);

@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
     private static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not ColliderShape shapeA || b is not ColliderShape shapeB) return World.DefaultDynamicTreeFilter(a, b);
-        return shapeA.RigidBody != shapeB.RigidBody && !(shapeA.Collider.OwnsBody && shapeB.Collider.OwnsBody);
+        return shapeA.RigidBody != shapeB.RigidBody && !(shapeA.Bodyless && shapeB.Bodyless);
     }
 
     internal bool LayersCollide(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;

@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
         }
 
         // Set before the shape joins the tree, which pairs it with its neighbours at once.
-        collider.OwnsBody = rigidbody == null;
+        collider.OwnsBody = shape.Bodyless = rigidbody == null;
         JBody body;
         if (rigidbody != null)
         {
@@ -223,6 +223,7 @@ public sealed partial class PhysicsWorld
         collider.Body = null;
         collider.Attached = null;
         collider.OwnsBody = false;
+        collider.Carried = false;
     }
 
     /// <summary>An empty body waits, static and still, in <paramref name="spares"/> for its next use.</summary>

@@ -66,10 +66,18 @@ public sealed partial class PhysicsWorld
                 int version = transform.Version;
                 if (version == collider.SyncedVersion)
                 {
-                    if (body.MotionType == MotionType.Kinematic && (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)) Halt(body);
+                    // Only a collider carried last step has a velocity to stop: a resting one leaves its body untouched.
+                    if (collider.Carried)
+                    {
+                        Halt(body);
+                        collider.Carried = false;
+                    }
                     continue;
                 }
-                if (!IsFinitePose(transform))
+                // Read once: each read of a world pose looks up the whole chain of parents.
+                Vector3 position = transform.Position;
+                Quaternion rotation = transform.Rotation;
+                if (!IsFinite(position) || !IsFinite(rotation))
                 {
                     RestoreTransform(collider, body, ref collider.NonFiniteReported);
                     collider.SyncedVersion = transform.Version;
@@ -81,13 +89,14 @@ public sealed partial class PhysicsWorld
                 // library far more than moving a kinematic one, and a crowd of walkers moves every step.
                 if (body.MotionType == MotionType.Static)
                 {
-                    body.Position = transform.Position;
-                    body.Orientation = transform.Rotation;
+                    body.Position = position;
+                    body.Orientation = rotation;
                     body.MotionType = MotionType.Kinematic;
                 }
                 else
                 {
-                    Follow(body, transform.Position, transform.Rotation, step);
+                    Follow(body, position, rotation, step);
+                    collider.Carried = true;
                 }
             }
             else

@@ -337,24 +337,28 @@ public sealed class Rigidbody : Component
     /// zero into NaN. So while some but not all positions are frozen, the rotations across a frozen axis stay free in
     /// the library and <see cref="HoldFrozenSpin"/> clears them after each step.
     /// </summary>
+    // A body is configured each time it is enabled (a pooled ball at every launch), in code that stays unoptimised;
+    // Enum.HasFlag boxes there, so the flags are tested by hand.
     private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
         var linear = c & RigidbodyConstraints.FreezePosition;
         if (linear != 0 && linear != RigidbodyConstraints.FreezePosition)
         {
-            if (linear.HasFlag(RigidbodyConstraints.FreezePositionX)) c &= ~(RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ);
-            if (linear.HasFlag(RigidbodyConstraints.FreezePositionY)) c &= ~(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ);
-            if (linear.HasFlag(RigidbodyConstraints.FreezePositionZ)) c &= ~(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY);
+            if (Has(linear, RigidbodyConstraints.FreezePositionX)) c &= ~(RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ);
+            if (Has(linear, RigidbodyConstraints.FreezePositionY)) c &= ~(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ);
+            if (Has(linear, RigidbodyConstraints.FreezePositionZ)) c &= ~(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY);
         }
         var axes = MotionAxes.All;
-        if (c.HasFlag(RigidbodyConstraints.FreezePositionX)) axes &= ~MotionAxes.LinearX;
-        if (c.HasFlag(RigidbodyConstraints.FreezePositionY)) axes &= ~MotionAxes.LinearY;
-        if (c.HasFlag(RigidbodyConstraints.FreezePositionZ)) axes &= ~MotionAxes.LinearZ;
-        if (c.HasFlag(RigidbodyConstraints.FreezeRotationX)) axes &= ~MotionAxes.AngularX;
-        if (c.HasFlag(RigidbodyConstraints.FreezeRotationY)) axes &= ~MotionAxes.AngularY;
-        if (c.HasFlag(RigidbodyConstraints.FreezeRotationZ)) axes &= ~MotionAxes.AngularZ;
+        if (Has(c, RigidbodyConstraints.FreezePositionX)) axes &= ~MotionAxes.LinearX;
+        if (Has(c, RigidbodyConstraints.FreezePositionY)) axes &= ~MotionAxes.LinearY;
+        if (Has(c, RigidbodyConstraints.FreezePositionZ)) axes &= ~MotionAxes.LinearZ;
+        if (Has(c, RigidbodyConstraints.FreezeRotationX)) axes &= ~MotionAxes.AngularX;
+        if (Has(c, RigidbodyConstraints.FreezeRotationY)) axes &= ~MotionAxes.AngularY;
+        if (Has(c, RigidbodyConstraints.FreezeRotationZ)) axes &= ~MotionAxes.AngularZ;
         return axes;
     }
+
+    private static bool Has(RigidbodyConstraints c, RigidbodyConstraints flag) => (c & flag) == flag;
 
     private bool IsFinite(Vector3 v, string what)
     {

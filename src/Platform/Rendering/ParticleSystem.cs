@@ -177,6 +177,8 @@ public sealed class ParticleSystem : RenderedComponent
     /// <summary>Every frame on game time (real time with <see cref="UseUnscaledTime"/>): ages, moves and emits particles.</summary>
     protected internal override void Update()
     {
+        // An idle system (a crowd's unused sparks) costs a check, not a look at its transform.
+        if (IsFinished) return;
         float dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (dt <= 0f) return;
         EnsureCapacity(_count);

@@ -74,4 +74,29 @@ public class TransformTests
         Assert.NotEqual(before, afterFirst);
         Assert.NotEqual(afterFirst, child.Transform.Version);
     }
+
+    [Fact]
+    public void A_grandchild_follows_ancestors_moved_since_its_last_read_and_a_new_parent()
+    {
+        var root = new SceneObject("root");
+        var mid = root.AddChild("mid");
+        var leaf = mid.AddChild("leaf");
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), leaf.Transform.Position);
+
+        // Neither the middle transform nor the leaf is read between the moves.
+        root.Transform.Position = new Vector3(5, 0, 0);
+        root.Transform.Rotation = Rotation.Euler(0, 90, 0);
+        mid.Transform.LocalPosition = new Vector3(0, 2, 0);
+        Near(new Vector3(6, 2, 0), leaf.Transform.Position);
+
+        // A new parent with the same count of changes as the old one must still be noticed.
+        var other = new SceneObject("other");
+        other.Transform.LocalPosition = new Vector3(0, 2, 0);
+        other.Transform.Position = new Vector3(-3, 0, 0);
+        leaf.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Near(new Vector3(-3, 0, 1), leaf.Transform.Position);
+        other.Transform.Position = new Vector3(-4, 0, 0);
+        Near(new Vector3(-4, 0, 1), leaf.Transform.Position);
+    }
 }
