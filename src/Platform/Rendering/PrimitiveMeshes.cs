@@ -7,7 +7,9 @@ namespace Platform.Rendering;
 /// a capsule of height 2 and radius 0.5 along y, a 1x1 quad facing -z and a 10x10 plane facing +y.
 /// Every renderer of a shape shares one instance, so never edit them; build a new <see cref="Mesh"/> instead.
 /// The coarse sphere and capsule have a quarter of the triangles, for figures that stay a few dozen pixels tall and
-/// come in crowds: a software renderer pays for every triangle.
+/// come in crowds: a software renderer pays for every triangle. The round shapes carry coarser stand-ins for small
+/// views (<see cref="Mesh.Coarser"/>), each a step at which its facets stay within about a pixel and a half of the
+/// round outline.
 /// </summary>
 public static class PrimitiveMeshes
 {
@@ -15,12 +17,21 @@ public static class PrimitiveMeshes
     private const int SphereRings = 16;
     private const int PlaneCells = 10;
 
+    // Across this many pixels and fewer, the next coarser step is drawn: 12 sides stray from the circle by 3.4 % of
+    // the radius, 8 sides by 7.6 %.
+    private const float CoarseBelowPixels = 96f;
+    private const float TinyBelowPixels = 40f;
+
     public static Mesh Cube { get; } = BuildCube();
-    public static Mesh Sphere { get; } = BuildSphere(Segments, SphereRings, "Sphere");
-    public static Mesh Cylinder { get; } = BuildCylinder();
-    public static Mesh Capsule { get; } = BuildCapsule(Segments, SphereRings, "Capsule");
-    public static Mesh CoarseSphere { get; } = BuildSphere(Segments / 2, SphereRings / 2, "CoarseSphere");
-    public static Mesh CoarseCapsule { get; } = BuildCapsule(Segments / 2, SphereRings / 2, "CoarseCapsule");
+    public static Mesh CoarseSphere { get; } = WithCoarser(BuildSphere(Segments / 2, SphereRings / 2, "CoarseSphere"),
+        BuildSphere(Segments / 3, SphereRings / 4, "TinySphere"), TinyBelowPixels);
+    public static Mesh Sphere { get; } = WithCoarser(BuildSphere(Segments, SphereRings, "Sphere"), CoarseSphere, CoarseBelowPixels);
+    public static Mesh Cylinder { get; } = WithCoarser(BuildCylinder(Segments, "Cylinder"),
+        WithCoarser(BuildCylinder(Segments / 2, "CoarseCylinder"), BuildCylinder(Segments / 3, "TinyCylinder"), TinyBelowPixels),
+        CoarseBelowPixels);
+    public static Mesh CoarseCapsule { get; } = WithCoarser(BuildCapsule(Segments / 2, SphereRings / 2, "CoarseCapsule"),
+        BuildCapsule(Segments / 3, SphereRings / 4, "TinyCapsule"), TinyBelowPixels);
+    public static Mesh Capsule { get; } = WithCoarser(BuildCapsule(Segments, SphereRings, "Capsule"), CoarseCapsule, CoarseBelowPixels);
     public static Mesh Quad { get; } = BuildQuad();
     public static Mesh Plane { get; } = BuildPlane();
 
@@ -34,6 +45,12 @@ public static class PrimitiveMeshes
         PrimitiveType.Plane => Plane,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive type."),
     };
+
+    private static Mesh WithCoarser(Mesh mesh, Mesh coarser, float belowPixels)
+    {
+        mesh.SetCoarser(coarser, belowPixels);
+        return mesh;
+    }
 
     private static Mesh BuildCube()
     {
@@ -93,7 +110,7 @@ public static class PrimitiveMeshes
         return builder.ToMesh(name);
     }
 
-    private static Mesh BuildCylinder()
+    private static Mesh BuildCylinder(int segments, string name)
     {
         // Cap edges appear twice so the caps and the side keep their own normals.
         ReadOnlySpan<Vector4> profile =
@@ -103,8 +120,8 @@ public static class PrimitiveMeshes
             new(0.5f, -1f, 0f, -1f), new(0f, -1f, 0f, -1f),
         ];
         var builder = new MeshBuilder();
-        builder.AddRevolved(profile, Segments);
-        return builder.ToMesh("Cylinder");
+        builder.AddRevolved(profile, segments);
+        return builder.ToMesh(name);
     }
 
     private static Mesh BuildCapsule(int segments, int rings, string name)

@@ -14,9 +14,53 @@ public sealed class MeshTests
     [InlineData(PrimitiveType.Plane, 10f, 0f, 10f)]
     public void Primitives_have_their_size_centred_on_the_origin(PrimitiveType type, float x, float y, float z)
     {
-        var bounds = PrimitiveMeshes.Get(type).Bounds;
-        Assert.True(Vector3.Distance(new Vector3(x, y, z), bounds.Size) < 1e-4f, $"size {bounds.Size}");
-        Assert.True(bounds.Center.Length() < 1e-4f, $"centre {bounds.Center}");
+        // Their coarser stand-ins too: a small view must not change the shape's size.
+        foreach (var mesh in WithStandIns(PrimitiveMeshes.Get(type)))
+        {
+            var bounds = mesh.Bounds;
+            Assert.True(Vector3.Distance(new Vector3(x, y, z), bounds.Size) < 1e-4f, $"{mesh.Name} size {bounds.Size}");
+            Assert.True(bounds.Center.Length() < 1e-4f, $"{mesh.Name} centre {bounds.Center}");
+        }
+    }
+
+    private static List<Mesh> WithStandIns(Mesh mesh)
+    {
+        var chain = new List<Mesh>();
+        for (Mesh? step = mesh; step != null; step = step.Coarser) chain.Add(step);
+        return chain;
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Cylinder)]
+    [InlineData(PrimitiveType.Capsule)]
+    public void Round_primitives_step_down_to_fewer_triangles_at_smaller_sizes(PrimitiveType type)
+    {
+        var chain = WithStandIns(PrimitiveMeshes.Get(type));
+        Assert.Equal(3, chain.Count);
+        for (int i = 1; i < chain.Count; i++)
+        {
+            Assert.True(chain[i].TriangleCount < chain[i - 1].TriangleCount, $"{chain[i].Name} is not coarser");
+            if (i > 1) Assert.True(chain[i - 1].CoarserBelowPixels < chain[i - 2].CoarserBelowPixels, $"{chain[i].Name} starts before the step above it");
+        }
+    }
+
+    [Fact]
+    public void A_stand_in_that_leads_back_to_its_mesh_is_refused()
+    {
+        Mesh fine = new("fine"), coarse = new("coarse"), tiny = new("tiny");
+        Assert.True(fine.SetCoarser(coarse, 80f));
+        Assert.True(coarse.SetCoarser(tiny, 30f));
+
+        Assert.False(fine.SetCoarser(fine, 10f));
+        Assert.False(tiny.SetCoarser(fine, 10f));
+        Assert.Null(tiny.Coarser);
+        Assert.Same(coarse, fine.Coarser);
+        Assert.Equal(80f, fine.CoarserBelowPixels);
+
+        Assert.True(fine.SetCoarser(null, 80f));
+        Assert.Null(fine.Coarser);
+        Assert.Equal(0f, fine.CoarserBelowPixels);
     }
 
     [Theory]
@@ -28,7 +72,11 @@ public sealed class MeshTests
     [InlineData(PrimitiveType.Plane)]
     public void Primitive_faces_wind_clockwise_from_outside_and_agree_with_their_normals(PrimitiveType type)
     {
-        var mesh = PrimitiveMeshes.Get(type);
+        foreach (var mesh in WithStandIns(PrimitiveMeshes.Get(type))) AssertFacesOutwards(mesh);
+    }
+
+    private static void AssertFacesOutwards(Mesh mesh)
+    {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var triangles = mesh.Triangles;
@@ -40,12 +88,12 @@ public sealed class MeshTests
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
             var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            Assert.True(face.LengthSquared() > 0f, $"triangle {i / 3} has no area");
+            Assert.True(face.LengthSquared() > 0f, $"{mesh.Name} triangle {i / 3} has no area");
             var vertexNormals = normals[a] + normals[b] + normals[c];
-            Assert.True(Vector3.Dot(face, vertexNormals) > 0f, $"triangle {i / 3} faces against its normals");
+            Assert.True(Vector3.Dot(face, vertexNormals) > 0f, $"{mesh.Name} triangle {i / 3} faces against its normals");
             var centroid = (vertices[a] + vertices[b] + vertices[c]) / 3f;
             // Every primitive is convex around the origin, so the outside is away from it (flat ones: along the normal).
-            Assert.True(Vector3.Dot(face, centroid) > -1e-6f, $"triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(face, centroid) > -1e-6f, $"{mesh.Name} triangle {i / 3} faces inwards");
         }
         foreach (var normal in normals) Assert.InRange(normal.Length(), 0.999f, 1.001f);
     }
