@@ -14,13 +14,9 @@ public sealed class MeshTests
     [InlineData(PrimitiveType.Plane, 10f, 0f, 10f)]
     public void Primitives_have_their_size_centred_on_the_origin(PrimitiveType type, float x, float y, float z)
     {
-        // Their coarser stand-ins too: a small view must not change the shape's size.
-        foreach (var mesh in WithStandIns(PrimitiveMeshes.Get(type)))
-        {
-            var bounds = mesh.Bounds;
-            Assert.True(Vector3.Distance(new Vector3(x, y, z), bounds.Size) < 1e-4f, $"{mesh.Name} size {bounds.Size}");
-            Assert.True(bounds.Center.Length() < 1e-4f, $"{mesh.Name} centre {bounds.Center}");
-        }
+        var bounds = PrimitiveMeshes.Get(type).Bounds;
+        Assert.True(Vector3.Distance(new Vector3(x, y, z), bounds.Size) < 1e-4f, $"size {bounds.Size}");
+        Assert.True(bounds.Center.Length() < 1e-4f, $"centre {bounds.Center}");
     }
 
     private static List<Mesh> WithStandIns(Mesh mesh)
@@ -30,19 +26,26 @@ public sealed class MeshTests
         return chain;
     }
 
-    [Theory]
-    [InlineData(PrimitiveType.Sphere)]
-    [InlineData(PrimitiveType.Cylinder)]
-    [InlineData(PrimitiveType.Capsule)]
-    public void Round_primitives_step_down_to_fewer_triangles_at_smaller_sizes(PrimitiveType type)
+    public static TheoryData<string, Mesh> RoundShapes => new()
     {
-        var chain = WithStandIns(PrimitiveMeshes.Get(type));
-        Assert.Equal(3, chain.Count);
-        for (int i = 1; i < chain.Count; i++)
-        {
-            Assert.True(chain[i].TriangleCount < chain[i - 1].TriangleCount, $"{chain[i].Name} is not coarser");
-            if (i > 1) Assert.True(chain[i - 1].CoarserBelowPixels < chain[i - 2].CoarserBelowPixels, $"{chain[i].Name} starts before the step above it");
-        }
+        { "sphere", PrimitiveMeshes.Sphere },
+        { "cylinder", PrimitiveMeshes.Cylinder },
+        { "capsule", PrimitiveMeshes.Capsule },
+        { "coarse sphere", PrimitiveMeshes.CoarseSphere },
+        { "coarse capsule", PrimitiveMeshes.CoarseCapsule },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundShapes))]
+    public void Round_shapes_step_down_once_to_fewer_triangles_of_the_same_size_facing_out(string _, Mesh mesh)
+    {
+        var chain = WithStandIns(mesh);
+        Assert.Equal(2, chain.Count);
+        var standIn = chain[1];
+        Assert.True(standIn.TriangleCount < mesh.TriangleCount, $"{standIn.Name} is not coarser");
+        Assert.True(Vector3.Distance(mesh.Bounds.Size, standIn.Bounds.Size) < 1e-4f, $"{standIn.Name} size {standIn.Bounds.Size}");
+        Assert.True(mesh.CoarserBelowPixels > 0f);
+        AssertFacesOutwards(standIn);
     }
 
     [Fact]
@@ -72,7 +75,7 @@ public sealed class MeshTests
     [InlineData(PrimitiveType.Plane)]
     public void Primitive_faces_wind_clockwise_from_outside_and_agree_with_their_normals(PrimitiveType type)
     {
-        foreach (var mesh in WithStandIns(PrimitiveMeshes.Get(type))) AssertFacesOutwards(mesh);
+        AssertFacesOutwards(PrimitiveMeshes.Get(type));
     }
 
     private static void AssertFacesOutwards(Mesh mesh)
