@@ -19,10 +19,14 @@ public sealed class UiPass : IDisposable
 
     private readonly TextPainter _text;
     private readonly SpriteTextures _sprites;
+    private readonly Log _log;
+    // Labels already reported as drawn under the readable floor: each is told once.
+    private HashSet<UIText>? _underFloor;
 
     public UiPass(TextPainter text, Log log)
     {
         _text = text;
+        _log = log;
         _sprites = new SpriteTextures(log);
     }
 
@@ -206,18 +210,28 @@ public sealed class UiPass : IDisposable
         if (!(scaled >= 1f)) return;
         Vector2 min = quad.Min, max = quad.Max;
         // A screen canvas's font size is its size on the reference screen; a world label has no such size to keep.
-        float pixels = TextPainter.Readable(scaled, item.IsWorldSpace ? TextPainter.WorldReadableFloor : text.FontSize);
+        float floor = item.IsWorldSpace ? TextPainter.WorldReadableFloor : text.FontSize;
+        float pixels = TextPainter.Readable(scaled, floor);
         // Raised to the floor, a line may not outgrow its box: it keeps as much of the floor as the box's width takes.
         if (pixels > scaled)
         {
+            float readable = pixels;
             float wide = _text.Measure(text.Characters, pixels, text.Bold).X, room = max.X - min.X;
             // Rounded down: the font is rasterised at whole pixels, and a size rounded up would wrap the line.
             if (wide > room && wide > 0f) pixels = MathF.Max(scaled, MathF.Floor(pixels * room / wide));
+            if (pixels < readable) ReportUnderFloor(text, pixels, readable, room);
         }
         int alignment = (int)text.Alignment;
         float alignX = (alignment % 3) * 0.5f;
         float alignY = (alignment / 3) * 0.5f;
         _text.DrawWrapped(text.Characters, min, max - min, pixels, Conversion.ToRaylib(item.Color), alignX, alignY, text.Bold);
+    }
+
+    private void ReportUnderFloor(UIText text, float pixels, float readable, float room)
+    {
+        _underFloor ??= new HashSet<UIText>();
+        if (!_underFloor.Add(text)) return;
+        _log.Warning($"[WARNING] ui: \"{text.Characters}\" drawn at {pixels:0} px, under the {readable:0} px floor: its box is {room:0} px wide");
     }
 
     public void Dispose() => _sprites.Dispose();

@@ -301,11 +301,11 @@ public static class FeedbackSceneData
         if (parent == null) return;
         var topLeft = new Vector2(0f, 1f);
         // Built apart and put in place last, so the label wakes with its item set.
-        var root = Rect("RewardsItem", null, topLeft, new Vector2(20f, -68f), new Vector2(150f, 24f), pivot: topLeft);
+        var root = Rect("RewardsItem", null, topLeft, new Vector2(20f, -68f), new Vector2(200f, 24f), pivot: topLeft);
         var icon = Box("Icon", root, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(24f, 13f), BillGreen, raycast: false);
-        var caption = Rect("Caption", root, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(70f, 24f), pivot: new Vector2(0f, 0.5f));
+        var caption = Rect("Caption", root, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(108f, 24f), pivot: new Vector2(0f, 0.5f));
         AddText(caption.SceneObject, 13f, new Color(0.7f, 0.75f, 0.85f), TextAlignment.MiddleLeft).Text = RewardsCaption;
-        var value = Rect("Value", root, new Vector2(0f, 0.5f), new Vector2(104f, 0f), new Vector2(60f, 24f), pivot: new Vector2(0f, 0.5f));
+        var value = Rect("Value", root, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(60f, 24f), pivot: new Vector2(0f, 0.5f));
         var text = AddText(value.SceneObject, 18f, BillGreen, TextAlignment.MiddleLeft);
         text.Text = "0";
 

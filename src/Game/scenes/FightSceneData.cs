@@ -265,7 +265,7 @@ public static class FightSceneData
         var lead = RectTransform.NewObject("LifeLead", parent).Transform;
         var leadRect = (RectTransform)lead;
         leadRect.AnchorMin = leadRect.AnchorMax = new Vector2(0.5f, 1f);
-        leadRect.AnchoredPosition = new Vector2(-45f, LifeRowY);
+        leadRect.AnchoredPosition = new Vector2(-31f, LifeRowY);
         Label("Heart", lead, Heart, 26f, new Vector2(-28f, 0f), Palette.Heart, width: 32f);
         bar.lifeText = Label("Life", lead, "", 22f, new Vector2(12f, 0f), Color.White, width: 52f);
         return bar;

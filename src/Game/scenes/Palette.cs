@@ -72,7 +72,7 @@ public static class Palette
 
     // The ball, the turret's bullet and the bursts.
     public static readonly Color Ball = new(0.92f, 0.93f, 0.96f);
-    public static readonly Color BallValue = new(1f, 0.95f, 0.6f);
+    public static readonly Color BallValue = new(0.16f, 0.2f, 0.36f);
     public static readonly Color HitSparks = new(1f, 0.9f, 0.4f);
     public static readonly Color ComboSparks = new(1f, 0.4f, 1f);
     public static readonly Color Explosion = new(1f, 0.55f, 0.1f);

@@ -202,9 +202,9 @@ public static class ProgressionSceneData
 
     private static void RankButton(Transform gameplay)
     {
-        var box = Box("RankButton", gameplay, new Vector2(0f, 1f), new Vector2(70f, -178f), new Vector2(120f, 44f), Palette.TopBar);
-        Label("RankCaption", box.Transform, "RANK", 12f, new Vector2(-32f, 0f), Palette.Caption, 50f);
-        var rank = Label("Rank", box.Transform, "#1", 24f, new Vector2(18f, 0f), Palette.Gold, 80f);
+        var box = Box("RankButton", gameplay, new Vector2(0f, 1f), new Vector2(80f, -178f), new Vector2(140f, 44f), Palette.TopBar);
+        Label("RankCaption", box.Transform, "RANK", 12f, new Vector2(-38f, 0f), Palette.Caption, 58f);
+        var rank = Label("Rank", box.Transform, "#1", 24f, new Vector2(28f, 0f), Palette.Gold, 80f);
         // The badge rises from the board's left column, below the rank button and clear of the centred wave banner.
         var start = Rect("BadgeStart", gameplay, new Vector2(0f, 1f), BadgeStartPosition, Vector2.Zero);
         var badge = (RectTransform)Box("RankBadge", gameplay, new Vector2(0f, 1f), BadgeStartPosition, new Vector2(90f, 90f), Palette.Gold, raycast: false).Transform;

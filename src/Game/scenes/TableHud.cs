@@ -19,7 +19,7 @@ namespace Game.Scenes;
 public sealed class TableHud
 {
     public const string StartWaveLabel = "START NEXT WAVE";
-    public const string PhaseCaption = "BUY DECORATIONS  -  MERGE TOYS";
+    public const string PhaseCaption = "DECORATE - MERGE TOYS";
     public const string SpeedLabel = "TAP TO SPEED UP";
 
     /// <summary>The panel of the customisation phase, which the economy's upgrade buttons and level label join.</summary>
@@ -39,8 +39,8 @@ public sealed class TableHud
         WaveBar = Bar("WaveBar", topBar, new Vector2(20f, -24f), new Vector2(150f, 12f), Palette.Gold);
 
         // The gauge and the life bar share one band under the top bar, above the table, so enemies enter in the clear.
-        var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(92f, -112f), new Vector2(166f, 40f), Palette.TopBar);
-        Label("SpeedCaption", gauge.Transform, SpeedLabel, 13f, new Vector2(0f, 7f), Color.White, width: 160f);
+        var gauge = Box("SpeedGauge", gameplay, new Vector2(0f, 1f), new Vector2(100f, -112f), new Vector2(184f, 40f), Palette.TopBar);
+        Label("SpeedCaption", gauge.Transform, SpeedLabel, 13f, new Vector2(0f, 7f), Color.White, width: 190f);
         SpeedBar = Bar("SpeedBar", gauge.Transform, new Vector2(0f, -11f), new Vector2(140f, 8f), Palette.SpeedFill);
         SpeedButton = gauge.AddComponent<ButtonHolding>();
         SpeedButton.image = gauge.GetComponent<Image>();
@@ -131,7 +131,7 @@ public sealed class TableHud
     // Under the gauge's right end, beside the rank button.
     private static InteractionDisplay Ring(Transform gameplay)
     {
-        var holder = Box("HoldRing", gameplay, new Vector2(0f, 1f), new Vector2(152f, -178f), new Vector2(40f, 40f), Palette.BarBack, raycast: false);
+        var holder = Box("HoldRing", gameplay, new Vector2(0f, 1f), new Vector2(174f, -178f), new Vector2(40f, 40f), Palette.BarBack, raycast: false);
         var fill = Box("HoldRingFill", holder.Transform, Centre, Vector2.Zero, new Vector2(32f, 32f), Palette.SpeedFill, raycast: false).GetComponent<Image>()!;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;

@@ -1,4 +1,6 @@
 using Game.Controls;
+using Game.Progression;
+using Game.Table;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Mathematics;
@@ -93,22 +95,46 @@ public class TextContrastTests
     }
 
     [Fact]
-    public void The_shop_buttons_price_stands_out_from_its_top_whether_it_can_buy_or_not()
+    public void Every_label_on_a_mesh_stands_out_from_the_mesh_it_is_drawn_on_in_each_state()
     {
         using var game = new TestGame();
         GameScenes.Start(game.Runtime);
         game.Run(0.2f);
+        var roots = game.Runtime.Scenes.ActiveScene.Roots;
 
-        var buttons = game.Runtime.Scenes.ActiveScene.Roots
-            .SelectMany(r => r.GetComponentsInChildren<Diegetic3DButtonsBuy>(includeInactive: true)).ToList();
-        Assert.NotEmpty(buttons);
-        foreach (var button in buttons)
+        // Each label with the colours its mesh takes: bought or not, affordable or not.
+        var labels = new List<(string Kind, WorldText? Text, Color[] Behind)>();
+        foreach (var button in All<Diegetic3DButtonsBuy>(roots))
+            labels.Add(("shop price", button.priceText, [button._colorEnableButton, button._colorDisableButton]));
+        foreach (var element in All<CustomElement>(roots))
+            labels.Add(("element price", element.priceText, [element.buyActived!.BaseColor, element.buyDeactivated!.BaseColor]));
+        foreach (var area in All<ExpandTileArea>(roots))
+            labels.Add(("area price", area.priceText, [area.buttonCanBuySprite!.BaseColor, area.buttonLockedSprite!.BaseColor]));
+        foreach (var manager in All<BallsManager>(roots))
         {
-            var price = Assert.IsType<WorldText>(button.priceText);
-            foreach (var top in new[] { button._colorEnableButton, button._colorDisableButton })
-                Assert.True(Contrast(price.Color, top) >= Required, $"price {price.Color} on {top}: {Contrast(price.Color, top):0.0}:1");
+            var ball = manager.ballTemplate!;
+            labels.Add(("ball value", ball.valueText, [ball._renderer!.Material!.BaseColor]));
         }
+
+        Assert.Contains(labels, l => l.Kind == "shop price");
+        Assert.Contains(labels, l => l.Kind == "element price");
+        Assert.Contains(labels, l => l.Kind == "area price");
+        Assert.Contains(labels, l => l.Kind == "ball value");
+        var poor = new List<string>();
+        foreach (var (kind, text, behind) in labels)
+        {
+            Assert.NotNull(text);
+            foreach (var colour in behind)
+            {
+                float ratio = Contrast(text.Color, colour);
+                if (ratio < Required) poor.Add($"{kind} {text.Color} on {colour}: {ratio:0.0}:1");
+            }
+        }
+        Assert.Empty(poor);
     }
+
+    private static IEnumerable<T> All<T>(IEnumerable<SceneObject> roots) where T : Component =>
+        roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true));
 
     private static void Check(SceneObject root, Color ground, List<string> poor)
     {
