@@ -113,6 +113,12 @@ public sealed class PlayBot : IInputSource
 
     private void Plan(double time, Vector2 screen)
     {
+        // The level-up reward, once its collect button has grown in; first, since a bar saved full shows it over the menu.
+        if (_reward.Get(_runtime, time) is { rewarded: true, _collectBtnTransform: RectTransform rewardButton })
+        {
+            Tap(time + 2.0, Centre(rewardButton));
+            return;
+        }
         if (GameUI.Instance is { } ui && ui.GetNode(MenuStateBehaviour.MenuId, out var menu) && menu.IsActive)
         {
             Tap(time + 0.3, screen * 0.5f);
@@ -126,12 +132,6 @@ public sealed class PlayBot : IInputSource
         if (FindCollectButton(time) is { } collect)
         {
             Tap(time + 1.0, Centre(collect));
-            return;
-        }
-        // The level-up reward: once its collect button has grown in.
-        if (_reward.Get(_runtime, time) is { rewarded: true, _collectBtnTransform: RectTransform rewardButton })
-        {
-            Tap(time + 2.0, Centre(rewardButton));
             return;
         }
         var phase = _phase.Get(_runtime, time);

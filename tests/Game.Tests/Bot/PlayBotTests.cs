@@ -3,6 +3,7 @@ using Game.Combat;
 using Game.Economy;
 using Game.Framework.Save;
 using Game.MergeGrid;
+using Game.Progression;
 using Game.Scenes;
 using Game.Table;
 using Platform.Input;
@@ -25,6 +26,26 @@ public class PlayBotTests
         var toys = game.Runtime.FindFirstObjectOfType<ToyManager>()!;
         Assert.True(toys.gridManager!.PlacedObjects.Count >= 1, $"{toys.gridManager.PlacedObjects.Count} toys on the board");
         Assert.True(WaveManager.Instance.WaveCount >= 2);
+        Assert.True(BallsManager.Instance.currentBallSpawned >= 1);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_level_up_reward_shown_over_the_menu_is_collected_and_play_goes_on()
+    {
+        using var game = new TestGame();
+        GameScenes.Start(game.Runtime);
+        game.Run(0.5f, delta: 1f / 60f);
+        // A bar saved full opens its reward as the game starts, on top of the menu.
+        var experience = ExperienceManager.Instance;
+        int level = experience.CurrentLevel;
+        experience.CurrentXP = experience.xpNeededLevelUp;
+        experience.CheckIfLevelUp();
+        game.Runtime.Input.Source = new PlayBot(game.Runtime, device: null);
+
+        game.Run(30f, delta: 1f / 60f);
+
+        Assert.Equal(level + 1, experience.CurrentLevel);
         Assert.True(BallsManager.Instance.currentBallSpawned >= 1);
         Assert.Empty(game.Errors);
     }
