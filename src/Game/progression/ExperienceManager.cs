@@ -167,6 +167,8 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     public void HoldReward(bool hold)
     {
         _rewardHeld = hold;
+        // A reward already up when the level-end panel comes goes away under it and is offered again after it.
+        if (hold && waitingForLevelup && _experienceRewardCanvas != null && _experienceRewardCanvas.Withdraw()) waitingForLevelup = false;
         if (!hold) CheckIfLevelUp();
     }
 

@@ -75,6 +75,16 @@ public sealed class ExperienceRewardCanvas : Singleton<ExperienceRewardCanvas>
         }
     }
 
+    /// <summary>Takes back a reward shown and not collected, closing the panel at once; false when none was up.</summary>
+    public bool Withdraw()
+    {
+        if (!rewarded) return false;
+        rewarded = false;
+        IsShown = false;
+        _uiBehaviourBase?.Close();
+        return true;
+    }
+
     /// <summary>The collect button: the first press pays; a press after it, while the panel closes, is ignored.</summary>
     public void Collect()
     {

@@ -13,7 +13,7 @@ namespace Game.Tests.Scenes;
 public class ProgressionSceneTests
 {
     [Fact]
-    public void In_play_the_bar_fills_from_kills_money_waits_out_the_level_end_panel_a_collect_plays_the_fanfare_and_makes_the_balls_pay_two_and_bought_areas_open_their_tiles_even_on_a_rebuilt_board()
+    public void In_play_the_bar_fills_from_kills_money_waits_out_the_level_end_panel_or_goes_under_it_a_collect_plays_the_fanfare_and_makes_the_balls_pay_two_and_bought_areas_open_their_tiles_even_on_a_rebuilt_board()
     {
         using var game = new TestGame();
         SaveManager.saveContainer = new SaveContainer();
@@ -54,6 +54,18 @@ public class ProgressionSceneTests
         // The ball on the table pays one more at once; each launch takes the value when the launcher enables it.
         Assert.Equal(2, onTable.GetBallValue());
         Assert.Equal(2f, BallsManager.Instance.ballTemplate!.ballInitialValue!.Value);
+
+        // A reward already up when the level-end panel comes is taken back under it and offered again after it.
+        game.Run(1f);
+        MoneyManager.Instance.AddMoney(5000, bonus: false);
+        Assert.True(ExperienceRewardCanvas.Instance.rewarded);
+        experience.HoldReward(true);
+        Assert.False(ExperienceRewardCanvas.Instance.rewarded);
+        Assert.False(ExperienceRewardCanvas.Instance.IsShown);
+        experience.HoldReward(false);
+        Assert.True(ExperienceRewardCanvas.Instance.rewarded);
+        ExperienceRewardCanvas.Instance.Collect();
+        Assert.Equal("LVL 3", experience.levelText.Text);
 
         SaveManager.saveContainer.progression.maxWaveCompleted = ProgressionSceneData.AreasFromBestWave;
         areas.playerScore!.Value = ProgressionSceneData.AreasFromBestWave;
