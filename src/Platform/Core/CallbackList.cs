@@ -72,25 +72,26 @@ internal sealed class CallbackList
     /// <summary>
     /// The loop is generic over a struct so each kind gets its own direct call site; the try block sits outside the
     /// loop and re-enters it after a failing component, so the steady path carries no per-item exception frame.
+    /// It reads the array afresh for each item: one that grew during the pass holds the pass's later removals and wakings.
     /// </summary>
     private void Run<TCall>(RuntimeBase runtime) where TCall : struct, ICall
     {
         int end = _count;
-        var items = _items;
         int i = 0;
+        Component? c = null;
         while (i < end)
         {
             try
             {
                 for (; i < end; i++)
                 {
-                    var c = items[i];
+                    c = _items[i];
                     if (c != null) default(TCall).Invoke(c);
                 }
             }
             catch (Exception e) when (!runtime.RethrowComponentErrors)
             {
-                runtime.ReportError(items[i]!, e);
+                runtime.ReportError(c!, e);
                 i++;
             }
         }

@@ -10,12 +10,15 @@ public class SleepingUpdateTests
         public List<string> Journal = null!;
         public string Label = "";
         public bool Sleepy;
-        public Napper? Wakes;
+        public Napper? Wakes, Disables;
+        public List<Napper> Enables = new();
 
         protected internal override void Update()
         {
             Journal.Add(Label);
+            foreach (var other in Enables) other.Enabled = true;
             Wakes?.WakeUp();
+            if (Disables != null) Disables.Enabled = false;
             if (Sleepy) SleepUpdate();
         }
 
@@ -79,6 +82,30 @@ public class SleepingUpdateTests
         waker.Wakes = early;
         Assert.Equal("waker late", Frame(w));
         Assert.Equal("early waker late", Frame(w));
+    }
+
+    [Fact]
+    public void Changes_made_after_the_list_grew_during_a_pass_reach_the_rest_of_that_pass()
+    {
+        using var w = new TestWorld();
+        var grower = Add(w, "grower");
+        var late = Add(w, "late", sleepy: true);
+        var removed = Add(w, "removed");
+        Frame(w);
+        // Started in two batches that each fit the list, then switched off: enabling them all at once outgrows it.
+        var extras = new List<Napper>();
+        for (int batch = 0; batch < 2; batch++)
+        {
+            var started = Enumerable.Range(0, 50).Select(_ => Add(w, "extra")).ToList();
+            Frame(w);
+            started.ForEach(extra => extra.Enabled = false);
+            extras.AddRange(started);
+        }
+
+        grower.Enables = extras;
+        grower.Wakes = late;
+        grower.Disables = removed;
+        Assert.Equal("grower late", Frame(w));
     }
 
     [Fact]
