@@ -30,7 +30,7 @@ public sealed class RecordingTests : IDisposable
     public static TheoryData<string, string[]> Sessions => new()
     {
         { "script", ["--input", "{script}", "--dt", "0.0137", "--frames", "700"] },
-        { "bot", ["--bot", "--seed", "7", "--seconds", "45", "--dt", "0.011"] },
+        { "bot", ["--bot", "--seed", "7", "--seconds", "60", "--dt", "0.011"] },
     };
 
     [Theory]

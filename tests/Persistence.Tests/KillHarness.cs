@@ -118,7 +118,9 @@ public sealed class KillHarness
         string[] last = whole[^1].Split(',');
         int wave = int.Parse(last[0], System.Globalization.CultureInfo.InvariantCulture);
         double reached = double.Parse(last[1], System.Globalization.CultureInfo.InvariantCulture);
-        bool death = last[^1] == "0";
+        // A death is the row with life 0; later columns (level, areas) follow the life one.
+        int life = Array.IndexOf(rows[0].Trim().Split(','), "life");
+        bool death = life >= 0 && life < last.Length && last[life] == "0";
         var saved = File.Exists(save) ? ReadSave(save) : new SaveContainer.Progression();
         double lost = Math.Max(0, reached - (saved.levelDuration - startDuration));
         WorstLossSeconds = Math.Max(WorstLossSeconds, lost);

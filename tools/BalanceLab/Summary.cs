@@ -28,6 +28,14 @@ public static class Summary
             if (i < 0) continue;
             text.AppendLine(c, $"| {minutes} | {bestWave.Median[i]:0.#} | {bestWave.Low[i]:0.#} | {bestWave.High[i]:0.#} |");
         }
+        var spans = WavesGainedPerSpan(bestWave, Math.Min(options.Seconds, 1800), SpanMinutes * 60);
+        if (spans.Count > 0)
+        {
+            text.AppendLine().AppendLine(c, $"Waves the median best wave gains in each {SpanMinutes}-minute span:").AppendLine();
+            text.AppendLine("| minutes | " + string.Join(" | ", spans.Select(s => string.Create(c, $"{s.From / 60:0}-{s.To / 60:0}"))) + " |");
+            text.AppendLine("| --- |" + string.Concat(Enumerable.Repeat(" --- |", spans.Count)));
+            text.AppendLine("| waves gained | " + string.Join(" | ", spans.Select(s => s.Gain.ToString("0.#", c))) + " |");
+        }
         double horizon = Math.Min(options.Seconds, 1800);
         int end = Array.IndexOf(bestWave.Seconds, horizon);
         if (end > 0 && bestWave.Median[end] > 0)
@@ -72,6 +80,24 @@ public static class Summary
             foreach (string problem in problems) text.AppendLine("- " + problem);
         }
         return text.ToString();
+    }
+
+    /// <summary>Length of the spans over which the summary reads the climb.</summary>
+    public const int SpanMinutes = 10;
+
+    /// <summary>The median best wave's rise over each whole span of <paramref name="span"/> seconds up to <paramref name="horizon"/>.</summary>
+    public static List<(double From, double To, double Gain)> WavesGainedPerSpan(Band bestWave, double horizon, double span)
+    {
+        var gains = new List<(double, double, double)>();
+        for (double from = 0; from + span <= horizon; from += span)
+        {
+            int start = Array.IndexOf(bestWave.Seconds, from), end = Array.IndexOf(bestWave.Seconds, from + span);
+            if (start < 0 || end < 0) break;
+            // Before any run has reported a wave the best wave is none yet: 0.
+            double before = double.IsNaN(bestWave.Median[start]) ? 0 : bestWave.Median[start];
+            gains.Add((from, from + span, bestWave.Median[end] - before));
+        }
+        return gains;
     }
 
     /// <summary>Longest stretch from a row with no toy placed to the next row with one (or the end of the run).</summary>

@@ -22,6 +22,9 @@ public sealed class CameraView
     public Vector3 EnginePosition { get; private set; }
 
     private Matrix4x4 _view, _projection;
+    private Vector3 _engineForward;
+    private bool _orthographic;
+    private float _focalPixels;
 
     /// <summary>Takes the camera's pose and lens for a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
     public void Update(Camera camera, int width, int height)
@@ -29,6 +32,8 @@ public sealed class CameraView
         Camera = camera;
         var transform = camera.Transform;
         EnginePosition = transform.Position;
+        _engineForward = transform.Forward;
+        _orthographic = camera.Orthographic;
         Position = Conversion.ToGl(EnginePosition);
         Right = Conversion.ToGl(transform.Right);
         Up = Conversion.ToGl(transform.Up);
@@ -43,12 +48,25 @@ public sealed class CameraView
             float halfHeight = MathF.Max(camera.OrthographicSize, 1e-4f);
             float halfWidth = halfHeight * aspect;
             _projection = Raymath.MatrixOrtho(-halfWidth, halfWidth, -halfHeight, halfHeight, near, far);
+            _focalPixels = height * 0.5f / halfHeight;
         }
         else
         {
             float fov = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
             _projection = Raymath.MatrixPerspective(fov, aspect, near, far);
+            _focalPixels = height * 0.5f / MathF.Tan(fov * 0.5f);
         }
+    }
+
+    /// <summary>
+    /// About how many pixels across a ball of <paramref name="diameter"/> around the engine-space point
+    /// <paramref name="center"/> spans on screen (by its depth along the view); infinite when it is not in front.
+    /// </summary>
+    public float PixelsAcross(Vector3 center, float diameter)
+    {
+        if (_orthographic) return diameter * _focalPixels;
+        float depth = Vector3.Dot(center - EnginePosition, _engineForward);
+        return depth > 1e-4f ? diameter * _focalPixels / depth : float.PositiveInfinity;
     }
 
     /// <summary>Starts drawing in world space (like BeginMode3D, with the engine camera's lens); end with <see cref="End"/>.</summary>

@@ -43,12 +43,18 @@ public sealed class FrameRenderer : IDisposable
     public bool ShowColliders { get; set; }
 
     /// <summary>
-    /// Draws the game into <paramref name="frame"/> of the back buffer, the bars beside it in the letterbox colour;
+    /// Clears the whole back buffer to the letterbox colour, for the next frame's bars: once before the first frame
+    /// and then right after each swap. A software renderer's first touch of the back buffer waits until the window
+    /// system has taken the last picture from it, so that wait lands here, with the swap, and not in the drawing.
+    /// </summary>
+    public static void ClearForNextFrame() => Raylib.ClearBackground(Letterbox);
+
+    /// <summary>
+    /// Draws the game into <paramref name="frame"/> of the back buffer cleared by <see cref="ClearForNextFrame"/>;
     /// once per frame, after the runtime's tick. Everything inside is drawn as if the frame were the whole screen.
     /// </summary>
     public void Draw(PortraitFrame frame, int windowWidth, int windowHeight)
     {
-        Raylib.ClearBackground(Letterbox);
         BeginFrame(frame, windowHeight);
         int width = frame.Width, height = frame.Height;
         Camera? camera = _runtime.Cameras.Main;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Mathematics;
 using Platform.Services;
 using Platform.Rendering;
 using Raylib_cs;
@@ -11,7 +12,9 @@ namespace Desktop.Drawing;
 /// Draws every enabled mesh renderer with the <see cref="LitShader"/>, instanced: the frame's instances go to the GPU
 /// in one buffer, and each run of renderers sharing a mesh is one draw call. Opaque renderers are grouped by mesh;
 /// transparent ones are drawn after them from far to near without writing depth, neighbours of one mesh still
-/// sharing a call. Each engine mesh is uploaded once and again whenever its version changes.
+/// sharing a call. A renderer small on screen draws its mesh's coarser stand-in (<see cref="EngineMesh.Coarser"/>), and
+/// a transparent one whose colour is fully clear draws nothing. Each engine mesh is uploaded once and again whenever
+/// its version changes.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
@@ -48,7 +51,7 @@ public sealed unsafe class MeshPass : IDisposable
         {
             var renderer = renderers[i];
             if (renderer.Material?.Transparent == true) _transparent.Add(renderer);
-            else Add(renderer);
+            else Add(renderer, view);
         }
         int opaque = _count;
         Array.Sort(_draws, 0, opaque, _byBatch);
@@ -56,7 +59,7 @@ public sealed unsafe class MeshPass : IDisposable
         {
             _farFirst.From = view.EnginePosition;
             _transparent.Sort(_farFirst);
-            for (int i = 0; i < _transparent.Count; i++) Add(_transparent[i]);
+            for (int i = 0; i < _transparent.Count; i++) Add(_transparent[i], view);
             _transparent.Clear();
         }
         if (_count == 0) return;
@@ -72,15 +75,17 @@ public sealed unsafe class MeshPass : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void Add(MeshRenderer renderer)
+    private void Add(MeshRenderer renderer, CameraView view)
     {
         var mesh = renderer.Mesh;
         if (mesh == null) return;
-        var gpu = Upload(mesh);
+        renderer.ResolveColor(out var baseColor, out var emission);
+        // Blended over the scene without writing depth, a clear colour leaves every pixel as it was.
+        if (!(baseColor.A > 0f) && renderer.Material?.Transparent == true) return;
+        Matrix4x4 world = renderer.Transform.LocalToWorld;
+        var gpu = Upload(ForSize(mesh, world, view));
         if (gpu == null) return;
 
-        renderer.ResolveColor(out var baseColor, out var emission);
-        Matrix4x4 world = renderer.Transform.LocalToWorld;
         if (_count == _draws.Length) Array.Resize(ref _draws, _count * 2);
         ref var draw = ref _draws[_count++];
         draw.Mesh = gpu;
@@ -90,6 +95,22 @@ public sealed unsafe class MeshPass : IDisposable
         bool unlit = renderer.Material?.Unlit == true;
         draw.Instance.Color = unlit ? new Vector4(0f, 0f, 0f, baseColor.A) : Conversion.ToVector4(baseColor);
         draw.Instance.Emission = new Vector4(Conversion.ToVector3(unlit ? baseColor : emission), 0f);
+    }
+
+    // The coarsest stand-in that the renderer's size on screen allows; its size is the longest side of the mesh's
+    // box as the transform scales it.
+    internal static EngineMesh ForSize(EngineMesh mesh, in Matrix4x4 world, CameraView view)
+    {
+        if (mesh.Coarser == null) return mesh;
+        Bounds bounds = mesh.Bounds;
+        Vector3 half = bounds.Extents;
+        float longest = 2f * MathF.Max(MathF.Max(
+            half.X * new Vector3(world.M11, world.M12, world.M13).Length(),
+            half.Y * new Vector3(world.M21, world.M22, world.M23).Length()),
+            half.Z * new Vector3(world.M31, world.M32, world.M33).Length());
+        float pixels = view.PixelsAcross(Vector3.Transform(bounds.Center, world), longest);
+        while (mesh.Coarser is { } coarser && pixels < mesh.CoarserBelowPixels) mesh = coarser;
+        return mesh;
     }
 
     // The frame's instances, in drawing order, into the one instance buffer (grown when they outnumber it).

@@ -20,8 +20,13 @@ public sealed class UiPass : IDisposable
     private readonly TextPainter _text;
     private readonly SpriteTextures _sprites;
     private readonly Log _log;
-    // Labels already reported as drawn under the readable floor: each is told once.
-    private HashSet<UIText>? _underFloor;
+    // Labels drawn under the readable floor, with the length of their current run of frames: a panel popping in or a
+    // badge shrinking into its button passes through small sizes for a moment; a label squeezed for about 1.5 s at
+    // 65 fps is reported, once.
+    private const int SqueezedFramesReported = 90;
+    private Dictionary<UIText, (int LastFrame, int Frames)>? _squeezed;
+    private HashSet<UIText>? _reported;
+    private int _frame;
 
     public UiPass(TextPainter text, Log log)
     {
@@ -33,6 +38,7 @@ public sealed class UiPass : IDisposable
     /// <summary>Draws the frame's UI layout in screen space; once per frame, after the world and world texts.</summary>
     public void Draw(UIRegistry ui, Camera? camera)
     {
+        _frame++;
         ReadOnlySpan<UIDrawItem> items = ui.DrawItems;
         if (items.Length == 0) return;
         // Raylib batches these shapes: state changes take effect only for what is flushed after them.
@@ -229,8 +235,12 @@ public sealed class UiPass : IDisposable
 
     private void ReportUnderFloor(UIText text, float pixels, float readable, float room)
     {
-        _underFloor ??= new HashSet<UIText>();
-        if (!_underFloor.Add(text)) return;
+        _squeezed ??= new Dictionary<UIText, (int, int)>();
+        int frames = _squeezed.TryGetValue(text, out var run) && run.LastFrame == _frame - 1 ? run.Frames + 1 : 1;
+        _squeezed[text] = (_frame, frames);
+        if (frames < SqueezedFramesReported) return;
+        _reported ??= new HashSet<UIText>();
+        if (!_reported.Add(text)) return;
         _log.Warning($"[WARNING] ui: \"{text.Characters}\" drawn at {pixels:0} px, under the {readable:0} px floor: its box is {room:0} px wide");
     }
 

@@ -64,6 +64,7 @@ public sealed class WindowHost
         using (var frameLog = _options.FrameLogPath == null ? null : new FrameLog(_options.FrameLogPath, _runtime.Log))
         {
             int frame = 0;
+            FrameRenderer.ClearForNextFrame();
             long frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !_runtime.IsQuitting && !_options.IsOutOfTime(_runtime) && !_input.IsOver(frame))
             {
@@ -87,6 +88,7 @@ public sealed class WindowHost
                 long drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 GlRenderer.Finish();
+                FrameRenderer.ClearForNextFrame();
                 long swapped = Stopwatch.GetTimestamp();
                 WaitForFrameRate(frameStart);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Economy;
 using Game.Flow;
+using Game.Framework.Save;
 using Game.Framework.UI;
 using Game.MergeGrid;
 using Game.Progression;
@@ -151,6 +152,7 @@ public sealed class PlayBot : IInputSource
         var shop = toys?.spawnManager;
         if (toys == null || shop == null || toys.IsDraggingObject) return false;
         if (PlanMerge(time, shop, camera)) return true;
+        if (PlanBoardMerge(time, toys.gridManager, shop, camera)) return true;
         if (PlanArea(time, camera)) return true;
 
         var button = _spawnButton.Get(_runtime, time);
@@ -218,6 +220,56 @@ public sealed class PlayBot : IInputSource
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Merges toys already on the board, the only way the rules allow: a board toy equal to one waiting in a slot is
+    /// dragged onto that slot; otherwise, with a slot free, one of the lowest equal pair on the board is dragged into
+    /// it, so its partner follows on the next action.
+    /// </summary>
+    private bool PlanBoardMerge(double time, GridManager? grid, SpawnManager shop, Camera camera)
+    {
+        if (grid == null) return false;
+        var slots = shop.Slots;
+        Slot? free = null;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var waiting = slots[i].CurrentObject;
+            if (waiting == null)
+            {
+                free ??= slots[i];
+                continue;
+            }
+            if (!waiting.CanBeDragged || BoardPartner(grid, waiting.Type, waiting.Tier, null, shop) is not { } partner) continue;
+            Drag(time, ToScreen(camera, partner.Transform.Position), ToScreen(camera, slots[i].Transform.Position));
+            return true;
+        }
+        if (free == null) return false;
+        // Of the equal pairs on the board, one of the lowest tier: the kind a glance over the board finds first.
+        GridObject? lowest = null;
+        for (int x = 0; x < grid.Columns; x++)
+            for (int y = 0; y < grid.Rows; y++)
+            {
+                var tile = grid.GetTile(x, y);
+                if (tile?.GridObject is not { CanBeDragged: true } toy || toy.CurrentTile != tile || (lowest != null && toy.Tier >= lowest.Tier)) continue;
+                if (BoardPartner(grid, toy.Type, toy.Tier, toy, shop) != null) lowest = toy;
+            }
+        if (lowest == null) return false;
+        Drag(time, ToScreen(camera, lowest.Transform.Position), ToScreen(camera, free.Transform.Position));
+        return true;
+    }
+
+    /// <summary>A toy on the board, other than <paramref name="other"/>, of this type and tier below the top one, free to pick up.</summary>
+    private static GridObject? BoardPartner(GridManager grid, ToyType type, int tier, GridObject? other, SpawnManager shop)
+    {
+        if (tier >= shop.GetMaxTierByType(type)) return null;
+        for (int x = 0; x < grid.Columns; x++)
+            for (int y = 0; y < grid.Rows; y++)
+            {
+                var tile = grid.GetTile(x, y);
+                if (tile?.GridObject is { CanBeDragged: true } toy && toy != other && toy.CurrentTile == tile && toy.Type == type && toy.Tier == tier) return toy;
+            }
+        return null;
     }
 
     /// <summary>A toy waiting in a slot with no equal partner: drag it onto a free tile, middle of the board first.</summary>

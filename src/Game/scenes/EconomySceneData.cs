@@ -36,7 +36,7 @@ public static class EconomySceneData
         new ChapterData("Ridge") { subLevels = { Level("Ridge1", template), Level("Ridge2", template) } },
     ];
 
-    /// <summary>Life 10, +2 a level, from $150 (+$100 a level) up to 10 levels.</summary>
+    /// <summary>Life 20, +2 a level, from $250 (+$40 a level) up to 30 levels: each purchase also refills the life, so it stays within reach all through a long session.</summary>
     public static UpgradeData HealthUpgrade() => new("HealthUpgrade")
     {
         playerPrefName = "Health",
@@ -44,9 +44,9 @@ public static class EconomySceneData
         eventName = "health",
         baseValue = FightSceneData.PlayerLife,
         valuePerLevel = 2f,
-        basePrice = 150,
-        pricePerLevel = 100,
-        maxLevel = 10,
+        basePrice = 250,
+        pricePerLevel = 40,
+        maxLevel = 30,
         valueIntData = new FloatScriptableData("HealthValue"),
         priceIntData = new IntScriptableData("HealthPrice"),
     };

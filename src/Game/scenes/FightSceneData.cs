@@ -47,17 +47,21 @@ public static class FightSceneData
     /// <summary>Enemies of a burst appear 20 to 30 units up from the spawner: from the top of the table to beyond it.</summary>
     public const float SpawnerZ = TableLayout.EnemySpawnZ - 20f;
 
-    /// <summary>Tier weights (grunt, runner, brute, warlord) from each wave on: the tougher tiers come in as the waves go up.</summary>
+    /// <summary>
+    /// Tier weights (grunt, runner, brute, warlord) from each wave on: the first two waves are grunts only, the mix
+    /// hardens quickly from wave 3 to 6 and then slowly, so a growing board keeps reaching further.
+    /// </summary>
     public static EnemySpawnRate[] TierTable() =>
     [
         new(1, 1f, 0f, 0f, 0f),
-        new(3, 8f, 1f, 0f, 0f),
-        new(5, 7f, 2f, 0f, 0f),
-        new(7, 6f, 2f, 0.5f, 0f),
-        new(10, 5f, 3f, 1f, 0f),
-        new(13, 4f, 4f, 2f, 0.5f),
-        new(17, 3f, 4f, 3f, 1f),
-        new(22, 2f, 3f, 4f, 2f),
+        new(3, 4f, 5f, 0f, 0f),
+        new(4, 3f, 6f, 0f, 0f),
+        new(5, 3f, 6f, 0.5f, 0f),
+        new(9, 3f, 6f, 1f, 0f),
+        new(12, 3f, 5f, 2f, 0f),
+        new(15, 3f, 4f, 3f, 0.5f),
+        new(19, 3f, 4f, 3f, 1f),
+        new(24, 2f, 3f, 4f, 2f),
     ];
 
     public static void Build(Scene scene)

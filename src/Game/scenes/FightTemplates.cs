@@ -39,7 +39,7 @@ public static class FightTemplates
     public static readonly Tier[] Tiers =
     [
         new("Grunt", 1.1f, Palette.GruntLight, Palette.GruntDark, 3f, new Vector2(0.38f, 0.48f), 2),
-        new("Runner", 1.35f, Palette.RunnerLight, Palette.RunnerDark, 40f, new Vector2(0.4f, 0.5f), 5),
+        new("Runner", 1.35f, Palette.RunnerLight, Palette.RunnerDark, 40f, new Vector2(0.42f, 0.52f), 5),
         new("Brute", 1.75f, Palette.BruteLight, Palette.BruteDark, 60f, new Vector2(0.3f, 0.35f), 10),
         new("Warlord", 2.3f, Palette.WarlordLight, Palette.WarlordDark, 100f, new Vector2(0.22f, 0.28f), 20),
     ];

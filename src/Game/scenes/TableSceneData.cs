@@ -101,8 +101,8 @@ public static class TableSceneData
         var waves = new SceneObject(nameof(WaveManager)).AddComponent<WaveManager>();
         waves.playerScore = new IntScriptableData("PlayerScore");
         // Paced with the balance lab (docs/balance): a longer or denser wave is what ends the bot's runs.
-        waves.baseWaveDuration = 18f;
-        waves.waveDurationIncreaseAmount = 2.5f;
+        waves.baseWaveDuration = 28f;
+        waves.waveDurationIncreaseAmount = 1f;
         waves.maxWaveDuration = 60f;
         waves.spawnRate = 1.0f;
         waves.spawnRateIntensityAnimationCurves =

@@ -13,6 +13,8 @@ namespace Game.Table;
 /// <para>The obstacle copies are bare colliders (a bouncer's copy bounces by the ball's rule but plays nothing), made
 /// when first active and again on <see cref="CopyObstacles"/>. The body's copy is made once and reused, so a
 /// prediction allocates nothing.</para>
+/// <para>The copy is the prediction world's only body: its free flight is stepped without the library (see
+/// <see cref="PhysicsWorld.StepAlone"/>), and once it has come to rest the rest of the path is its resting point.</para>
 /// </summary>
 public sealed class PredictionManager : Singleton<PredictionManager>
 {
@@ -52,6 +54,14 @@ public sealed class PredictionManager : Singleton<PredictionManager>
     public const int ObstacleLayer = Layers.Count - 1;
 
     private const float MinObstacleSize = 0.02f, UprightAxis = 0.99f;
+
+    /// <summary>
+    /// A body slower than this (units/s) that moved no farther than this speed allows over <see cref="RestSteps"/>
+    /// steps in a row is at rest. One still step is not enough: a body stopped dead against an obstacle is thrown
+    /// back or pushed out over the next steps.
+    /// </summary>
+    private const float RestSpeed = 0.01f;
+    private const int RestSteps = 4;
 
     private readonly List<Collider> _found = new();
     private SceneObject? _dummySource;
@@ -95,14 +105,25 @@ public sealed class PredictionManager : Singleton<PredictionManager>
         currentPoint = 0;
         if (lineRenderer != null) lineRenderer.PositionCount = Math.Max(maxIterations, 0);
         float step = StepSeconds;
+        int still = 0;
         for (int i = 0; i < maxIterations && currentDistance <= maxDistance; i++)
         {
-            predictionPhysicsScene.Step(step);
+            if (predictionBallRigidbody != null) predictionPhysicsScene.StepAlone(predictionBallRigidbody, step);
+            else predictionPhysicsScene.Step(step);
             var position = dummy.Transform.Position;
-            if (i > 0) currentDistance += Vector3.Distance(previousPointPos, position);
+            float moved = i > 0 ? Vector3.Distance(previousPointPos, position) : float.PositiveInfinity;
+            if (i > 0) currentDistance += moved;
             lineRenderer?.SetPosition(i, position);
             previousPointPos = position;
             currentPoint++;
+            still = moved < RestSpeed * step && IsResting(predictionBallRigidbody) ? still + 1 : 0;
+            if (still == RestSteps)
+            {
+                // Among still obstacles a body at rest stays there: the rest of the path is this point.
+                for (int rest = i + 1; rest < maxIterations; rest++) lineRenderer?.SetPosition(rest, position);
+                currentPoint = Math.Max(maxIterations, 0);
+                break;
+            }
         }
         if (lineRenderer != null)
         {
@@ -154,6 +175,9 @@ public sealed class PredictionManager : Singleton<PredictionManager>
         var size = collider.Bounds.Size;
         return !IsFinite(size) || MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < MinObstacleSize;
     }
+
+    private static bool IsResting(Rigidbody? body) =>
+        body == null || body.Velocity.LengthSquared() < RestSpeed * RestSpeed && body.AngularVelocity.LengthSquared() < RestSpeed * RestSpeed;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

@@ -6,11 +6,18 @@ namespace Game.Table;
 /// <summary>The "Prediction" scene that both predictors simulate in, and the safe removal of their copies.</summary>
 public static class PredictionScenes
 {
-    /// <summary>The "Prediction" scene with a world of its own that only hand steps move.</summary>
+    /// <summary>
+    /// The "Prediction" scene with a world of its own that only hand steps move. Its obstacle copies never pair with
+    /// each other, so its world holds a few pairs at most and keeps a small pair table, which each step walks whole.
+    /// </summary>
     public static Scene Create(RuntimeBase runtime)
     {
-        var scene = runtime.Scenes.GetSceneByName(PhysicsSimulationExample.PREDICTION_SCENE_NAME)
-            ?? runtime.Scenes.CreateScene(PhysicsSimulationExample.PREDICTION_SCENE_NAME, localPhysics: true);
+        var scene = runtime.Scenes.GetSceneByName(PhysicsSimulationExample.PREDICTION_SCENE_NAME);
+        if (scene == null)
+        {
+            scene = runtime.Scenes.CreateScene(PhysicsSimulationExample.PREDICTION_SCENE_NAME, localPhysics: true);
+            scene.Physics.UseSmallPairTable();
+        }
         scene.Physics.AutoSimulate = false;
         return scene;
     }

@@ -9,7 +9,9 @@ public sealed partial class PhysicsWorld
     /// contact calls before returning. Runs on the caller's thread; a step asked for from inside this world's own
     /// contact calls is refused.
     /// </summary>
-    public void Step(float seconds)
+    public void Step(float seconds) => Advance(seconds, alone: null);
+
+    private void Advance(float seconds, Rigidbody? alone)
     {
         if (!(seconds > 0) || !float.IsFinite(seconds))
         {
@@ -26,8 +28,10 @@ public sealed partial class PhysicsWorld
         {
             PullTransforms(seconds);
             _contacts.BeginStep();
-            // The library's step costs tens of microseconds even with nothing in it; an empty world skips it.
-            if (_bodies.Count > 0 || _colliders.Count > 0) Jitter.Step(seconds, multiThread: false);
+            // The library's step costs tens of microseconds even with nothing in it; an empty world skips it, and so
+            // does a lone body's step in free flight.
+            if (alone != null && TryCoast(alone, seconds)) { }
+            else if (_bodies.Count > 0 || _colliders.Count > 0) Jitter.Step(seconds, multiThread: false);
             PushTransforms();
             _contacts.EndStep();
         }

@@ -43,6 +43,32 @@ public sealed class Mesh
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _triangles.Length / 3;
 
+    /// <summary>
+    /// A stand-in with fewer triangles that the host may draw instead while this mesh spans fewer than
+    /// <see cref="CoarserBelowPixels"/> pixels on screen; null when there is none. Set with <see cref="SetCoarser"/>.
+    /// </summary>
+    public Mesh? Coarser { get; private set; }
+
+    /// <summary>The on-screen size, in pixels across, below which <see cref="Coarser"/> is drawn.</summary>
+    public float CoarserBelowPixels { get; private set; }
+
+    /// <summary>
+    /// Sets the stand-in for small views; null removes it. A stand-in whose own chain of stand-ins leads back to this
+    /// mesh is refused (returns false), so the host's walk down the chain always ends.
+    /// </summary>
+    public bool SetCoarser(Mesh? coarser, float belowPixels)
+    {
+        for (Mesh? step = coarser; step != null; step = step.Coarser)
+        {
+            if (step != this) continue;
+            Trace.TraceWarning($"Mesh '{Name}': '{coarser!.Name}' leads back to it as a coarser stand-in; stand-in unchanged.");
+            return false;
+        }
+        Coarser = coarser;
+        CoarserBelowPixels = coarser == null || !float.IsFinite(belowPixels) ? 0f : MathF.Max(belowPixels, 0f);
+        return true;
+    }
+
     /// <summary>Axis-aligned box around the vertices in mesh space, recomputed after the vertices changed.</summary>
     public Bounds Bounds
     {

@@ -7,7 +7,8 @@ namespace Platform.Rendering;
 /// a capsule of height 2 and radius 0.5 along y, a 1x1 quad facing -z and a 10x10 plane facing +y.
 /// Every renderer of a shape shares one instance, so never edit them; build a new <see cref="Mesh"/> instead.
 /// The coarse sphere and capsule have a quarter of the triangles, for figures that stay a few dozen pixels tall and
-/// come in crowds: a software renderer pays for every triangle.
+/// come in crowds: a software renderer pays for every triangle. Every round shape carries a coarser stand-in for
+/// small views (<see cref="Mesh.Coarser"/>).
 /// </summary>
 public static class PrimitiveMeshes
 {
@@ -15,12 +16,23 @@ public static class PrimitiveMeshes
     private const int SphereRings = 16;
     private const int PlaneCells = 10;
 
+    // Below this many pixels across, a full shape draws its 12-sided stand-in, which strays from the circle by 3.4 %
+    // of the radius (under a pixel and a half); a crowd's coarse shape draws an 8-sided one (7.6 %) only below
+    // the smaller size, where single shapes such as the ball keep 12 sides because their facets would show.
+    private const float CoarseBelowPixels = 96f;
+    private const float TinyBelowPixels = 40f;
+
     public static Mesh Cube { get; } = BuildCube();
-    public static Mesh Sphere { get; } = BuildSphere(Segments, SphereRings, "Sphere");
-    public static Mesh Cylinder { get; } = BuildCylinder();
-    public static Mesh Capsule { get; } = BuildCapsule(Segments, SphereRings, "Capsule");
-    public static Mesh CoarseSphere { get; } = BuildSphere(Segments / 2, SphereRings / 2, "CoarseSphere");
-    public static Mesh CoarseCapsule { get; } = BuildCapsule(Segments / 2, SphereRings / 2, "CoarseCapsule");
+    public static Mesh Sphere { get; } = WithCoarser(BuildSphere(Segments, SphereRings, "Sphere"),
+        BuildSphere(Segments / 2, SphereRings / 2, "Sphere 12"), CoarseBelowPixels);
+    public static Mesh Cylinder { get; } = WithCoarser(BuildCylinder(Segments, "Cylinder"),
+        BuildCylinder(Segments / 2, "Cylinder 12"), CoarseBelowPixels);
+    public static Mesh Capsule { get; } = WithCoarser(BuildCapsule(Segments, SphereRings, "Capsule"),
+        BuildCapsule(Segments / 2, SphereRings / 2, "Capsule 12"), CoarseBelowPixels);
+    public static Mesh CoarseSphere { get; } = WithCoarser(BuildSphere(Segments / 2, SphereRings / 2, "CoarseSphere"),
+        BuildSphere(Segments / 3, SphereRings / 4, "TinySphere"), TinyBelowPixels);
+    public static Mesh CoarseCapsule { get; } = WithCoarser(BuildCapsule(Segments / 2, SphereRings / 2, "CoarseCapsule"),
+        BuildCapsule(Segments / 3, SphereRings / 4, "TinyCapsule"), TinyBelowPixels);
     public static Mesh Quad { get; } = BuildQuad();
     public static Mesh Plane { get; } = BuildPlane();
 
@@ -34,6 +46,12 @@ public static class PrimitiveMeshes
         PrimitiveType.Plane => Plane,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive type."),
     };
+
+    private static Mesh WithCoarser(Mesh mesh, Mesh coarser, float belowPixels)
+    {
+        mesh.SetCoarser(coarser, belowPixels);
+        return mesh;
+    }
 
     private static Mesh BuildCube()
     {
@@ -93,7 +111,7 @@ public static class PrimitiveMeshes
         return builder.ToMesh(name);
     }
 
-    private static Mesh BuildCylinder()
+    private static Mesh BuildCylinder(int segments, string name)
     {
         // Cap edges appear twice so the caps and the side keep their own normals.
         ReadOnlySpan<Vector4> profile =
@@ -103,8 +121,8 @@ public static class PrimitiveMeshes
             new(0.5f, -1f, 0f, -1f), new(0f, -1f, 0f, -1f),
         ];
         var builder = new MeshBuilder();
-        builder.AddRevolved(profile, Segments);
-        return builder.ToMesh("Cylinder");
+        builder.AddRevolved(profile, segments);
+        return builder.ToMesh(name);
     }
 
     private static Mesh BuildCapsule(int segments, int rings, string name)

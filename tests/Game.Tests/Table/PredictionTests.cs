@@ -123,4 +123,56 @@ public class PredictionTests
         Assert.True(last.Z < 2f, $"the path ends at {last}");
         Assert.Equal(15f * predictor.StepSeconds, Vector3.Distance(last, before), 2);
     }
+    /// <summary>
+    /// A ball pulled down a flat table and launched among walls: the predicted path is the one the ball then takes,
+    /// point by point, through free flight, the bounces off the walls and the rest in the corner.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 8f)] // up the table, falling back onto the bottom wall
+    [InlineData(-9f, -3f)] // into the left wall and down into the corner
+    [InlineData(2f, 1f)] // a short hop down to the bottom wall
+    public void The_predicted_path_is_the_path_the_ball_then_takes(float vx, float vz)
+    {
+        using var game = new TestGame();
+        game.Scene.Physics.Gravity = new Vector3(0f, 0f, -20f);
+        var obstacles = game.Scene.CreateObject("Obstacles");
+        foreach (var (position, size) in new[] { (new Vector3(-4f, 0f, 0f), new Vector3(1f, 1f, 20f)), (new Vector3(4f, 0f, 0f), new Vector3(1f, 1f, 20f)), (new Vector3(0f, 0f, -4f), new Vector3(9f, 1f, 1f)) })
+        {
+            var wall = game.Scene.CreateObject("Wall");
+            wall.Transform.Position = position;
+            wall.AddComponent<BoxCollider>().Size = size;
+            wall.Transform.SetParent(obstacles.Transform);
+        }
+        var holder = game.Scene.CreateObject(nameof(PredictionManager));
+        var line = holder.AddComponent<LineRenderer>();
+        var predictor = holder.AddComponent<PredictionManager>();
+        predictor.obstacles = obstacles;
+        predictor.maxIterations = 150;
+        predictor.maxDistance = 100f;
+        predictor.gravity = game.Scene.Physics.Gravity;
+        var subject = new SceneObject("Ball");
+        subject.AddComponent<SphereCollider>().Radius = 0.3f;
+        var body = subject.AddComponent<Rigidbody>();
+        body.AngularDrag = 0f;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        var ball = game.Runtime.Instantiate(subject, new Vector3(0f, 0f, 2f), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        game.Runtime.Tick(0.02f);
+        game.Runtime.Tick(0.02f);
+        var start = ball.Transform.Position;
+        var velocity = new Vector3(vx, 0f, vz);
+
+        // The library integrates a new body from its second step, so the copy is made by a first prediction, as
+        // the aim aid's is long before the one that counts.
+        predictor.predict(subject, start, Vector3.Zero);
+        predictor.predict(subject, start, velocity * body.Mass / predictor.StepSeconds);
+        ball.Velocity = velocity;
+
+        Assert.Equal(150, line.PositionCount);
+        for (int i = 0; i < line.PositionCount; i++)
+        {
+            game.Runtime.Tick(0.02f);
+            var real = ball.Transform.Position;
+            Assert.True(Vector3.Distance(real, line.GetPosition(i)) < 0.02f, $"point {i}: predicted {line.GetPosition(i)}, the ball was at {real}");
+        }
+    }
 }

@@ -19,6 +19,53 @@ public sealed class MeshTests
         Assert.True(bounds.Center.Length() < 1e-4f, $"centre {bounds.Center}");
     }
 
+    private static List<Mesh> WithStandIns(Mesh mesh)
+    {
+        var chain = new List<Mesh>();
+        for (Mesh? step = mesh; step != null; step = step.Coarser) chain.Add(step);
+        return chain;
+    }
+
+    public static TheoryData<string, Mesh> RoundShapes => new()
+    {
+        { "sphere", PrimitiveMeshes.Sphere },
+        { "cylinder", PrimitiveMeshes.Cylinder },
+        { "capsule", PrimitiveMeshes.Capsule },
+        { "coarse sphere", PrimitiveMeshes.CoarseSphere },
+        { "coarse capsule", PrimitiveMeshes.CoarseCapsule },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundShapes))]
+    public void Round_shapes_step_down_once_to_fewer_triangles_of_the_same_size_facing_out(string _, Mesh mesh)
+    {
+        var chain = WithStandIns(mesh);
+        Assert.Equal(2, chain.Count);
+        var standIn = chain[1];
+        Assert.True(standIn.TriangleCount < mesh.TriangleCount, $"{standIn.Name} is not coarser");
+        Assert.True(Vector3.Distance(mesh.Bounds.Size, standIn.Bounds.Size) < 1e-4f, $"{standIn.Name} size {standIn.Bounds.Size}");
+        Assert.True(mesh.CoarserBelowPixels > 0f);
+        AssertFacesOutwards(standIn);
+    }
+
+    [Fact]
+    public void A_stand_in_that_leads_back_to_its_mesh_is_refused()
+    {
+        Mesh fine = new("fine"), coarse = new("coarse"), tiny = new("tiny");
+        Assert.True(fine.SetCoarser(coarse, 80f));
+        Assert.True(coarse.SetCoarser(tiny, 30f));
+
+        Assert.False(fine.SetCoarser(fine, 10f));
+        Assert.False(tiny.SetCoarser(fine, 10f));
+        Assert.Null(tiny.Coarser);
+        Assert.Same(coarse, fine.Coarser);
+        Assert.Equal(80f, fine.CoarserBelowPixels);
+
+        Assert.True(fine.SetCoarser(null, 80f));
+        Assert.Null(fine.Coarser);
+        Assert.Equal(0f, fine.CoarserBelowPixels);
+    }
+
     [Theory]
     [InlineData(PrimitiveType.Cube)]
     [InlineData(PrimitiveType.Sphere)]
@@ -28,7 +75,11 @@ public sealed class MeshTests
     [InlineData(PrimitiveType.Plane)]
     public void Primitive_faces_wind_clockwise_from_outside_and_agree_with_their_normals(PrimitiveType type)
     {
-        var mesh = PrimitiveMeshes.Get(type);
+        AssertFacesOutwards(PrimitiveMeshes.Get(type));
+    }
+
+    private static void AssertFacesOutwards(Mesh mesh)
+    {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var triangles = mesh.Triangles;
@@ -40,12 +91,12 @@ public sealed class MeshTests
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
             var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            Assert.True(face.LengthSquared() > 0f, $"triangle {i / 3} has no area");
+            Assert.True(face.LengthSquared() > 0f, $"{mesh.Name} triangle {i / 3} has no area");
             var vertexNormals = normals[a] + normals[b] + normals[c];
-            Assert.True(Vector3.Dot(face, vertexNormals) > 0f, $"triangle {i / 3} faces against its normals");
+            Assert.True(Vector3.Dot(face, vertexNormals) > 0f, $"{mesh.Name} triangle {i / 3} faces against its normals");
             var centroid = (vertices[a] + vertices[b] + vertices[c]) / 3f;
             // Every primitive is convex around the origin, so the outside is away from it (flat ones: along the normal).
-            Assert.True(Vector3.Dot(face, centroid) > -1e-6f, $"triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(face, centroid) > -1e-6f, $"{mesh.Name} triangle {i / 3} faces inwards");
         }
         foreach (var normal in normals) Assert.InRange(normal.Length(), 0.999f, 1.001f);
     }

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using Game.Bot;
+using Game.Scenes;
+
+namespace Bench.Warmup;
+
+/// <summary>
+/// Warm-up, like with like: plays the same headless bot session of seed 1 several times in one process, each on a
+/// fresh runtime and data folder, and prints each pass's milliseconds per frame in blocks of frames. The first pass
+/// runs while methods are still being compiled, the later ones the same frames on warm code. Not a BenchmarkDotNet
+/// benchmark, because the cold pass happens once per process: run it published, with the game's own settings, e.g.
+/// <c>dotnet publish -c Release bench -p:PublishReadyToRun=true -o /tmp/bench-r2r</c>, then
+/// <c>DOTNET_TieredPGO=0 DOTNET_TC_CallCountingDelayMs=0 /tmp/bench-r2r/Bench --warm-up</c>.
+/// </summary>
+public static class WarmUpProbe
+{
+    public const string Argument = "--warm-up";
+
+    private const float FrameSeconds = 1f / 65f;
+    private const int Frames = 3000, Block = 1000, Passes = 3;
+
+    public static void Run()
+    {
+        var perBlock = new double[Passes, Frames / Block];
+        for (int pass = 0; pass < Passes; pass++)
+        {
+            var runtime = BenchScenes.GameRuntimeIn("warm-up", out string dataPath);
+            runtime.Input.Source = new PlayBot(runtime, device: null);
+            GameScenes.Start(runtime);
+            for (int block = 0; block < Frames / Block; block++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < Block; i++) runtime.Tick(FrameSeconds);
+                perBlock[pass, block] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / Block;
+            }
+            runtime.Quit();
+            BenchScenes.DeleteData(dataPath);
+        }
+        double last = Mean(perBlock, Passes - 1);
+        for (int pass = 0; pass < Passes; pass++)
+        {
+            var blocks = new List<string>();
+            for (int block = 0; block < Frames / Block; block++)
+                blocks.Add(perBlock[pass, block].ToString("0.000", CultureInfo.InvariantCulture));
+            double mean = Mean(perBlock, pass);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"pass {pass + 1}: ms per frame by {Block} frames {string.Join(' ', blocks)}; mean {mean:0.000}, {mean / last:0.00}x the last pass"));
+        }
+    }
+
+    private static double Mean(double[,] perBlock, int pass)
+    {
+        double total = 0;
+        for (int block = 0; block < perBlock.GetLength(1); block++) total += perBlock[pass, block];
+        return total / perBlock.GetLength(1);
+    }
+}
