@@ -62,6 +62,7 @@ public class ClipPlayer : Component
             return false;
         }
         _playback.Start(clip, Transform, EventFired);
+        WakeUpdate();
         return true;
     }
 
@@ -71,6 +72,12 @@ public class ClipPlayer : Component
     /// <summary>Every frame on game time (real time with <see cref="UnscaledTime"/>): advances the current clip.</summary>
     protected internal override void Update()
     {
+        // Stopped, or holding a clip's last pose: nothing to advance until the next Play.
+        if (!_playback.IsPlaying)
+        {
+            SleepUpdate();
+            return;
+        }
         var clip = _playback.Clip;
         float delta = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (clip != null && _playback.Advance(delta * Speed, Transform, EventFired)) OnClipFinished(clip);

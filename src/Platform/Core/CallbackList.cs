@@ -3,10 +3,13 @@ namespace Platform.Core;
 /// <summary>
 /// The components that get one kind of per-frame call, in registration order. Removal during a pass leaves a hole
 /// that is closed after the pass; additions land beyond the pass's end, so they are first called next frame.
+/// A sleeping component keeps its slot in <see cref="_sleepers"/> and is skipped as a hole would be, so waking it
+/// puts it back in its old place in the order without the pass touching it while it sleeps.
 /// </summary>
 internal sealed class CallbackList
 {
     private Component?[] _items = new Component?[64];
+    private Component?[] _sleepers = new Component?[64];
     private int _count;
     private bool _holes;
     private readonly CallbackKind _kind;
@@ -17,7 +20,11 @@ internal sealed class CallbackList
 
     public void Add(Component c)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _sleepers, _count * 2);
+        }
         SetSlot(c, _count);
         _items[_count++] = c;
     }
@@ -27,8 +34,27 @@ internal sealed class CallbackList
         int slot = GetSlot(c);
         if (slot < 0) return;
         _items[slot] = null;
+        _sleepers[slot] = null;
         SetSlot(c, -1);
         _holes = true;
+    }
+
+    /// <summary>Stops calling a registered component until <see cref="Wake"/>; does nothing when it is not registered.</summary>
+    public void Sleep(Component c)
+    {
+        int slot = GetSlot(c);
+        if (slot < 0 || _items[slot] == null) return;
+        _items[slot] = null;
+        _sleepers[slot] = c;
+    }
+
+    /// <summary>Calls a sleeping component again from its old place; later in the current pass it is called this pass.</summary>
+    public void Wake(Component c)
+    {
+        int slot = GetSlot(c);
+        if (slot < 0 || _sleepers[slot] == null) return;
+        _sleepers[slot] = null;
+        _items[slot] = c;
     }
 
     /// <summary>Calls every component that was registered when the pass began.</summary>
@@ -46,25 +72,26 @@ internal sealed class CallbackList
     /// <summary>
     /// The loop is generic over a struct so each kind gets its own direct call site; the try block sits outside the
     /// loop and re-enters it after a failing component, so the steady path carries no per-item exception frame.
+    /// It reads the array afresh for each item: one that grew during the pass holds the pass's later removals and wakings.
     /// </summary>
     private void Run<TCall>(RuntimeBase runtime) where TCall : struct, ICall
     {
         int end = _count;
-        var items = _items;
         int i = 0;
+        Component? c = null;
         while (i < end)
         {
             try
             {
                 for (; i < end; i++)
                 {
-                    var c = items[i];
+                    c = _items[i];
                     if (c != null) default(TCall).Invoke(c);
                 }
             }
             catch (Exception e) when (!runtime.RethrowComponentErrors)
             {
-                runtime.ReportError(items[i]!, e);
+                runtime.ReportError(c!, e);
                 i++;
             }
         }
@@ -96,12 +123,15 @@ internal sealed class CallbackList
         int write = 0;
         for (int read = 0; read < _count; read++)
         {
-            var c = _items[read];
+            var awake = _items[read];
+            var c = awake ?? _sleepers[read];
             if (c == null) continue;
             SetSlot(c, write);
-            _items[write++] = c;
+            _items[write] = awake;
+            _sleepers[write++] = awake == null ? c : null;
         }
         Array.Clear(_items, write, _count - write);
+        Array.Clear(_sleepers, write, _count - write);
         _count = write;
         _holes = false;
     }

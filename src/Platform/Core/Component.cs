@@ -71,6 +71,15 @@ public abstract class Component
     /// <summary>Called after this component was copied from a template, before it wakes; copies may fix up state here.</summary>
     protected internal virtual void OnCopied() { }
 
+    /// <summary>
+    /// Stops <see cref="Update"/> calls while this component has nothing to do (an idle effect), until
+    /// <see cref="WakeUpdate"/> or its next enable; it keeps its place in the call order.
+    /// </summary>
+    protected void SleepUpdate() => _owner?._scene?.Runtime.SleepUpdate(this);
+
+    /// <summary>Resumes the <see cref="Update"/> calls stopped by <see cref="SleepUpdate"/>; harmless when awake.</summary>
+    protected void WakeUpdate() => _owner?._scene?.Runtime.WakeUpdate(this);
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);

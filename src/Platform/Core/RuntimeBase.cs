@@ -139,6 +139,9 @@ public abstract class RuntimeBase
         if (fix) _fixed.Add(c);
     }
 
+    internal void SleepUpdate(Component c) => _update.Sleep(c);
+    internal void WakeUpdate(Component c) => _update.Wake(c);
+
     internal void Unregister(Component c)
     {
         _update.Remove(c);

@@ -120,6 +120,7 @@ public sealed class ParticleSystem : RenderedComponent
     public void Play()
     {
         if (_emitting) return;
+        WakeUpdate();
         _playing = true;
         _emitting = true;
         _atCycleStart = true;
@@ -144,6 +145,7 @@ public sealed class ParticleSystem : RenderedComponent
         EnsureCapacity(_count + Math.Max(0, count));
         count = Math.Min(count, _positions.Length - _count);
         if (count <= 0) return;
+        WakeUpdate();
         var random = _random ??= new RandomSource(SceneObject.Scene?.Runtime.Random.Range(0, int.MaxValue) ?? 0);
         bool world = SimulationSpace == SimulationSpace.World;
         var toWorld = world ? Transform.LocalToWorld : Matrix4x4.Identity;
@@ -177,8 +179,12 @@ public sealed class ParticleSystem : RenderedComponent
     /// <summary>Every frame on game time (real time with <see cref="UseUnscaledTime"/>): ages, moves and emits particles.</summary>
     protected internal override void Update()
     {
-        // An idle system (a crowd's unused sparks) costs a check, not a look at its transform.
-        if (IsFinished) return;
+        // An idle system (a crowd's unused sparks) leaves the frame's calls until it plays or emits again.
+        if (IsFinished)
+        {
+            SleepUpdate();
+            return;
+        }
         float dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (dt <= 0f) return;
         EnsureCapacity(_count);

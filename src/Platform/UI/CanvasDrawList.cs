@@ -5,7 +5,8 @@ namespace Platform.UI;
 /// <summary>
 /// The draw items of one root canvas, kept between refreshes. The registry walks and lays out the canvas's tree
 /// again only while <see cref="ContentDirty"/>; when just the canvas's own transform moved (a bar over its walker,
-/// a rising popup) the kept quads are only transformed again.
+/// a rising popup) the kept quads are only transformed again, straight into the registry's list. The items kept
+/// here hold the looks (graphic, colour, raycast); their corners live in the registry's list only.
 /// </summary>
 internal sealed class CanvasDrawList
 {
@@ -22,12 +23,13 @@ internal sealed class CanvasDrawList
     /// <summary>Where these items start in the registry's list.</summary>
     public int Start;
 
-    /// <summary>The items were laid out or placed again in the last refresh.</summary>
-    public bool Changed;
-
-    public ReadOnlySpan<UIDrawItem> Items => _items.AsSpan(0, Count);
+    /// <summary>The registry's refresh that last wrote these items at <see cref="Start"/>.</summary>
+    public int ListedIn = -1;
 
     public void Clear() => Count = 0;
+
+    /// <summary>The next <see cref="Place"/> writes the items whether or not the canvas moved.</summary>
+    public void Unplace() => _placedVersion = -1;
 
     /// <summary>Adds an item whose corners are given in the canvas's space; <see cref="Place"/> puts it in the world.</summary>
     public void Add(in UIDrawItem item, in CanvasQuad quad)
@@ -44,10 +46,11 @@ internal sealed class CanvasDrawList
     }
 
     /// <summary>
-    /// Moves the items to where the canvas now stands. Returns whether anything was redone: nothing is when the canvas
-    /// transform's version and, for a screen overlay, the screen height are those of the last placing.
+    /// Writes the items, where the canvas now stands, into <paramref name="into"/> (<see cref="Count"/> long). Returns
+    /// whether it wrote: it does not when the canvas transform's version and, for a screen overlay, the screen height
+    /// are those of the last placing, and the items written then are still right.
     /// </summary>
-    public bool Place(RectTransform root, bool overlay, float screenHeight)
+    public bool Place(RectTransform root, bool overlay, float screenHeight, Span<UIDrawItem> into)
     {
         int version = root.Version;
         if (version == _placedVersion && (!overlay || screenHeight == _placedScreenHeight)) return false;
@@ -61,7 +64,7 @@ internal sealed class CanvasDrawList
             var bottomLeft = Vector3.Transform(quad.BottomLeft, world);
             var up = Vector3.TransformNormal(quad.TopLeft - quad.BottomLeft, world);
             var across = Vector3.TransformNormal(quad.BottomRight - quad.BottomLeft, world);
-            _items[i] = _items[i] with
+            into[i] = _items[i] with
             {
                 BottomLeft = Flip(bottomLeft, overlay, screenHeight),
                 TopLeft = Flip(bottomLeft + up, overlay, screenHeight),

@@ -24,7 +24,10 @@ public sealed class UIRegistry
     private bool _relink = true;
     private int _enableCounter;
     private UIDrawItem[] _items = new UIDrawItem[16];
-    private int _itemCount;
+    // A relink builds the new list here from the old one and then swaps the two.
+    private UIDrawItem[] _spare = new UIDrawItem[16];
+    private int _itemCount, _spareCount;
+    private int _refreshes;
     private float _screenHeight;
 
     public UIRegistry(RuntimeBase runtime)
@@ -57,29 +60,43 @@ public sealed class UIRegistry
             canvas.UpdateRootLayout();
             int count = list.Count;
             if (list.ContentDirty) Rebuild(canvas, list);
-            list.Changed = list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight);
             relink |= list.Count != count;
             total += list.Count;
         }
 
-        if (relink)
+        int refresh = ++_refreshes;
+        if (!relink)
         {
-            if (_items.Length < total) Array.Resize(ref _items, Math.Max(total, _items.Length * 2));
-            _itemCount = 0;
+            // Same canvases, same counts: each one that moved rewrites its own range of the list in place.
             for (int i = 0; i < _sortedRoots.Count; i++)
             {
-                var list = _sortedRoots[i].DrawList;
-                list.Start = _itemCount;
-                list.Items.CopyTo(_items.AsSpan(_itemCount));
-                _itemCount += list.Count;
+                var canvas = _sortedRoots[i];
+                var list = canvas.DrawList;
+                list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(list.Start, list.Count));
+                list.ListedIn = refresh;
             }
             return;
         }
+
+        if (_spare.Length < total) _spare = new UIDrawItem[Math.Max(total, _spare.Length * 2)];
+        int at = 0;
         for (int i = 0; i < _sortedRoots.Count; i++)
         {
-            var list = _sortedRoots[i].DrawList;
-            if (list.Changed) list.Items.CopyTo(_items.AsSpan(list.Start));
+            var canvas = _sortedRoots[i];
+            var list = canvas.DrawList;
+            var into = _spare.AsSpan(at, list.Count);
+            // Items of a canvas that was not in the last list have nothing to be copied from.
+            if (list.ListedIn != refresh - 1) list.Unplace();
+            if (!list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, into))
+                _items.AsSpan(list.Start, list.Count).CopyTo(into);
+            list.Start = at;
+            list.ListedIn = refresh;
+            at += list.Count;
         }
+        // Items beyond the end would keep graphics that are gone alive.
+        _spare.AsSpan(at, Math.Max(0, _spareCount - at)).Clear();
+        (_items, _spare) = (_spare, _items);
+        (_itemCount, _spareCount) = (at, _itemCount);
     }
 
     /// <summary>

@@ -59,6 +59,13 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.False(player.IsPlaying);
         _world.Run(0.5f);
         Assert.Equal(["In"], _finished);
+
+        // Played again after resting at its end, it advances and ends again.
+        Assert.True(player.Play("In"));
+        _world.Run(0.2f);
+        Assert.Equal(0.5f, player.NormalizedTime, 3);
+        _world.Run(0.22f);
+        Assert.Equal(["In", "In"], _finished);
     }
 
     [Fact]

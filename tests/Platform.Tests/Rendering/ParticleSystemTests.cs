@@ -91,6 +91,17 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0, system.ParticleCount);
         Assert.False(system.IsPlaying);
         Assert.True(system.IsFinished);
+
+        // A finished system rests between frames; emitting or playing brings its particles back to life.
+        _world.Run(0.5f);
+        system.Emit(4);
+        _world.Run(1.1f);
+        Assert.Equal(0, system.ParticleCount);
+        system.Play();
+        _world.Run(0.9f);
+        Assert.Equal(10, system.ParticleCount);
+        _world.Run(0.2f);
+        Assert.True(system.IsFinished);
     }
 
     [Fact]

@@ -44,6 +44,7 @@ public class KeptDrawItemsTests : IDisposable
         "icon colour", "icon tint", "icon not a raycast target", "group alpha", "group lets hits through",
         "icon disabled", "panel deactivated", "shelf activated", "image added", "icon moved to the bar",
         "icon put on the bar's hidden shelf, recoloured, then shown", "bar canvas switched off", "screen resized",
+        "walker moves as an image is added", "bar off for a frame, walker moved, bar on again",
     };
 
     [Theory]
@@ -107,6 +108,17 @@ public class KeptDrawItemsTests : IDisposable
                 break;
             case "bar canvas switched off": _bar.Enabled = false; break;
             case "screen resized": _ui.World.Script.ScreenSize = new Vector2(600, 800); break;
+            case "walker moves as an image is added":
+                Apply("walker moves");
+                Apply("image added");
+                break;
+            case "bar off for a frame, walker moved, bar on again":
+                _bar.Enabled = false;
+                _ui.World.Frame();
+                Apply("walker moves");
+                _ui.World.Frame();
+                _bar.Enabled = true;
+                break;
             default: throw new ArgumentException(change);
         }
     }
