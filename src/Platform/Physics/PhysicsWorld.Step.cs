@@ -30,8 +30,8 @@ public sealed partial class PhysicsWorld
             _contacts.BeginStep();
             // The library's step costs tens of microseconds even with nothing in it; an empty world skips it, and so
             // does a lone body's step in free flight.
-            if (alone != null && TryCoast(alone, seconds)) { }
-            else if (_bodies.Count > 0 || _colliders.Count > 0) Jitter.Step(seconds, multiThread: false);
+            bool coasted = alone != null && TryCoast(alone, seconds);
+            if (!coasted && (_bodies.Count > 0 || _colliders.Count > 0)) Jitter.Step(seconds, multiThread: false);
             PushTransforms();
             _contacts.EndStep();
         }

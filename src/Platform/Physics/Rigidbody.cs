@@ -336,9 +336,9 @@ public sealed class Rigidbody : Component
     /// for a contact along that axis (a resting contact's friction may pick it), and the library's solver turns that
     /// zero into NaN. So while some but not all positions are frozen, the rotations across a frozen axis stay free in
     /// the library and <see cref="HoldFrozenSpin"/> clears them after each step.
+    /// <para>It runs each time a body is enabled (a pooled ball at every launch), in code that may stay unoptimised,
+    /// where Enum.HasFlag boxes; the flags are tested by hand.</para>
     /// </summary>
-    // A body is configured each time it is enabled (a pooled ball at every launch), in code that stays unoptimised;
-    // Enum.HasFlag boxes there, so the flags are tested by hand.
     private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
         var linear = c & RigidbodyConstraints.FreezePosition;
