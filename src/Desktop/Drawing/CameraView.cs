@@ -21,6 +21,14 @@ public sealed class CameraView
     /// <summary>Engine-space camera position, for sorting by distance.</summary>
     public Vector3 EnginePosition { get; private set; }
 
+    /// <summary>The size of the screen drawn to, in pixels.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>The view and projection matrices in Raylib's form.</summary>
+    internal Matrix4x4 ViewMatrix => _view;
+    internal Matrix4x4 Projection => _projection;
+
     private Matrix4x4 _view, _projection;
     private Vector3 _engineForward;
     private bool _orthographic;
@@ -30,6 +38,8 @@ public sealed class CameraView
     public void Update(Camera camera, int width, int height)
     {
         Camera = camera;
+        Width = width;
+        Height = height;
         var transform = camera.Transform;
         EnginePosition = transform.Position;
         _engineForward = transform.Forward;

@@ -27,11 +27,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly WorldTextPass _worldTexts;
     private readonly UiPass _ui;
 
-    public FrameRenderer(Runtime runtime, TextPainter text)
+    /// <param name="multisampled">Whether the back buffer is multisampled: then no still picture is kept.</param>
+    public FrameRenderer(Runtime runtime, TextPainter text, bool multisampled)
     {
         _runtime = runtime;
         _text = text;
-        _meshes = new MeshPass(runtime.Log);
+        _meshes = new MeshPass(runtime.Log) { KeepsStillPicture = !multisampled };
         _worldTexts = new WorldTextPass(text);
         _ui = new UiPass(text, runtime.Log);
     }
@@ -58,7 +59,7 @@ public sealed class FrameRenderer : IDisposable
         BeginFrame(frame, windowHeight);
         int width = frame.Width, height = frame.Height;
         Camera? camera = _runtime.Cameras.Main;
-        if (camera != null) DrawWorld(camera, width, height);
+        if (camera != null) DrawWorld(camera, frame, windowHeight);
         else Raylib.ClearBackground(NoCameraBackground);
 
         _ui.Draw(_runtime.UI, camera);
@@ -93,13 +94,13 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void DrawWorld(Camera camera, int width, int height)
+    private void DrawWorld(Camera camera, PortraitFrame frame, int windowHeight)
     {
         RenderRegistry registry = _runtime.Rendering;
         Raylib.ClearBackground(Conversion.ToRaylib(camera.BackgroundColor));
-        _view.Update(camera, width, height);
+        _view.Update(camera, frame.Width, frame.Height);
         _view.Begin();
-        _meshes.Draw(registry, _view);
+        _meshes.Draw(registry, _view, frame.X, windowHeight - frame.Y - frame.Height);
         LinePass.Draw(registry, _view);
         _particles.Draw(registry, _view);
         if (ShowColliders) ColliderOutlinePass.Draw(_runtime);

@@ -22,13 +22,16 @@ public sealed unsafe class MeshPass : IDisposable
 
     private readonly LitShader _shader = new();
     private readonly Dictionary<EngineMesh, MeshUpload> _uploads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _transparent = new();
     private readonly FarthestFirst _farFirst = new();
+    private readonly StillLayer _layer = new();
+    private readonly StillPicture _picture;
     private readonly ByBatch _byBatch = new();
     private readonly Log _log;
     private InstancedDraw[] _draws = new InstancedDraw[256];
     private MeshInstance[] _instances = new MeshInstance[256];
-    private int _count;
+    private StillVisit[] _transparent = new StillVisit[64];
+    // Draws [0, _still) make the kept picture, [_still, _opaque) are the other opaque ones, the rest transparent.
+    private int _count, _still, _opaque;
     private uint _buffer;
     private int _bufferCapacity;
     private int _frame;
@@ -36,65 +39,121 @@ public sealed unsafe class MeshPass : IDisposable
     public MeshPass(Log log)
     {
         _log = log;
+        _picture = new StillPicture(log);
         if (!_shader.IsValid) _log.Warning("[WARNING] drawing: the lit shader did not compile; meshes are not drawn");
     }
 
-    /// <summary>Draws the frame's meshes; inside <see cref="CameraView.Begin"/>, once per frame.</summary>
-    public void Draw(RenderRegistry registry, CameraView view)
+    /// <summary>
+    /// Draws the frame's meshes; inside <see cref="CameraView.Begin"/>, once per frame, into the back buffer's frame
+    /// whose bottom-left corner is at GL pixel (<paramref name="x"/>, <paramref name="y"/>).
+    /// </summary>
+    public void Draw(RenderRegistry registry, CameraView view, int x, int y)
     {
         ReleaseUnused();
         if (!_shader.IsValid) return;
-        SetLight(registry);
-        _count = 0;
-        ReadOnlySpan<MeshRenderer> renderers = registry.MeshRenderers;
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.Material?.Transparent == true) _transparent.Add(renderer);
-            else Add(renderer, view);
-        }
-        int opaque = _count;
-        Array.Sort(_draws, 0, opaque, _byBatch);
-        if (_transparent.Count > 0)
-        {
-            _farFirst.From = view.EnginePosition;
-            _transparent.Sort(_farFirst);
-            for (int i = 0; i < _transparent.Count; i++) Add(_transparent[i], view);
-            _transparent.Clear();
-        }
-        if (_count == 0) return;
+        var decision = Sort(registry, view);
+        if (_count == 0 && decision == StillDecision.None) return;
 
         Upload();
-        _shader.Begin(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        DrawRuns(0, opaque);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        if (decision == StillDecision.Rebuild) Rebuild(view, viewProjection, x, y);
+        else if (decision == StillDecision.Copy) _picture.CopyTo(x, y);
+        _shader.Begin(viewProjection);
+        DrawRuns(_still, _opaque);
         Rlgl.DisableDepthMask();
-        DrawRuns(opaque, _count);
+        DrawRuns(_opaque, _count);
         Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
     }
 
-    private void Add(MeshRenderer renderer, CameraView view)
+    /// <summary>Multisampled back buffers get no kept picture: a plain one cannot be copied into them.</summary>
+    public bool KeepsStillPicture
+    {
+        get => _layer.Enabled;
+        set => _layer.Enabled = value;
+    }
+
+    // Lays out the frame's draws: the picture's renderers when it is made again, grouped by mesh; then the other
+    // opaque ones, grouped by mesh; then the transparent ones, far to near.
+    private StillDecision Sort(RenderRegistry registry, CameraView view)
+    {
+        _layer.BeginFrame(SetLight(registry, view));
+        ReadOnlySpan<MeshRenderer> renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Length; i++)
+            if (LookOf(renderers[i]) is { } look) _layer.Visit(renderers[i], look);
+        var decision = _layer.EndFrame();
+
+        _count = 0;
+        ReadOnlySpan<StillVisit> visits = _layer.Visits;
+        if (decision == StillDecision.Rebuild)
+            for (int i = 0; i < visits.Length; i++)
+                if (visits[i].InPicture) Add(visits[i].Look, view);
+        _still = _count;
+        Array.Sort(_draws, 0, _still, _byBatch);
+        int transparent = 0;
+        for (int i = 0; i < visits.Length; i++)
+        {
+            ref readonly var visit = ref visits[i];
+            if (visit.InPicture) continue;
+            if (!visit.Look.Transparent) Add(visit.Look, view);
+            else
+            {
+                if (transparent == _transparent.Length) Array.Resize(ref _transparent, transparent * 2);
+                _transparent[transparent++] = visit;
+            }
+        }
+        _opaque = _count;
+        Array.Sort(_draws, _still, _opaque - _still, _byBatch);
+        _farFirst.From = view.EnginePosition;
+        Array.Sort(_transparent, 0, transparent, _farFirst);
+        for (int i = 0; i < transparent; i++) Add(_transparent[i].Look, view);
+        return decision;
+    }
+
+    // Draws the picture's renderers into it and copies it in; with no target for it, draws them into the frame.
+    private void Rebuild(CameraView view, in Matrix4x4 viewProjection, int x, int y)
+    {
+        var background = Conversion.ToRaylib(view.Camera!.BackgroundColor);
+        if (!_picture.BeginRebuild(view.Width, view.Height, background))
+        {
+            _layer.Enabled = false;
+            _still = 0;
+            return;
+        }
+        _shader.Begin(viewProjection);
+        DrawRuns(0, _still);
+        _picture.EndRebuild(x, y);
+        _picture.CopyTo(x, y);
+    }
+
+    // What the renderer draws this frame; none when it draws nothing.
+    private static RendererLook? LookOf(MeshRenderer renderer)
     {
         var mesh = renderer.Mesh;
-        if (mesh == null) return;
+        if (mesh == null) return null;
         renderer.ResolveColor(out var baseColor, out var emission);
+        bool transparent = renderer.Material?.Transparent == true;
         // Blended over the scene without writing depth, a clear colour leaves every pixel as it was.
-        if (!(baseColor.A > 0f) && renderer.Material?.Transparent == true) return;
-        Matrix4x4 world = renderer.Transform.LocalToWorld;
-        var gpu = Upload(ForSize(mesh, world, view));
+        if (!(baseColor.A > 0f) && transparent) return null;
+        return new RendererLook(renderer.Transform.LocalToWorld, mesh, mesh.Version, baseColor, emission,
+            renderer.Material?.Unlit == true, transparent);
+    }
+
+    private void Add(in RendererLook look, CameraView view)
+    {
+        var gpu = Upload(ForSize(look.Mesh, look.World, view));
         if (gpu == null) return;
 
         if (_count == _draws.Length) Array.Resize(ref _draws, _count * 2);
         ref var draw = ref _draws[_count++];
         draw.Mesh = gpu;
         // A mirroring scale turns the triangles inside out once more.
-        draw.Mirrored = world.GetDeterminant() < 0f;
-        draw.Instance.SetModel(Conversion.ToGl(world));
-        bool unlit = renderer.Material?.Unlit == true;
-        draw.Instance.Color = unlit ? new Vector4(0f, 0f, 0f, baseColor.A) : Conversion.ToVector4(baseColor);
-        draw.Instance.Emission = new Vector4(Conversion.ToVector3(unlit ? baseColor : emission), 0f);
+        draw.Mirrored = look.World.GetDeterminant() < 0f;
+        draw.Instance.SetModel(Conversion.ToGl(look.World));
+        draw.Instance.Color = look.Unlit ? new Vector4(0f, 0f, 0f, look.BaseColor.A) : Conversion.ToVector4(look.BaseColor);
+        draw.Instance.Emission = new Vector4(Conversion.ToVector3(look.Unlit ? look.BaseColor : look.Emission), 0f);
     }
 
     // The coarsest stand-in that the renderer's size on screen allows; its size is the longest side of the mesh's
@@ -156,7 +215,8 @@ public sealed unsafe class MeshPass : IDisposable
         if (draw.Mirrored) Rlgl.SetCullFace(1);
     }
 
-    private void SetLight(RenderRegistry registry)
+    // Sets the frame's light and returns it, with the view, as what a kept picture depends on.
+    private ViewKey SetLight(RenderRegistry registry, CameraView view)
     {
         var ambient = Conversion.ToVector3(registry.AmbientColor);
         var light = registry.MainLight;
@@ -167,7 +227,11 @@ public sealed unsafe class MeshPass : IDisposable
             color = Conversion.ToVector3(light.Color) * light.Intensity;
         }
         // A little more from above than below, so unlit sides still show their shape.
-        _shader.SetLight(towardLight, color, ambient * 1.2f, ambient * 0.7f);
+        Vector3 sky = ambient * 1.2f, ground = ambient * 0.7f;
+        _shader.SetLight(towardLight, color, sky, ground);
+        var background = view.Camera?.BackgroundColor ?? default;
+        return new ViewKey(view.ViewMatrix, view.Projection, view.Width, view.Height,
+            new Vector4(background.R, background.G, background.B, background.A), towardLight, color, sky, ground);
     }
 
     private GpuMesh? Upload(EngineMesh mesh)
@@ -201,6 +265,7 @@ public sealed unsafe class MeshPass : IDisposable
         foreach (var upload in _uploads.Values) upload.Gpu?.Dispose();
         _uploads.Clear();
         if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+        _picture.Dispose();
         _shader.Dispose();
     }
 }

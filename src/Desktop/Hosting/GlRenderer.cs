@@ -54,7 +54,7 @@ public static unsafe class GlRenderer
         if (s_finish != null) s_finish();
     }
 
-    private static nint? Export(string name)
+    internal static nint? Export(string name)
     {
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"

@@ -28,7 +28,7 @@ public sealed class WindowHost
     private readonly SessionInput _input;
     private readonly FrameMeter _meter = new();
     private int _targetFrameRate;
-    private bool _focused = true, _minimised;
+    private bool _focused = true, _minimised, _multisampled;
 
     public WindowHost(Runtime runtime, HostOptions options, SessionInput input)
     {
@@ -60,7 +60,7 @@ public sealed class WindowHost
 
         int exitCode = 0;
         using (var fonts = new FontCache(_runtime.Log))
-        using (var renderer = new FrameRenderer(_runtime, new TextPainter(fonts)))
+        using (var renderer = new FrameRenderer(_runtime, new TextPainter(fonts), _multisampled))
         using (var frameLog = _options.FrameLogPath == null ? null : new FrameLog(_options.FrameLogPath, _runtime.Log))
         {
             int frame = 0;
@@ -122,7 +122,7 @@ public sealed class WindowHost
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return false;
         string? renderer = GlRenderer.Query();
-        bool multisampled = GlRenderer.WantsMultisampling(choice, renderer);
+        bool multisampled = _multisampled = GlRenderer.WantsMultisampling(choice, renderer);
         if (choice == AntiAliasing.Auto)
         {
             if (multisampled)
