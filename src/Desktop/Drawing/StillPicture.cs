@@ -37,12 +37,14 @@ internal sealed unsafe class StillPicture : IDisposable
         {
             ivec2 texel = ivec2(gl_FragCoord.xy) - origin;
             finalColor = texelFetch(colorTexture, texel, 0);
-            gl_FragDepth = texelFetch(depthTexture, texel, 0).r;
+            // The depth's 24 bits sit in the texel's three high bytes (see EndRebuild).
+            vec3 bytes = round(texelFetch(depthTexture, texel, 0).gba * 255.0);
+            gl_FragDepth = (bytes.z * 65536.0 + bytes.y * 256.0 + bytes.x) / 16777215.0;
         }
         """;
 
     private const int UniformInt = 4, UniformIVec2 = 5;
-    private const int GlRgba = 0x1908, GlUnsignedByte = 0x1401, GlDepthComponent = 0x1902, GlFloat = 0x1406;
+    private const int GlRgba = 0x1908, GlUnsignedByte = 0x1401, GlDepthComponent = 0x1902, GlUnsignedInt = 0x1405;
 
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> s_readPixels;
 
@@ -101,8 +103,10 @@ internal sealed unsafe class StillPicture : IDisposable
     {
         s_readPixels(0, 0, _width, _height, GlRgba, GlUnsignedByte, _pixels);
         Rlgl.UpdateTexture(_keptColor, 0, 0, _width, _height, PixelFormat.UncompressedR8G8B8A8, _pixels);
-        s_readPixels(0, 0, _width, _height, GlDepthComponent, GlFloat, _pixels);
-        Rlgl.UpdateTexture(_keptDepth, 0, 0, _width, _height, PixelFormat.UncompressedR32, _pixels);
+        // Depth as 32-bit fractions, kept byte for byte in a colour texture: a float texture is a slow path to
+        // sample on a software renderer, and costs it several milliseconds a frame.
+        s_readPixels(0, 0, _width, _height, GlDepthComponent, GlUnsignedInt, _pixels);
+        Rlgl.UpdateTexture(_keptDepth, 0, 0, _width, _height, PixelFormat.UncompressedR8G8B8A8, _pixels);
         Rlgl.DisableFramebuffer();
         Rlgl.EnableScissorTest();
         Rlgl.Viewport(x, y, _width, _height);
@@ -142,8 +146,8 @@ internal sealed unsafe class StillPicture : IDisposable
         _color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         _depth = Rlgl.LoadTextureDepth(width, height, true);
         _keptColor = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        _keptDepth = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32, 1);
-        _pixels = NativeMemory.Alloc((nuint)width * (nuint)height, sizeof(float));
+        _keptDepth = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        _pixels = NativeMemory.Alloc((nuint)width * (nuint)height, sizeof(uint));
         Rlgl.FramebufferAttach(_framebuffer, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         _width = width;
