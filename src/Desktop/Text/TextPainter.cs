@@ -27,7 +27,8 @@ public sealed unsafe class TextPainter
     public static float Readable(float pixels, float intended) => MathF.Max(pixels, MathF.Min(intended, ReadableFloor));
 
     private readonly FontCache _fonts;
-    private readonly List<(int Start, int Length)> _lines = new();
+    // The lines of the text being laid out, each with its width in pixels once measured (negative until then).
+    private readonly List<(int Start, int Length, float Width)> _lines = new();
     private byte[] _utf8 = new byte[256];
 
     public TextPainter(FontCache fonts) => _fonts = fonts;
@@ -78,11 +79,10 @@ public sealed unsafe class TextPainter
         float y = origin.Y;
         for (int i = 0; i < _lines.Count; i++)
         {
-            var (start, length) = _lines[i];
+            var (start, length, width) = _lines[i];
             var line = text.Slice(start, length);
             if (!line.IsEmpty)
             {
-                float width = MeasureLine(font, line, pixels);
                 var at = new Vector2(MathF.Round(origin.X + (box.X - width) * alignX), MathF.Round(y));
                 fixed (byte* bytes = Encode(line))
                     Raylib.DrawTextEx(font, (sbyte*)bytes, at, pixels, spacing, color);
@@ -91,11 +91,16 @@ public sealed unsafe class TextPainter
         }
     }
 
+    // Measures the lines not measured while breaking them, so that drawing needs no measuring.
     private Vector2 BoxSize(ReadOnlySpan<char> text, Font font, int pixels)
     {
         float width = 0f;
         for (int i = 0; i < _lines.Count; i++)
-            width = MathF.Max(width, MeasureLine(font, text.Slice(_lines[i].Start, _lines[i].Length), pixels));
+        {
+            var (start, length, measured) = _lines[i];
+            if (measured < 0f) _lines[i] = (start, length, measured = MeasureLine(font, text.Slice(start, length), pixels));
+            width = MathF.Max(width, measured);
+        }
         return new Vector2(width, LineHeight(pixels) * (_lines.Count - 1) + pixels);
     }
 
@@ -119,7 +124,7 @@ public sealed unsafe class TextPainter
     {
         if (float.IsPositiveInfinity(maxWidth))
         {
-            _lines.Add((start, end - start));
+            _lines.Add((start, end - start, -1f));
             return;
         }
         int lineStart = start;
@@ -127,16 +132,22 @@ public sealed unsafe class TextPainter
         {
             // Take words while they fit; the first word of a line is taken even when it alone is too wide.
             int fitEnd = -1, scan = lineStart;
+            float fitWidth = -1f;
             while (true)
             {
                 int space = text[scan..end].IndexOf(' ');
                 int wordEnd = space < 0 ? end : scan + space;
-                if (fitEnd >= 0 && MeasureLine(font, text[lineStart..wordEnd], pixels) > maxWidth) break;
+                if (fitEnd >= 0)
+                {
+                    float wide = MeasureLine(font, text[lineStart..wordEnd], pixels);
+                    if (wide > maxWidth) break;
+                    fitWidth = wide;
+                }
                 fitEnd = wordEnd;
                 if (space < 0) break;
                 scan = wordEnd + 1;
             }
-            _lines.Add((lineStart, fitEnd - lineStart));
+            _lines.Add((lineStart, fitEnd - lineStart, fitWidth));
             if (fitEnd >= end) return;
             lineStart = fitEnd + 1;
         }
