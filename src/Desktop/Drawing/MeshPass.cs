@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Services;
@@ -14,7 +15,8 @@ namespace Desktop.Drawing;
 /// transparent ones are drawn after them from far to near without writing depth, neighbours of one mesh still
 /// sharing a call. A renderer small on screen draws its mesh's coarser stand-in (<see cref="EngineMesh.Coarser"/>), and
 /// a transparent one whose colour is fully clear draws nothing. Each engine mesh is uploaded once and again whenever
-/// its version changes.
+/// its version changes. Opaque renderers that hold still are drawn from a kept picture of them (see
+/// <see cref="StillLayer"/> and <see cref="StillPicture"/>) instead of one by one.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
@@ -236,15 +238,16 @@ public sealed unsafe class MeshPass : IDisposable
 
     private GpuMesh? Upload(EngineMesh mesh)
     {
-        if (_uploads.TryGetValue(mesh, out var upload) && upload.Version == mesh.Version)
+        ref var upload = ref CollectionsMarshal.GetValueRefOrAddDefault(_uploads, mesh, out bool known);
+        if (known && upload.Version == mesh.Version)
         {
-            _uploads[mesh] = upload with { LastFrame = _frame };
+            upload = upload with { LastFrame = _frame };
             return upload.Gpu;
         }
         upload.Gpu?.Dispose();
         var gpu = GpuMesh.Upload(mesh, out string? problem);
         if (gpu == null) _log.Warning($"[WARNING] drawing: {mesh} is not drawn: {problem}");
-        _uploads[mesh] = new MeshUpload(gpu, mesh.Version, _frame);
+        upload = new MeshUpload(gpu, mesh.Version, _frame);
         return gpu;
     }
 
