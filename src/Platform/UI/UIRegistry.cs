@@ -52,6 +52,7 @@ public sealed class UIRegistry
         SortRoots();
         bool relink = _relink;
         _relink = false;
+        int refresh = ++_refreshes;
         int total = 0;
         for (int i = 0; i < _sortedRoots.Count; i++)
         {
@@ -60,23 +61,18 @@ public sealed class UIRegistry
             canvas.UpdateRootLayout();
             int count = list.Count;
             if (list.ContentDirty) Rebuild(canvas, list);
-            relink |= list.Count != count;
             total += list.Count;
-        }
-
-        int refresh = ++_refreshes;
-        if (!relink)
-        {
-            // Same canvases, same counts: each one that moved rewrites its own range of the list in place.
-            for (int i = 0; i < _sortedRoots.Count; i++)
+            if (relink) continue;
+            if (list.Count != count)
             {
-                var canvas = _sortedRoots[i];
-                var list = canvas.DrawList;
-                list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(list.Start, list.Count));
-                list.ListedIn = refresh;
+                relink = true;
+                continue;
             }
-            return;
+            // Same canvas, same count so far: one that moved rewrites its own range of the list in place.
+            list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(list.Start, list.Count), ownRange: true);
+            list.ListedIn = refresh;
         }
+        if (!relink) return;
 
         if (_spare.Length < total) _spare = new UIDrawItem[Math.Max(total, _spare.Length * 2)];
         int at = 0;
@@ -85,9 +81,10 @@ public sealed class UIRegistry
             var canvas = _sortedRoots[i];
             var list = canvas.DrawList;
             var into = _spare.AsSpan(at, list.Count);
-            // Items of a canvas that was not in the last list have nothing to be copied from.
-            if (list.ListedIn != refresh - 1) list.Unplace();
-            if (!list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, into))
+            // Items of a canvas that was not in the last list have nothing to be copied from; those placed above
+            // in this refresh are copied.
+            if (list.ListedIn < refresh - 1) list.Unplace();
+            if (!list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, into, ownRange: false))
                 _items.AsSpan(list.Start, list.Count).CopyTo(into);
             list.Start = at;
             list.ListedIn = refresh;

@@ -45,6 +45,7 @@ public class KeptDrawItemsTests : IDisposable
         "icon disabled", "panel deactivated", "shelf activated", "image added", "icon moved to the bar",
         "icon put on the bar's hidden shelf, recoloured, then shown", "bar canvas switched off", "screen resized",
         "walker moves as an image is added", "bar off for a frame, walker moved, bar on again",
+        "bar fill recoloured as the walker moves", "walker moves, then its fill is recoloured",
     };
 
     [Theory]
@@ -56,7 +57,9 @@ public class KeptDrawItemsTests : IDisposable
         _ui.World.Frame();
         var kept = Snapshot();
 
+        // The full walk: every canvas laid out again and written whole into a list built afresh.
         foreach (var canvas in _ui.Runtime.UI.SortedCanvases) canvas.DrawList.ContentDirty = true;
+        _ui.Runtime.UI.CanvasOrderChanged(renumber: true);
         _ui.Runtime.UI.Refresh();
 
         Assert.NotEqual(before, kept);
@@ -118,6 +121,16 @@ public class KeptDrawItemsTests : IDisposable
                 Apply("walker moves");
                 _ui.World.Frame();
                 _bar.Enabled = true;
+                break;
+            case "bar fill recoloured as the walker moves":
+                Apply("walker moves");
+                _barFill.Color = new Color(0f, 0f, 1f);
+                break;
+            case "walker moves, then its fill is recoloured":
+                Apply("walker moves");
+                _ui.World.Frame();
+                _barFill.Color = new Color(0f, 0f, 1f);
+                _walker.Transform.Position = new Vector3(-2f, 0f, 1f);
                 break;
             default: throw new ArgumentException(change);
         }
