@@ -28,6 +28,9 @@ internal sealed class CanvasDrawList
     /// <summary>The registry's refresh that last wrote these items at <see cref="Start"/>.</summary>
     public int ListedIn = -1;
 
+    /// <summary>How many items were written at <see cref="Start"/> when the registry last laid its list out.</summary>
+    public int ListedCount = -1;
+
     public void Clear()
     {
         Count = 0;
