@@ -61,9 +61,9 @@ internal sealed class CanvasDrawList
     /// <summary>
     /// Writes the items, where the canvas now stands, into <paramref name="into"/> (<see cref="Count"/> long). Returns
     /// whether it wrote: it does not when the canvas transform's version and, for a screen overlay, the screen height
-    /// are those of the last placing, and the items written then are still right. <paramref name="into"/> is
-    /// <paramref name="ownRange"/> when it is where this list last wrote: then, while the looks are those written
-    /// there, only the corners are rewritten.
+    /// are those of the last placing, and the items written then are still right. <paramref name="ownRange"/> says
+    /// that <paramref name="into"/> is where this list last wrote its items: then, while the looks written there are
+    /// still right, only the corners are rewritten.
     /// </summary>
     public bool Place(RectTransform root, bool overlay, float screenHeight, Span<UIDrawItem> into, bool ownRange)
     {
