@@ -112,6 +112,15 @@ public class Transform : Component
         get { Refresh(); return _world; }
     }
 
+    /// <summary>World position and rotation with the <see cref="Version"/> they belong to, in one look up the parents.</summary>
+    internal int ReadWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        Refresh();
+        position = _world.Translation;
+        rotation = _worldRotation;
+        return _version;
+    }
+
     public Matrix4x4 WorldToLocal
     {
         get
@@ -280,10 +289,23 @@ public class Transform : Component
 
     private void Refresh()
     {
+        // Most reads find the whole chain up to date: checked without a call per ancestor.
+        for (var t = this; !t._dirty;)
+        {
+            var up = t._parent;
+            if (up == null) return;
+            if (up._version != t._parentVersion) break;
+            t = up;
+        }
+        RefreshChain();
+    }
+
+    private void RefreshChain()
+    {
         var parent = _parent;
         if (parent != null)
         {
-            parent.Refresh();
+            parent.RefreshChain();
             if (parent._version != _parentVersion)
             {
                 _parentVersion = parent._version;

@@ -64,7 +64,8 @@ public sealed partial class PhysicsWorld
             if (collider.OwnsBody)
             {
                 var body = collider.Body!;
-                int version = transform.Version;
+                // One look up the chain of parents gives the version and, should it have changed, the pose.
+                int version = transform.ReadWorldPose(out Vector3 position, out Quaternion rotation);
                 if (version == collider.SyncedVersion)
                 {
                     // Only a collider carried last step has a velocity to stop: a resting one leaves its body untouched.
@@ -75,9 +76,6 @@ public sealed partial class PhysicsWorld
                     }
                     continue;
                 }
-                // Read once: each read of a world pose looks up the whole chain of parents.
-                Vector3 position = transform.Position;
-                Quaternion rotation = transform.Rotation;
                 if (!IsFinite(position) || !IsFinite(rotation))
                 {
                     RestoreTransform(collider, body, ref collider.NonFiniteReported);

@@ -76,6 +76,27 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_leaf_notices_a_root_move_that_the_middle_transform_was_read_after()
+    {
+        var root = new SceneObject("root");
+        var mid = root.AddChild("mid");
+        var leaf = mid.AddChild("leaf");
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        int before = leaf.Transform.ReadWorldPose(out _, out _);
+
+        // The middle brings itself up to date first, so the leaf's own record of its parent is what is out of date.
+        root.Transform.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 0, 0), mid.Transform.Position);
+        int after = leaf.Transform.ReadWorldPose(out var position, out var rotation);
+
+        Assert.NotEqual(before, after);
+        Assert.Equal(leaf.Transform.Version, after);
+        Near(new Vector3(5, 0, 1), position);
+        Assert.Equal(leaf.Transform.Rotation, rotation);
+        Assert.Equal(after, leaf.Transform.ReadWorldPose(out _, out _));
+    }
+
+    [Fact]
     public void A_grandchild_follows_ancestors_moved_since_its_last_read_and_a_new_parent()
     {
         var root = new SceneObject("root");
