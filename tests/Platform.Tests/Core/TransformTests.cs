@@ -104,6 +104,24 @@ public class TransformTests
     }
 
     [Fact]
+    public void World_scale_follows_scales_set_anywhere_up_the_chain_and_a_new_parent()
+    {
+        var (root, mid, leaf) = Chain();
+        Assert.Equal(Vector3.One, leaf.Transform.LossyScale);
+
+        // Set without reading in between: the leaf's cached scale must not be the one it last handed out.
+        root.Transform.LocalScale = new Vector3(2, 3, 4);
+        mid.Transform.LocalScale = new Vector3(0.5f, 1, 1);
+        leaf.Transform.LocalScale = new Vector3(1, 1, -2);
+        Assert.Equal(new Vector3(1, 3, -8), leaf.Transform.LossyScale);
+
+        var other = new SceneObject("other");
+        other.Transform.LocalScale = new Vector3(3, 3, 3);
+        leaf.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector3(3, 3, -6), leaf.Transform.LossyScale);
+    }
+
+    [Fact]
     public void A_grandchild_follows_ancestors_moved_since_its_last_read_and_a_new_parent()
     {
         var (root, mid, leaf) = Chain();
