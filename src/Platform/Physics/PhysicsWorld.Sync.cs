@@ -53,8 +53,9 @@ public sealed partial class PhysicsWorld
                 }
                 rigidbody.ApplyPendingForces(step);
             }
-            rigidbody.VelocityBeforeStep = body.Velocity;
-            rigidbody.AngularVelocityBeforeStep = body.AngularVelocity;
+            ref var data = ref body.Data;
+            rigidbody.VelocityBeforeStep = data.Velocity;
+            rigidbody.AngularVelocityBeforeStep = data.AngularVelocity;
         }
 
         for (int i = 0; i < _colliders.Count; i++)
@@ -137,7 +138,12 @@ public sealed partial class PhysicsWorld
 
     private void Follow(JBody body, Vector3 position, Quaternion rotation, float step)
     {
-        Vector3 delta = position - (Vector3)body.Position;
+        // All that is read of the body is read first: the reads into the library's memory then overlap.
+        ref var data = ref body.Data;
+        Vector3 current = data.Position;
+        Quaternion orientation = data.Orientation;
+        Vector3 spinNow = data.AngularVelocity;
+        Vector3 delta = position - current;
         if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
         {
             body.Position = position;
@@ -148,9 +154,8 @@ public sealed partial class PhysicsWorld
         body.Velocity = delta / step;
         // Walkers mostly move without turning: an unchanged rotation needs no angle worked out. No spin on a body
         // without spin is not handed over: the library's setter does its checks even for no change.
-        Quaternion orientation = body.Orientation;
         Vector3 spin = orientation == rotation ? Vector3.Zero : AngularVelocityBetween(orientation, rotation, step);
-        if (spin != Vector3.Zero || body.AngularVelocity != JVector.Zero) body.AngularVelocity = spin;
+        if (spin != Vector3.Zero || spinNow != Vector3.Zero) body.AngularVelocity = spin;
     }
 
     private static void Halt(JBody body)
