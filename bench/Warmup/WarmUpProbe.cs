@@ -8,7 +8,8 @@ namespace Bench.Warmup;
 /// <summary>
 /// Warm-up, like with like: plays the same headless bot session of seed 1 several times in one process, each on a
 /// fresh runtime and data folder, and prints each pass's milliseconds per frame in blocks of frames. The first pass
-/// runs while methods are still being compiled, the later ones the same frames on warm code. Not a BenchmarkDotNet
+/// runs while methods are still being compiled, the second the same frames on warm code. (A third pass would not
+/// be like for like: state kept in statics across runtimes makes it play differently from its second block on.) Not a BenchmarkDotNet
 /// benchmark, because the cold pass happens once per process: run it published, with the game's own settings, e.g.
 /// <c>dotnet publish -c Release bench -p:PublishReadyToRun=true -o /tmp/bench-r2r</c>, then
 /// <c>DOTNET_TieredPGO=0 DOTNET_TC_CallCountingDelayMs=0 /tmp/bench-r2r/Bench --warm-up</c>.
@@ -18,7 +19,7 @@ public static class WarmUpProbe
     public const string Argument = "--warm-up";
 
     private const float FrameSeconds = 1f / 65f;
-    private const int Frames = 3000, Block = 1000, Passes = 3;
+    private const int Frames = 3000, Block = 1000, Passes = 2;
 
     public static void Run()
     {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Platform.Services;
 
 namespace Game.Analytics;
@@ -11,8 +10,6 @@ namespace Game.Analytics;
 public sealed class TrackedDatas
 {
     public const string Key = "Studio.TrackedDatas";
-
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, NumberHandling = JsonNumberHandling.Strict };
 
     public float timePlayed;
     public float timeSessionPlayed;
@@ -31,7 +28,7 @@ public sealed class TrackedDatas
         if (string.IsNullOrWhiteSpace(text)) return new TrackedDatas();
         try
         {
-            var loaded = JsonSerializer.Deserialize<TrackedDatas>(text, Json);
+            var loaded = JsonSerializer.Deserialize(text, TrackedDatasJson.Default.TrackedDatas);
             if (loaded != null && loaded.IsValid()) return loaded;
         }
         catch (JsonException)
@@ -44,7 +41,7 @@ public sealed class TrackedDatas
     /// <summary>Writes the record's JSON text under <see cref="Key"/>.</summary>
     public void Save(SettingsStore settings) => settings.SetString(Key, ToJson());
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, TrackedDatasJson.Default.TrackedDatas);
 
     /// <summary>Adds one completion of <paramref name="stratLevel"/>; returns its completions so far.</summary>
     public int StratCompleted(int stratLevel)

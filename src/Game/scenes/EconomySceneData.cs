@@ -36,17 +36,20 @@ public static class EconomySceneData
         new ChapterData("Ridge") { subLevels = { Level("Ridge1", template), Level("Ridge2", template) } },
     ];
 
-    /// <summary>Life 20, +2 a level, from $250 (+$40 a level) up to 30 levels: each purchase also refills the life, so it stays within reach all through a long session.</summary>
+    /// <summary>
+    /// Life 20, +3 a level, $400 at every level, up to 40 levels. Each purchase also refills the life; its price does
+    /// not climb with the session's levels, so a run that starts again after a long one can still afford it.
+    /// </summary>
     public static UpgradeData HealthUpgrade() => new("HealthUpgrade")
     {
         playerPrefName = "Health",
         publicNameTitle = HealthTitle,
         eventName = "health",
         baseValue = FightSceneData.PlayerLife,
-        valuePerLevel = 2f,
-        basePrice = 250,
-        pricePerLevel = 40,
-        maxLevel = 30,
+        valuePerLevel = 3f,
+        basePrice = 400,
+        pricePerLevel = 0,
+        maxLevel = 40,
         valueIntData = new FloatScriptableData("HealthValue"),
         priceIntData = new IntScriptableData("HealthPrice"),
     };

@@ -48,20 +48,22 @@ public static class FightSceneData
     public const float SpawnerZ = TableLayout.EnemySpawnZ - 20f;
 
     /// <summary>
-    /// Tier weights (grunt, runner, brute, warlord) from each wave on: the first two waves are grunts only, the mix
-    /// hardens quickly from wave 3 to 6 and then slowly, so a growing board keeps reaching further.
+    /// Tier weights (grunt, runner, brute, warlord) from each wave on: the first two waves are grunts only, runners
+    /// come from wave 3, and the mix keeps hardening up to wave 25, so a run ends where its board stops reaching.
     /// </summary>
     public static EnemySpawnRate[] TierTable() =>
     [
         new(1, 1f, 0f, 0f, 0f),
         new(3, 4f, 5f, 0f, 0f),
         new(4, 3f, 6f, 0f, 0f),
-        new(5, 3f, 6f, 0.5f, 0f),
-        new(9, 3f, 6f, 1f, 0f),
-        new(12, 3f, 5f, 2f, 0f),
-        new(15, 3f, 4f, 3f, 0.5f),
-        new(19, 3f, 4f, 3f, 1f),
-        new(24, 2f, 3f, 4f, 2f),
+        new(5, 3f, 6f, 1f, 0f),
+        new(7, 2f, 6f, 2f, 0f),
+        new(9, 2f, 5f, 3f, 0.5f),
+        new(11, 2f, 4f, 4f, 1f),
+        new(13, 1f, 4f, 4f, 2f),
+        new(16, 1f, 3f, 4f, 3f),
+        new(20, 1f, 2f, 4f, 4f),
+        new(25, 0f, 2f, 4f, 6f),
     ];
 
     public static void Build(Scene scene)

@@ -252,7 +252,7 @@ public static class FightTemplates
     public static SceneObject MoneyPopup() =>
         NumberPopup<GainMoneyFeedback>(1.3f, Palette.MoneyPopup, (popup, text, group) => (popup.numberText, popup.canvasGroup) = (text, group));
 
-    /// <summary>The turret's homing shot: a glowing ball that bursts on arrival.</summary>
+    /// <summary>The turret's homing shot: a glowing ball that bursts on arrival, taking its target and the enemies close around it.</summary>
     public static SceneObject Bullet()
     {
         var root = new SceneObject("Bullet");
@@ -262,7 +262,7 @@ public static class FightTemplates
         bullet.moveCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         bullet.heightParabolaCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
         bullet.parabolaHeight = 3f;
-        bullet.killRadius = 2f;
+        bullet.killRadius = 1.2f;
         bullet.visualGO = visual;
         bullet.explosionFX = Burst("Explosion", root.Transform, Palette.BulletExplosion, 28);
         return root;

@@ -72,7 +72,7 @@ public static class MergeGridTemplates
         toy.centerUnit = unit;
 
         var material = new Material($"Toy T{tier}", Palette.ToyTiers[tier]);
-        float radius = 0.3f + 0.05f * tier;
+        float radius = 0.3f + 0.06f * tier;
         toy.meshRenderer = Body(root, tier, radius, material);
 
         var bumper = new SceneObject("Bumper") { Layer = GridLayers.Bumper };

@@ -101,23 +101,31 @@ public static class TableSceneData
         var waves = new SceneObject(nameof(WaveManager)).AddComponent<WaveManager>();
         waves.playerScore = new IntScriptableData("PlayerScore");
         // Paced with the balance lab (docs/balance): a longer or denser wave is what ends the bot's runs.
-        waves.baseWaveDuration = 28f;
-        waves.waveDurationIncreaseAmount = 1f;
-        waves.maxWaveDuration = 60f;
+        waves.baseWaveDuration = 25.5f;
+        waves.waveDurationIncreaseAmount = 3.5f;
+        waves.maxWaveDuration = 130f;
         waves.spawnRate = 1.0f;
         waves.spawnRateIntensityAnimationCurves =
         [
-            AnimationCurve.Linear(0f, 1f, 2f, 2f),
-            AnimationCurve.EaseInOut(0f, 0.8f, 2f, 2.5f),
-            AnimationCurve.Constant(0f, 2f, 1.4f),
+            Rising(1f, 1.5f, 5f),
+            Rising(0.8f, 1.6f, 5.5f),
+            Rising(1.2f, 1.5f, 4.5f),
         ];
         return waves;
     }
 
     /// <summary>
-    /// Every toy tier bounces the ball: the two lowest as static bouncers, the middle two as bumpers, the highest as
-    /// turrets, each a little stronger than the tier below. The toy's pieces move under a unit-scale holder so the
-    /// squash animation keeps their proportions and never rescales the colliders.
+    /// An intensity curve over wave time / 30 s: from <paramref name="start"/> to <paramref name="at30"/> over the first
+    /// 30 s, then up to <paramref name="at90"/> at 90 s, so the longer later waves end denser.
+    /// </summary>
+    private static AnimationCurve Rising(float start, float at30, float at90) =>
+        new(new Keyframe(0f, start), new Keyframe(1f, at30), new Keyframe(3f, at90));
+
+    /// <summary>
+    /// Every toy tier bounces the ball: the two lowest as static bouncers, the next as a bumper, the rest as turrets
+    /// that fire one bullet more a hit with each tier, so a merged toy does more than the two it came from. The toy's
+    /// pieces move under a unit-scale holder so the squash animation keeps their proportions and never rescales the
+    /// colliders.
     /// </summary>
     public static void AddBouncers(SpawnManager shop)
     {
@@ -128,6 +136,9 @@ public static class TableSceneData
                 if (templates[tier] is ButtonObject { bumperCollider: { } collider } toy) AddBouncer(toy, collider.SceneObject, tier);
         }
     }
+
+    /// <summary>The lowest toy tier that is a turret.</summary>
+    public const int FirstTurretTier = 3;
 
     private static void AddBouncer(ButtonObject toy, SceneObject bumper, int tier)
     {
@@ -149,7 +160,7 @@ public static class TableSceneData
             (bouncer.visualMesh, bouncer._propertyBlock) = (visual.Transform, skin);
             element = bouncer;
         }
-        else if (tier < 4)
+        else if (tier < FirstTurretTier)
         {
             var hit = bumper.AddComponent<Bumper>();
             (hit.visualMesh, hit._propertyBlock) = (visual.Transform, skin);
@@ -160,6 +171,8 @@ public static class TableSceneData
         {
             var turret = bumper.AddComponent<TurretBouncer>();
             (turret.visualMesh, turret._propertyBlock) = (visual.Transform, skin);
+            // Each tier above the first turret fires one more bullet a hit.
+            for (int extra = FirstTurretTier; extra < tier; extra++) turret.onBounce.Wire(turret, static t => t.Shoot());
             element = turret;
         }
         element.bouncePower = 1f + tier;

@@ -188,7 +188,7 @@ public sealed class Animator : Component
         for (int i = 0; i < transitions.Count; i++)
         {
             var transition = transitions[i];
-            int destination = _bound!.StateIndex(transition.Destination);
+            int destination = transition.DestinationIndex(_bound!);
             if (destination < 0)
             {
                 WarnOnce(StringToHash(transition.Destination), $"a transition leads to the missing state '{transition.Destination}'.");
@@ -227,7 +227,7 @@ public sealed class Animator : Component
         for (int i = 0; i < conditions.Count; i++)
         {
             int index = _bound!.ParameterIndex(conditions[i].ParameterId);
-            if (index >= 0 && _bound.Parameters[index].Type == AnimatorParameterType.Trigger) _values[index] = 0;
+            if (index >= 0 && _bound.ParameterType(index) == AnimatorParameterType.Trigger) _values[index] = 0;
         }
     }
 
@@ -252,7 +252,7 @@ public sealed class Animator : Component
             WarnOnce(id, $"no parameter '{name ?? "#" + id}'.");
             return -1;
         }
-        var actual = _bound!.Parameters[index].Type;
+        var actual = _bound!.ParameterType(index);
         bool boolOfTrigger = type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger;
         if (actual != type && !boolOfTrigger)
         {

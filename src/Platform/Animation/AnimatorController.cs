@@ -9,7 +9,9 @@ namespace Platform.Animation;
 public sealed class AnimatorController
 {
     private readonly List<AnimatorParameter> _parameters = new();
-    private readonly Dictionary<int, int> _parameterIndex = new();
+    // Parameters are few: a scan of their ids is quicker than hashing, and the types sit beside them.
+    private int[] _parameterIds = [];
+    private AnimatorParameterType[] _parameterTypes = [];
     private readonly List<AnimatorState> _states = new();
     private readonly Dictionary<string, int> _stateIndex = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> _anyStateTransitions = new();
@@ -39,13 +41,15 @@ public sealed class AnimatorController
     public AnimatorParameter AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
         var parameter = new AnimatorParameter(name, type, defaultValue);
-        if (_parameterIndex.TryGetValue(parameter.Id, out int existing))
+        int existing = ParameterIndex(parameter.Id);
+        if (existing >= 0)
         {
             Trace.TraceWarning($"AnimatorController '{Name}': parameter '{name}' clashes with '{_parameters[existing].Name}'; kept the first.");
             return _parameters[existing];
         }
-        _parameterIndex[parameter.Id] = _parameters.Count;
         _parameters.Add(parameter);
+        _parameterIds = [.. _parameterIds, parameter.Id];
+        _parameterTypes = [.. _parameterTypes, parameter.Type];
         Version++;
         return parameter;
     }
@@ -79,7 +83,15 @@ public sealed class AnimatorController
         return transition;
     }
 
-    internal int ParameterIndex(int id) => _parameterIndex.TryGetValue(id, out int index) ? index : -1;
+    internal int ParameterIndex(int id)
+    {
+        var ids = _parameterIds;
+        for (int i = 0; i < ids.Length; i++)
+            if (ids[i] == id) return i;
+        return -1;
+    }
+
+    internal AnimatorParameterType ParameterType(int index) => _parameterTypes[index];
 
     internal int StateIndex(string? name) => name != null && _stateIndex.TryGetValue(name, out int index) ? index : -1;
 }

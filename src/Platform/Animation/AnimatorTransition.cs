@@ -7,6 +7,9 @@ namespace Platform.Animation;
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> _conditions = new();
+    // The destination's index in the controller that found it; states are only ever added, so a found one stays.
+    private AnimatorController? _resolvedIn;
+    private int _destinationIndex;
 
     internal AnimatorTransition(string destination) => Destination = destination;
 
@@ -25,6 +28,15 @@ public sealed class AnimatorTransition
     {
         _conditions.Add(new AnimatorCondition(parameter, mode, threshold));
         return this;
+    }
+
+    /// <summary>Where <see cref="Destination"/> is among <paramref name="controller"/>'s states; -1 when it is not there.</summary>
+    internal int DestinationIndex(AnimatorController controller)
+    {
+        if (ReferenceEquals(_resolvedIn, controller)) return _destinationIndex;
+        int index = controller.StateIndex(Destination);
+        if (index >= 0) (_resolvedIn, _destinationIndex) = (controller, index);
+        return index;
     }
 
     public AnimatorTransition AfterExitTime(float normalizedTime)

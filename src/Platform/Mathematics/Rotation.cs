@@ -10,10 +10,16 @@ public static class Rotation
 {
     private const float MinLengthSquared = 1e-15f;
 
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathUtil.Deg2Rad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathUtil.Deg2Rad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathUtil.Deg2Rad);
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        var aboutZ = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathUtil.Deg2Rad);
+        // A roll alone (a sway) skips the two identity factors; the product would have given these very bits,
+        // positive zeros included.
+        if (x == 0f && y == 0f) return z == 0f ? Quaternion.Identity : new Quaternion(0f, 0f, aboutZ.Z, aboutZ.W);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathUtil.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathUtil.Deg2Rad)
+            * aboutZ;
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

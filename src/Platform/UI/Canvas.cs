@@ -113,8 +113,9 @@ public sealed class Canvas : Component, ILocalPoseListener
     /// <summary>Covers the screen with a root overlay canvas: screen pixels, y up, scaled by the scale factor.</summary>
     internal void UpdateRootLayout()
     {
+        if (RenderMode != RenderMode.ScreenSpaceOverlay) return;
         var rect = RectTransform;
-        if (rect == null || RenderMode != RenderMode.ScreenSpaceOverlay || !IsRootCanvas) return;
+        if (rect == null || !IsRootCanvas) return;
         var screen = Runtime.Input.ScreenSize;
         float scale = ScaleFactor;
         var size = screen / scale;

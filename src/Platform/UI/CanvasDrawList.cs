@@ -14,6 +14,8 @@ internal sealed class CanvasDrawList
     private CanvasQuad[] _quads = new CanvasQuad[4];
     private int _placedVersion = -1;
     private float _placedScreenHeight = float.NaN;
+    // The last placing wrote the items' looks as they are now, not only their corners.
+    private bool _looksPlaced;
 
     /// <summary>Something inside the tree changed: layout, a graphic's look, a group, what is enabled.</summary>
     public bool ContentDirty = true;
@@ -26,10 +28,21 @@ internal sealed class CanvasDrawList
     /// <summary>The registry's refresh that last wrote these items at <see cref="Start"/>.</summary>
     public int ListedIn = -1;
 
-    public void Clear() => Count = 0;
+    /// <summary>How many items were written at <see cref="Start"/> when the registry last laid its list out.</summary>
+    public int ListedCount = -1;
 
-    /// <summary>The next <see cref="Place"/> writes the items whether or not the canvas moved.</summary>
-    public void Unplace() => _placedVersion = -1;
+    public void Clear()
+    {
+        Count = 0;
+        _looksPlaced = false;
+    }
+
+    /// <summary>The next <see cref="Place"/> writes the whole items whether or not the canvas moved.</summary>
+    public void Unplace()
+    {
+        _placedVersion = -1;
+        _looksPlaced = false;
+    }
 
     /// <summary>Adds an item whose corners are given in the canvas's space; <see cref="Place"/> puts it in the world.</summary>
     public void Add(in UIDrawItem item, in CanvasQuad quad)
@@ -42,37 +55,40 @@ internal sealed class CanvasDrawList
         _items[Count] = item;
         _quads[Count] = quad;
         Count++;
-        _placedVersion = -1;
+        Unplace();
     }
 
     /// <summary>
     /// Writes the items, where the canvas now stands, into <paramref name="into"/> (<see cref="Count"/> long). Returns
     /// whether it wrote: it does not when the canvas transform's version and, for a screen overlay, the screen height
-    /// are those of the last placing, and the items written then are still right.
+    /// are those of the last placing, and the items written then are still right. <paramref name="ownRange"/> says
+    /// that <paramref name="into"/> is where this list last wrote its items: then, while the looks written there are
+    /// still right, only the corners are rewritten.
     /// </summary>
-    public bool Place(RectTransform root, bool overlay, float screenHeight, Span<UIDrawItem> into)
+    public bool Place(RectTransform root, bool overlay, float screenHeight, Span<UIDrawItem> into, bool ownRange)
     {
         int version = root.Version;
         if (version == _placedVersion && (!overlay || screenHeight == _placedScreenHeight)) return false;
         _placedVersion = version;
         _placedScreenHeight = screenHeight;
         var world = root.LocalToWorld;
+        bool looksThere = ownRange && _looksPlaced;
         for (int i = 0; i < Count; i++)
         {
             // A rectangle stays a parallelogram under the matrix: one corner and two edges give the other three.
             ref readonly var quad = ref _quads[i];
+            ref var item = ref into[i];
+            if (!looksThere) item = _items[i];
             var bottomLeft = Vector3.Transform(quad.BottomLeft, world);
             var up = Vector3.TransformNormal(quad.TopLeft - quad.BottomLeft, world);
             var across = Vector3.TransformNormal(quad.BottomRight - quad.BottomLeft, world);
-            into[i] = _items[i] with
-            {
-                BottomLeft = Flip(bottomLeft, overlay, screenHeight),
-                TopLeft = Flip(bottomLeft + up, overlay, screenHeight),
-                TopRight = Flip(bottomLeft + up + across, overlay, screenHeight),
-                BottomRight = Flip(bottomLeft + across, overlay, screenHeight),
-                UnitScale = Vector3.TransformNormal(quad.UnitAxis, world).Length(),
-            };
+            item.BottomLeft = Flip(bottomLeft, overlay, screenHeight);
+            item.TopLeft = Flip(bottomLeft + up, overlay, screenHeight);
+            item.TopRight = Flip(bottomLeft + up + across, overlay, screenHeight);
+            item.BottomRight = Flip(bottomLeft + across, overlay, screenHeight);
+            item.UnitScale = Vector3.TransformNormal(quad.UnitAxis, world).Length();
         }
+        _looksPlaced = true;
         return true;
     }
 

@@ -11,7 +11,8 @@ namespace Platform.UI;
 /// </summary>
 /// <param name="Color">The colour to draw with: the graphic's colour times its tint times the canvas groups' alpha.</param>
 /// <param name="IsRaycastTarget">The pointer can hit it: a raycast target not under a group that lets hits through.</param>
-public readonly record struct UIDrawItem(
+/// <remarks>Not readonly so that a canvas that only moved rewrites the corners of its items in place.</remarks>
+public record struct UIDrawItem(
     Graphic Graphic,
     Canvas Canvas,
     Vector3 BottomLeft,
@@ -22,12 +23,12 @@ public readonly record struct UIDrawItem(
     float UnitScale,
     bool IsRaycastTarget)
 {
-    public bool IsWorldSpace => Canvas.RenderMode == RenderMode.WorldSpace;
+    public readonly bool IsWorldSpace => Canvas.RenderMode == RenderMode.WorldSpace;
 
     /// <summary>
     /// Where a ray meets this quad's plane inside the quad; <paramref name="distance"/> is along the ray.
     /// </summary>
-    public bool Intersects(Vector3 origin, Vector3 direction, out float distance)
+    public readonly bool Intersects(Vector3 origin, Vector3 direction, out float distance)
     {
         distance = 0;
         var u = BottomRight - BottomLeft;

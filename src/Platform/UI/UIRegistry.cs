@@ -24,9 +24,9 @@ public sealed class UIRegistry
     private bool _relink = true;
     private int _enableCounter;
     private UIDrawItem[] _items = new UIDrawItem[16];
-    // A relink builds the new list here from the old one and then swaps the two.
+    // A relink moves the items it lays out again aside here first.
     private UIDrawItem[] _spare = new UIDrawItem[16];
-    private int _itemCount, _spareCount;
+    private int _itemCount;
     private int _refreshes;
     private float _screenHeight;
 
@@ -52,6 +52,7 @@ public sealed class UIRegistry
         SortRoots();
         bool relink = _relink;
         _relink = false;
+        int refresh = ++_refreshes;
         int total = 0;
         for (int i = 0; i < _sortedRoots.Count; i++)
         {
@@ -60,43 +61,63 @@ public sealed class UIRegistry
             canvas.UpdateRootLayout();
             int count = list.Count;
             if (list.ContentDirty) Rebuild(canvas, list);
-            relink |= list.Count != count;
             total += list.Count;
-        }
-
-        int refresh = ++_refreshes;
-        if (!relink)
-        {
-            // Same canvases, same counts: each one that moved rewrites its own range of the list in place.
-            for (int i = 0; i < _sortedRoots.Count; i++)
+            if (relink) continue;
+            if (list.Count != count)
             {
-                var canvas = _sortedRoots[i];
-                var list = canvas.DrawList;
-                list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(list.Start, list.Count));
-                list.ListedIn = refresh;
+                relink = true;
+                continue;
             }
-            return;
+            // Same canvas, same count so far: one that moved rewrites its own range of the list in place.
+            list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(list.Start, list.Count), ownRange: true);
+            list.ListedIn = refresh;
         }
+        if (relink) Relink(refresh, total);
+    }
 
-        if (_spare.Length < total) _spare = new UIDrawItem[Math.Max(total, _spare.Length * 2)];
-        int at = 0;
-        for (int i = 0; i < _sortedRoots.Count; i++)
+    /// <summary>
+    /// Lays the canvases' ranges out again after the order or a count changed. The canvases ahead of the first
+    /// change keep their ranges; a world-space canvas enabled last goes in after the others, so that is most of the
+    /// list. The old items from there on are moved aside first, and each later canvas is placed or has its items
+    /// copied from there.
+    /// </summary>
+    private void Relink(int refresh, int total)
+    {
+        int first = 0, at = 0;
+        for (; first < _sortedRoots.Count; first++)
         {
-            var canvas = _sortedRoots[i];
+            var canvas = _sortedRoots[first];
             var list = canvas.DrawList;
-            var into = _spare.AsSpan(at, list.Count);
-            // Items of a canvas that was not in the last list have nothing to be copied from.
-            if (list.ListedIn != refresh - 1) list.Unplace();
-            if (!list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, into))
-                _items.AsSpan(list.Start, list.Count).CopyTo(into);
-            list.Start = at;
+            if (list.ListedIn < refresh - 1 || list.Start != at || list.ListedCount != list.Count) break;
+            if (list.ListedIn != refresh)
+                list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(at, list.Count), ownRange: true);
             list.ListedIn = refresh;
             at += list.Count;
         }
-        // Items beyond the end would keep graphics that are gone alive.
-        _spare.AsSpan(at, Math.Max(0, _spareCount - at)).Clear();
-        (_items, _spare) = (_spare, _items);
-        (_itemCount, _spareCount) = (at, _itemCount);
+
+        int moved = _itemCount - at;
+        if (_spare.Length < moved) _spare = new UIDrawItem[Math.Max(moved, _spare.Length * 2)];
+        _items.AsSpan(at, moved).CopyTo(_spare);
+        if (_items.Length < total) Array.Resize(ref _items, Math.Max(total, _items.Length * 2));
+        int from = at;
+        for (int i = first; i < _sortedRoots.Count; i++)
+        {
+            var canvas = _sortedRoots[i];
+            var list = canvas.DrawList;
+            var into = _items.AsSpan(at, list.Count);
+            // Items of a canvas that was not in the last list have nothing to be copied from.
+            if (list.ListedIn < refresh - 1) list.Unplace();
+            if (!list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, into, ownRange: false))
+                _spare.AsSpan(list.Start - from, list.Count).CopyTo(into);
+            list.Start = at;
+            list.ListedIn = refresh;
+            list.ListedCount = list.Count;
+            at += list.Count;
+        }
+        // Items beyond the end, and those moved aside, would keep graphics that are gone alive.
+        _items.AsSpan(at, Math.Max(0, _itemCount - at)).Clear();
+        _spare.AsSpan(0, moved).Clear();
+        _itemCount = at;
     }
 
     /// <summary>

@@ -116,11 +116,12 @@ public class PlayerLifeTests
     public void A_bullet_arriving_next_to_a_group_kills_every_enemy_strictly_within_its_radius()
     {
         using var fight = new FightFixture();
-        var target = fight.Enemy(0f, 6f);
-        var near = fight.Enemy(1.2f, 6.5f);
-        var far = fight.Enemy(-3f, 6f);
-        foreach (var e in new[] { target, near, far }) e.SetSpeed();
         var bullet = FightTemplates.Bullet();
+        float radius = bullet.GetComponent<BulletAttack>()!.killRadius;
+        var target = fight.Enemy(0f, 6f);
+        var near = fight.Enemy(radius * 0.6f, 6f + radius * 0.3f);
+        var far = fight.Enemy(-radius * 1.5f, 6f);
+        foreach (var e in new[] { target, near, far }) e.SetSpeed();
         var shot = fight.Game.Runtime.Instantiate(bullet, new Vector3(0f, 0f, -5f), Quaternion.Identity).GetComponent<BulletAttack>()!;
 
         shot.TargetEnemy(target);

@@ -204,6 +204,20 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_transition_to_a_state_added_later_is_taken_once_the_state_is_there()
+    {
+        var animator = CreateAnimator(c => c.AddAnyStateTransition("Hurt").When("open"));
+        _world.Runtime.Tick(Dt);
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        animator.Controller!.AddState("Hurt", 1f);
+        _world.Runtime.Tick(Dt);
+
+        Assert.Equal(["Hurt"], _entered);
+        Assert.Single(_world.Logs.Warnings);
+    }
+
+    [Fact]
     public void Without_a_controller_there_is_no_state_and_no_failure()
     {
         var animator = _world.Add<Animator>();

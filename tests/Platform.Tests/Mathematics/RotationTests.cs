@@ -34,6 +34,23 @@ public class RotationTests
         MathAssert.SameRotation(composed, Rotation.Euler(new Vector3(10f, 20f, 30f)));
     }
 
+    // Negative angles and -0 are where a shortcut would get the sign of a zero component wrong.
+    public static TheoryData<float> Rolls() => new() { 0f, -0f, 7f, -7f, -180f, 1e-30f, -1e-30f, -359.5f };
+
+    [Theory]
+    [MemberData(nameof(Rolls))]
+    public void A_roll_alone_has_the_bits_of_the_full_product(float z)
+    {
+        var product = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathUtil.Deg2Rad);
+        var roll = Rotation.Euler(0f, 0f, z);
+        Assert.Equal(Bits(product), Bits(roll));
+    }
+
+    private static (int, int, int, int) Bits(Quaternion q) => (
+        BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y),
+        BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
+
     [Theory]
     [MemberData(nameof(EulerAngles))]
     public void To_euler_round_trips_outside_gimbal_lock(float x, float y, float z)

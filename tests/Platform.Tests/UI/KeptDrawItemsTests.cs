@@ -45,6 +45,8 @@ public class KeptDrawItemsTests : IDisposable
         "icon disabled", "panel deactivated", "shelf activated", "image added", "icon moved to the bar",
         "icon put on the bar's hidden shelf, recoloured, then shown", "bar canvas switched off", "screen resized",
         "walker moves as an image is added", "bar off for a frame, walker moved, bar on again",
+        "bar fill recoloured as the walker moves", "walker moves, then its fill is recoloured",
+        "a second bar comes, then the first goes as the hud grows", "a second bar comes as the walker moves, then the hud's panel goes",
     };
 
     [Theory]
@@ -56,7 +58,9 @@ public class KeptDrawItemsTests : IDisposable
         _ui.World.Frame();
         var kept = Snapshot();
 
+        // The full walk: every canvas laid out again and written whole into a list built afresh.
         foreach (var canvas in _ui.Runtime.UI.SortedCanvases) canvas.DrawList.ContentDirty = true;
+        _ui.Runtime.UI.CanvasOrderChanged(renumber: true);
         _ui.Runtime.UI.Refresh();
 
         Assert.NotEqual(before, kept);
@@ -119,8 +123,40 @@ public class KeptDrawItemsTests : IDisposable
                 _ui.World.Frame();
                 _bar.Enabled = true;
                 break;
+            case "bar fill recoloured as the walker moves":
+                Apply("walker moves");
+                _barFill.Color = new Color(0f, 0f, 1f);
+                break;
+            case "walker moves, then its fill is recoloured":
+                Apply("walker moves");
+                _ui.World.Frame();
+                _barFill.Color = new Color(0f, 0f, 1f);
+                _walker.Transform.Position = new Vector3(-2f, 0f, 1f);
+                break;
+            case "a second bar comes, then the first goes as the hud grows":
+                AddSecondBar();
+                _ui.World.Frame();
+                _bar.Enabled = false;
+                Apply("image added");
+                break;
+            case "a second bar comes as the walker moves, then the hud's panel goes":
+                AddSecondBar();
+                Apply("walker moves");
+                _ui.World.Frame();
+                Apply("panel deactivated");
+                break;
             default: throw new ArgumentException(change);
         }
+    }
+
+    private void AddSecondBar()
+    {
+        var walker = _ui.World.Scene.CreateObject("Second walker");
+        walker.Transform.Position = new Vector3(-1f, 0f, 3f);
+        var bar = _ui.AddCanvas("Second bar", parent: walker.Transform);
+        bar.RenderMode = RenderMode.WorldSpace;
+        _ui.AddImage("Second fill", bar.Transform, 0, 0, 1f, 0.25f);
+        _ui.AddImage("Second back", bar.Transform, 0, 0, 1.2f, 0.3f);
     }
 
     private string[] Snapshot()

@@ -71,6 +71,7 @@ public sealed class SaveManager : Component
         _runtime = Runtime;
         Runtime.Scenes.DontDestroyOnLoad(SceneObject);
         _path = Path.Combine(Runtime.App.PersistentDataPath, filename);
+        Writer.Prepare();
         Writer.WaitIdle();
         Writer.TryTakeResult(out _);
         lastTimeSaved = 0f;

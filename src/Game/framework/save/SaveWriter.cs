@@ -36,6 +36,12 @@ internal sealed class SaveWriter
         _start.Release();
     }
 
+    /// <summary>
+    /// Main thread, at load: starts the writing thread, which first writes a blank container to nowhere, so that the
+    /// serialiser's code is built before the first commit instead of during it.
+    /// </summary>
+    public void Prepare() => EnsureThread();
+
     /// <summary>Main thread: waits until nothing is in flight.</summary>
     public void WaitIdle() => _idle.Wait();
 
@@ -58,6 +64,7 @@ internal sealed class SaveWriter
 
     private void Run()
     {
+        new SaveContainer().Write(Stream.Null);
         while (true)
         {
             _start.Wait();
