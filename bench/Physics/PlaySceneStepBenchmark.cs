@@ -2,6 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Bench.Combat;
 using Game.Combat;
+using Jitter2.Dynamics;
+using Platform.Core;
 using Platform.Physics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -11,7 +13,9 @@ namespace Bench.Physics;
 /// One physics step of the real play scene during a wave of 33 enemies (their trigger capsules, the ball, flippers,
 /// toys, the attack line and every contact and trigger handler the game registers), through the engine layer, against
 /// the same library world stepped directly. The walkers sway on the spot, moved by their transforms as their agents
-/// move them; the direct step then hands the library their velocities itself, as simply as it can.
+/// move them. The direct step does what a plain user of the library must, as simply as it can: it reads each walker's
+/// world position back from its transform and hands the library the velocity that reaches it, steps, and then writes
+/// the pose of every awake dynamic body into its object's transform.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -50,11 +54,15 @@ public class PlaySceneStepBenchmark
         float t = _directStep++ * Step;
         for (int i = 0; i < _enemies.Length; i++)
         {
-            var position = Sway(i, t);
-            _enemies[i].Transform.Position = position;
-            if (_bodies[i] is { } body) body.Velocity = (position - (Vector3)body.Position) / Step;
+            var transform = _enemies[i].Transform;
+            transform.Position = Sway(i, t);
+            if (_bodies[i] is { } body) body.Velocity = (transform.Position - (Vector3)body.Position) / Step;
         }
-        _world.Jitter.Step(Step, multiThread: false);
+        var jitter = _world.Jitter;
+        jitter.Step(Step, multiThread: false);
+        foreach (var body in jitter.RigidBodies.Active)
+            if (body.MotionType == MotionType.Dynamic && body.Tag is Component owner)
+                owner.Transform.SetPositionAndRotation(body.Position, body.Orientation);
     }
 
     [Benchmark]

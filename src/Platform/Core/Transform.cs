@@ -17,6 +17,7 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _dirty;
     private int _version;
     private int _parentVersion;
@@ -88,7 +89,10 @@ public class Transform : Component
     }
 
     /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return _lossyScale; }
+    }
 
     /// <summary>Local-to-parent matrix in row-vector convention: scale, then rotation, then translation.</summary>
     public Matrix4x4 LocalMatrix
@@ -110,6 +114,15 @@ public class Transform : Component
     public Matrix4x4 LocalToWorld
     {
         get { Refresh(); return _world; }
+    }
+
+    /// <summary>World position and rotation with the <see cref="Version"/> they belong to, in one look up the parents.</summary>
+    internal int ReadWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        Refresh();
+        position = _world.Translation;
+        rotation = _worldRotation;
+        return _version;
     }
 
     public Matrix4x4 WorldToLocal
@@ -280,10 +293,23 @@ public class Transform : Component
 
     private void Refresh()
     {
+        // Most reads find the whole chain up to date: checked without a call per ancestor.
+        for (var t = this; !t._dirty;)
+        {
+            var up = t._parent;
+            if (up == null) return;
+            if (up._version != t._parentVersion) break;
+            t = up;
+        }
+        RefreshChain();
+    }
+
+    private void RefreshChain()
+    {
         var parent = _parent;
         if (parent != null)
         {
-            parent.Refresh();
+            parent.RefreshChain();
             if (parent._version != _parentVersion)
             {
                 _parentVersion = parent._version;
@@ -297,11 +323,13 @@ public class Transform : Component
         {
             _world = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _world = local * parent._world;
             _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
         }
         _dirty = false;
     }

@@ -25,6 +25,7 @@ internal sealed class ContactTracker
     private readonly PhysicsWorld _world;
     private readonly List<ContactEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Collider> _kinematicColliders = new();
     private readonly Collision _collision;
     private Dictionary<ColliderPair, ContactRecord> _previous = new();
     private Dictionary<ColliderPair, ContactRecord> _current = new();
@@ -129,24 +130,22 @@ internal sealed class ContactTracker
     /// <summary>
     /// The simulation never tests a pair in which neither body is dynamic; triggers still want those overlaps. Two
     /// colliders without bodies never report each other, so every such pair has a kinematic side, and only colliders
-    /// on kinematic bodies query the tree: a crowd of body-less triggers (walkers) never tests itself.
+    /// on kinematic bodies query the tree: a crowd of body-less triggers (walkers) never tests itself. They are found
+    /// through the world's few bodies rather than its many colliders, and queried in the world's collider order.
     /// </summary>
     private void CollectUntestedTriggers()
     {
-        var colliders = _world.Colliders;
+        GatherKinematicColliders();
+        if (_kinematicColliders.Count == 0) return;
         var tree = _world.Jitter.DynamicTree;
-        bool anyBodilessTrigger = false;
-        for (int i = 0; i < colliders.Count && !anyBodilessTrigger; i++)
-            anyBodilessTrigger = colliders[i].IsTrigger && colliders[i].Attached == null;
-        for (int i = 0; i < colliders.Count; i++)
+        bool? anyBodilessTrigger = null;
+        for (int i = 0; i < _kinematicColliders.Count; i++)
         {
-            var self = colliders[i];
-            if (self.Attached == null) continue;
+            var self = _kinematicColliders[i];
             // A kinematic solid can only meet an untested trigger if some trigger has no body.
-            if (!self.IsTrigger && !anyBodilessTrigger) continue;
+            if (!self.IsTrigger && !(anyBodilessTrigger ??= AnyBodilessTrigger())) continue;
             var shape = self.Shape!;
             var body = self.Body!;
-            if (body.MotionType == MotionType.Dynamic) continue;
 
             _candidates.Clear();
             var sink = new ProxySink(_candidates);
@@ -159,7 +158,7 @@ internal sealed class ContactTracker
                 if (!self.IsTrigger && !other.IsTrigger) continue;
                 var otherBody = otherShape.RigidBody;
                 if (other == self || otherBody == body || otherBody.MotionType == MotionType.Dynamic) continue;
-                if (!_world.LayersCollide(self.SceneObject.Layer, other.SceneObject.Layer)) continue;
+                if (!_world.LayersCollide(LayerOf(self), LayerOf(other))) continue;
                 JQuaternion orientationA = body.Orientation, orientationB = otherBody.Orientation;
                 JVector positionA = body.Position, positionB = otherBody.Position;
                 if (!NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB)) continue;
@@ -167,6 +166,35 @@ internal sealed class ContactTracker
                 else RecordTrigger(other, self);
             }
         }
+    }
+
+    /// <summary>The colliders on kinematic bodies, sorted by their place in the world's list.</summary>
+    private void GatherKinematicColliders()
+    {
+        _kinematicColliders.Clear();
+        var bodies = _world.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rigidbody = bodies[i];
+            if (rigidbody.Body!.MotionType == MotionType.Dynamic) continue;
+            var colliders = rigidbody.Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                // Insertion sort: there are seldom more than a few.
+                var collider = colliders[k];
+                int at = _kinematicColliders.Count;
+                while (at > 0 && _kinematicColliders[at - 1].WorldIndex > collider.WorldIndex) at--;
+                _kinematicColliders.Insert(at, collider);
+            }
+        }
+    }
+
+    private bool AnyBodilessTrigger()
+    {
+        var colliders = _world.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].IsTrigger && colliders[i].Attached == null) return true;
+        return false;
     }
 
     // Records are a few hundred bytes: the passes below reach them by reference instead of copying each one out.
@@ -178,7 +206,8 @@ internal sealed class ContactTracker
             ref var record = ref CollectionsMarshal.GetValueRefOrNullRef(_previous, pair);
             if (!StillTouching(ref record)) continue;
             if (!record.IsTrigger) record.RelativeVelocity = Velocity(record.Second) - Velocity(record.First);
-            _current[pair] = record;
+            // Not in this step's set (looked up above): added without the indexer's search for one to replace.
+            CollectionsMarshal.GetValueRefOrAddDefault(_current, pair, out _) = record;
         }
     }
 
@@ -188,7 +217,7 @@ internal sealed class ContactTracker
         var second = record.Second;
         if (!IsInWorld(first) || !IsInWorld(second)) return false;
         if (record.IsTrigger != (first.IsTrigger || second.IsTrigger)) return false;
-        if (!_world.LayersCollide(first.SceneObject.Layer, second.SceneObject.Layer)) return false;
+        if (!_world.LayersCollide(LayerOf(first), LayerOf(second))) return false;
         GapPose firstPose = GapPose.Of(first), secondPose = GapPose.Of(second);
         if (record.GapTested && record.FirstPose == firstPose && record.SecondPose == secondPose) return true;
         JQuaternion orientationA = firstPose.Orientation, orientationB = secondPose.Orientation;
@@ -202,6 +231,9 @@ internal sealed class ContactTracker
     }
 
     private bool IsInWorld(Collider collider) => collider.World == _world && collider.Body != null;
+
+    /// <summary>A collider's layer, without the check for a detached component: all in a world are attached.</summary>
+    private static int LayerOf(Collider collider) => collider._owner!.Layer;
 
     /// <summary>
     /// Lists the calls to make. A call names its pair; its record stays in the step's set (an ended pair's in the

@@ -7,7 +7,7 @@ internal readonly record struct GapPose(Vector3 Position, Quaternion Orientation
 {
     public static GapPose Of(Collider collider)
     {
-        var body = collider.Body!;
-        return new GapPose(body.Position, body.Orientation, collider.Shape, collider.SyncedScale);
+        ref var data = ref collider.Body!.Data;
+        return new GapPose(data.Position, data.Orientation, collider.Shape, collider.SyncedScale);
     }
 }

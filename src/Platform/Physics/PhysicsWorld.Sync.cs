@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Platform.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Platform.Physics;
@@ -26,7 +27,7 @@ public sealed partial class PhysicsWorld
         {
             var rigidbody = _bodies[i];
             var body = rigidbody.Body!;
-            var transform = rigidbody.Transform;
+            var transform = TransformOf(rigidbody);
             int version = transform.Version;
             if (version != rigidbody.SyncedVersion && !IsFinitePose(transform))
             {
@@ -52,18 +53,20 @@ public sealed partial class PhysicsWorld
                 }
                 rigidbody.ApplyPendingForces(step);
             }
-            rigidbody.VelocityBeforeStep = body.Velocity;
-            rigidbody.AngularVelocityBeforeStep = body.AngularVelocity;
+            ref var data = ref body.Data;
+            rigidbody.VelocityBeforeStep = data.Velocity;
+            rigidbody.AngularVelocityBeforeStep = data.AngularVelocity;
         }
 
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            var transform = collider.Transform;
+            var transform = TransformOf(collider);
             if (collider.OwnsBody)
             {
                 var body = collider.Body!;
-                int version = transform.Version;
+                // One look up the chain of parents gives the version and, should it have changed, the pose.
+                int version = transform.ReadWorldPose(out Vector3 position, out Quaternion rotation);
                 if (version == collider.SyncedVersion)
                 {
                     // Only a collider carried last step has a velocity to stop: a resting one leaves its body untouched.
@@ -74,9 +77,6 @@ public sealed partial class PhysicsWorld
                     }
                     continue;
                 }
-                // Read once: each read of a world pose looks up the whole chain of parents.
-                Vector3 position = transform.Position;
-                Quaternion rotation = transform.Rotation;
                 if (!IsFinite(position) || !IsFinite(rotation))
                 {
                     RestoreTransform(collider, body, ref collider.NonFiniteReported);
@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 collider.SyncedVersion = version;
-                FollowScale(collider);
+                FollowScale(collider, transform);
                 // A body-less collider that moves is carried like a kinematic body: placing a static body costs the
                 // library far more than moving a kinematic one, and a crowd of walkers moves every step.
                 if (body.MotionType == MotionType.Static)
@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                FollowScale(collider);
+                FollowScale(collider, transform);
             }
         }
     }
@@ -111,9 +111,9 @@ public sealed partial class PhysicsWorld
     /// nothing is allocated (a scale tween resizes every step); a collider on a child of its body is rebuilt, as its
     /// offset from the body scales too.
     /// </summary>
-    private void FollowScale(Collider collider)
+    private void FollowScale(Collider collider, Transform transform)
     {
-        var scale = Vector3.Abs(collider.Transform.LossyScale);
+        var scale = Vector3.Abs(transform.LossyScale);
         if (scale == collider.SyncedScale) return;
         if (!IsFinite(scale))
         {
@@ -133,9 +133,17 @@ public sealed partial class PhysicsWorld
         Jitter.DynamicTree.Update(shape);
     }
 
+    /// <summary>A component's transform, without the check for a detached component: all in a world are attached.</summary>
+    private static Transform TransformOf(Component component) => component._owner!.Transform;
+
     private void Follow(JBody body, Vector3 position, Quaternion rotation, float step)
     {
-        Vector3 delta = position - (Vector3)body.Position;
+        // All that is read of the body is read first: the reads into the library's memory then overlap.
+        ref var data = ref body.Data;
+        Vector3 current = data.Position;
+        Quaternion orientation = data.Orientation;
+        Vector3 spinNow = data.AngularVelocity;
+        Vector3 delta = position - current;
         if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
         {
             body.Position = position;
@@ -144,9 +152,10 @@ public sealed partial class PhysicsWorld
             return;
         }
         body.Velocity = delta / step;
-        // Walkers mostly move without turning: an unchanged rotation needs no angle worked out.
-        Quaternion orientation = body.Orientation;
-        body.AngularVelocity = orientation == rotation ? Vector3.Zero : AngularVelocityBetween(orientation, rotation, step);
+        // Walkers mostly move without turning: an unchanged rotation needs no angle worked out. No spin on a body
+        // without spin is not handed over: the library's setter does its checks even for no change.
+        Vector3 spin = orientation == rotation ? Vector3.Zero : AngularVelocityBetween(orientation, rotation, step);
+        if (spin != Vector3.Zero || spinNow != Vector3.Zero) body.AngularVelocity = spin;
     }
 
     private static void Halt(JBody body)
@@ -174,7 +183,7 @@ public sealed partial class PhysicsWorld
         {
             var rigidbody = _bodies[i];
             var body = rigidbody.Body!;
-            var transform = rigidbody.Transform;
+            var transform = TransformOf(rigidbody);
             if (rigidbody.IsKinematic)
             {
                 if (!rigidbody.HasMoveTarget) continue;

@@ -9,6 +9,16 @@ public class TransformTests
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
+    /// <summary>A root, a middle object and a leaf one unit along z from it.</summary>
+    private static (SceneObject Root, SceneObject Mid, SceneObject Leaf) Chain()
+    {
+        var root = new SceneObject("root");
+        var mid = root.AddChild("mid");
+        var leaf = mid.AddChild("leaf");
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        return (root, mid, leaf);
+    }
+
     [Fact]
     public void Child_world_pose_follows_the_parent_and_converts_both_ways()
     {
@@ -76,12 +86,45 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_leaf_notices_a_root_move_that_the_middle_transform_was_read_after()
+    {
+        var (root, mid, leaf) = Chain();
+        int before = leaf.Transform.ReadWorldPose(out _, out _);
+
+        // The middle brings itself up to date first, so the leaf's own record of its parent is what is out of date.
+        root.Transform.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 0, 0), mid.Transform.Position);
+        int after = leaf.Transform.ReadWorldPose(out var position, out var rotation);
+
+        Assert.NotEqual(before, after);
+        Assert.Equal(leaf.Transform.Version, after);
+        Near(new Vector3(5, 0, 1), position);
+        Assert.Equal(leaf.Transform.Rotation, rotation);
+        Assert.Equal(after, leaf.Transform.ReadWorldPose(out _, out _));
+    }
+
+    [Fact]
+    public void World_scale_follows_scales_set_anywhere_up_the_chain_and_a_new_parent()
+    {
+        var (root, mid, leaf) = Chain();
+        Assert.Equal(Vector3.One, leaf.Transform.LossyScale);
+
+        // Set without reading in between: the leaf's cached scale must not be the one it last handed out.
+        root.Transform.LocalScale = new Vector3(2, 3, 4);
+        mid.Transform.LocalScale = new Vector3(0.5f, 1, 1);
+        leaf.Transform.LocalScale = new Vector3(1, 1, -2);
+        Assert.Equal(new Vector3(1, 3, -8), leaf.Transform.LossyScale);
+
+        var other = new SceneObject("other");
+        other.Transform.LocalScale = new Vector3(3, 3, 3);
+        leaf.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector3(3, 3, -6), leaf.Transform.LossyScale);
+    }
+
+    [Fact]
     public void A_grandchild_follows_ancestors_moved_since_its_last_read_and_a_new_parent()
     {
-        var root = new SceneObject("root");
-        var mid = root.AddChild("mid");
-        var leaf = mid.AddChild("leaf");
-        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var (root, mid, leaf) = Chain();
         Near(new Vector3(0, 0, 1), leaf.Transform.Position);
 
         // Neither the middle transform nor the leaf is read between the moves.

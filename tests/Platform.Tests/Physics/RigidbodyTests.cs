@@ -86,6 +86,38 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Collider_without_a_body_turned_by_its_transform_is_carried_round_and_stops_spinning_when_it_stops()
+    {
+        using var scene = new PhysicsScene();
+        var walker = scene.Box("walker", Vector3.Zero, new Vector3(2, 1, 0.5f));
+        scene.Tick();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f);
+
+        // The first move places the body; from then on it is carried by velocity and spin.
+        for (int i = 0; i < 10; i++)
+        {
+            walker.Transform.Position += new Vector3(0.1f, 0, 0);
+            walker.Transform.Rotation = turn * walker.Transform.Rotation;
+            scene.Tick();
+        }
+        var body = walker.Body!;
+        Assert.Equal(0.05f / PhysicsScene.Step, ((Vector3)body.AngularVelocity).Y, 0.01f);
+        Assert.True(Quaternion.Dot(walker.Transform.Rotation, body.Orientation) > 0.99999f, $"body at {body.Orientation}");
+        Assert.Equal(1f, ((Vector3)body.Position).X, 0.001f);
+
+        // Still moving, no longer turning: the spin is taken away.
+        walker.Transform.Position += new Vector3(0.1f, 0, 0);
+        scene.Tick();
+        Assert.True(((Vector3)body.AngularVelocity).Length() < 0.01f, $"spin {body.AngularVelocity}");
+        Assert.Equal(5f, ((Vector3)body.Velocity).X, 0.01f);
+
+        // Left where it is, it stops.
+        scene.Tick();
+        Assert.Equal(Vector3.Zero, (Vector3)body.Velocity);
+        Assert.Equal(Vector3.Zero, (Vector3)body.AngularVelocity);
+    }
+
+    [Fact]
     public void Move_position_carries_a_kinematic_body_and_its_transform()
     {
         using var scene = new PhysicsScene();
