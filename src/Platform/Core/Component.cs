@@ -28,7 +28,8 @@ public abstract class Component
     internal int _updateSlot = -1, _lateSlot = -1, _fixedSlot = -1;
     internal List<Routine>? _routines;
 
-    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached to a scene object.");
+    // The throw sits in its own method so that this getter, read on every hot path, stays small enough to inline.
+    public SceneObject SceneObject => _owner ?? ThrowDetached();
     public Transform Transform => SceneObject.Transform;
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
     public string Tag => SceneObject.Tag;
@@ -97,6 +98,9 @@ public abstract class Component
     public SceneObject Instantiate(SceneObject template, Transform? parent) => Runtime.Instantiate(template, parent);
     public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
         => Runtime.Instantiate(template, position, rotation, parent);
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static SceneObject ThrowDetached() => throw new InvalidOperationException("Component is not attached to a scene object.");
 
     public override string ToString() => $"{(_owner?.Name ?? "<detached>")} ({GetType().Name})";
 }

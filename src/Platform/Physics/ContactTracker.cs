@@ -158,7 +158,7 @@ internal sealed class ContactTracker
                 if (!self.IsTrigger && !other.IsTrigger) continue;
                 var otherBody = otherShape.RigidBody;
                 if (other == self || otherBody == body || otherBody.MotionType == MotionType.Dynamic) continue;
-                if (!_world.LayersCollide(LayerOf(self), LayerOf(other))) continue;
+                if (!_world.LayersCollide(self.SceneObject.Layer, other.SceneObject.Layer)) continue;
                 JQuaternion orientationA = body.Orientation, orientationB = otherBody.Orientation;
                 JVector positionA = body.Position, positionB = otherBody.Position;
                 if (!NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB)) continue;
@@ -217,7 +217,7 @@ internal sealed class ContactTracker
         var second = record.Second;
         if (!IsInWorld(first) || !IsInWorld(second)) return false;
         if (record.IsTrigger != (first.IsTrigger || second.IsTrigger)) return false;
-        if (!_world.LayersCollide(LayerOf(first), LayerOf(second))) return false;
+        if (!_world.LayersCollide(first.SceneObject.Layer, second.SceneObject.Layer)) return false;
         GapPose firstPose = GapPose.Of(first), secondPose = GapPose.Of(second);
         if (record.GapTested && record.FirstPose == firstPose && record.SecondPose == secondPose) return true;
         JQuaternion orientationA = firstPose.Orientation, orientationB = secondPose.Orientation;
@@ -231,9 +231,6 @@ internal sealed class ContactTracker
     }
 
     private bool IsInWorld(Collider collider) => collider.World == _world && collider.Body != null;
-
-    /// <summary>A collider's layer, without the check for a detached component: all in a world are attached.</summary>
-    private static int LayerOf(Collider collider) => collider._owner!.Layer;
 
     /// <summary>
     /// Lists the calls to make. A call names its pair; its record stays in the step's set (an ended pair's in the

@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
         {
             var rigidbody = _bodies[i];
             var body = rigidbody.Body!;
-            var transform = TransformOf(rigidbody);
+            var transform = rigidbody.Transform;
             int version = transform.Version;
             if (version != rigidbody.SyncedVersion && !IsFinitePose(transform))
             {
@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            var transform = TransformOf(collider);
+            var transform = collider.Transform;
             if (collider.OwnsBody)
             {
                 var body = collider.Body!;
@@ -133,9 +133,6 @@ public sealed partial class PhysicsWorld
         Jitter.DynamicTree.Update(shape);
     }
 
-    /// <summary>A component's transform, without the check for a detached component: all in a world are attached.</summary>
-    private static Transform TransformOf(Component component) => component._owner!.Transform;
-
     private void Follow(JBody body, Vector3 position, Quaternion rotation, float step)
     {
         // All that is read of the body is read first: the reads into the library's memory then overlap.
@@ -183,7 +180,7 @@ public sealed partial class PhysicsWorld
         {
             var rigidbody = _bodies[i];
             var body = rigidbody.Body!;
-            var transform = TransformOf(rigidbody);
+            var transform = rigidbody.Transform;
             if (rigidbody.IsKinematic)
             {
                 if (!rigidbody.HasMoveTarget) continue;
