@@ -22,6 +22,9 @@ internal sealed class CanvasDrawList
 
     public int Count { get; private set; }
 
+    /// <summary>How many of the items the pointer can hit.</summary>
+    public int RaycastTargets { get; private set; }
+
     /// <summary>Where these items start in the registry's list.</summary>
     public int Start;
 
@@ -34,6 +37,7 @@ internal sealed class CanvasDrawList
     public void Clear()
     {
         Count = 0;
+        RaycastTargets = 0;
         _looksPlaced = false;
     }
 
@@ -55,6 +59,7 @@ internal sealed class CanvasDrawList
         _items[Count] = item;
         _quads[Count] = quad;
         Count++;
+        if (item.IsRaycastTarget) RaycastTargets++;
         Unplace();
     }
 

@@ -27,6 +27,10 @@ public sealed class UIRegistry
     // A relink moves the items it lays out again aside here first.
     private UIDrawItem[] _spare = new UIDrawItem[16];
     private int _itemCount;
+    // The ranges of the list whose canvases hold raycast targets, in list order: a raycast reads only those items,
+    // not the whole list of a crowd's bars.
+    private (int Start, int Count)[] _raycastRanges = new (int, int)[16];
+    private int _raycastRangeCount;
     private int _refreshes;
     private float _screenHeight;
 
@@ -54,6 +58,7 @@ public sealed class UIRegistry
         _relink = false;
         int refresh = ++_refreshes;
         int total = 0;
+        _raycastRangeCount = 0;
         for (int i = 0; i < _sortedRoots.Count; i++)
         {
             var canvas = _sortedRoots[i];
@@ -71,8 +76,16 @@ public sealed class UIRegistry
             // Same canvas, same count so far: one that moved rewrites its own range of the list in place.
             list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(list.Start, list.Count), ownRange: true);
             list.ListedIn = refresh;
+            ListRaycastTargets(list);
         }
         if (relink) Relink(refresh, total);
+    }
+
+    private void ListRaycastTargets(CanvasDrawList list)
+    {
+        if (list.RaycastTargets == 0) return;
+        if (_raycastRangeCount == _raycastRanges.Length) Array.Resize(ref _raycastRanges, _raycastRangeCount * 2);
+        _raycastRanges[_raycastRangeCount++] = (list.Start, list.Count);
     }
 
     /// <summary>
@@ -83,6 +96,7 @@ public sealed class UIRegistry
     /// </summary>
     private void Relink(int refresh, int total)
     {
+        _raycastRangeCount = 0;
         int first = 0, at = 0;
         for (; first < _sortedRoots.Count; first++)
         {
@@ -92,6 +106,7 @@ public sealed class UIRegistry
             if (list.ListedIn != refresh)
                 list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(at, list.Count), ownRange: true);
             list.ListedIn = refresh;
+            ListRaycastTargets(list);
             at += list.Count;
         }
 
@@ -112,6 +127,7 @@ public sealed class UIRegistry
             list.Start = at;
             list.ListedIn = refresh;
             list.ListedCount = list.Count;
+            ListRaycastTargets(list);
             at += list.Count;
         }
         // Items beyond the end, and those moved aside, would keep graphics that are gone alive.
@@ -128,34 +144,42 @@ public sealed class UIRegistry
     {
         var items = DrawItems;
         var origin = new Vector3(screenPoint, -1f);
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int r = _raycastRangeCount - 1; r >= 0; r--)
         {
-            ref readonly var item = ref items[i];
-            if (!item.IsRaycastTarget || item.IsWorldSpace) continue;
-            if (!item.Intersects(origin, Vector3.UnitZ, out _)) continue;
-            hit = item.Graphic;
-            return true;
+            var (start, count) = _raycastRanges[r];
+            for (int i = start + count - 1; i >= start; i--)
+            {
+                ref readonly var item = ref items[i];
+                if (!item.IsRaycastTarget || item.IsWorldSpace) continue;
+                if (!item.Intersects(origin, Vector3.UnitZ, out _)) continue;
+                hit = item.Graphic;
+                return true;
+            }
         }
 
         hit = null;
         float nearest = float.PositiveInfinity;
         Camera? rayCamera = null;
         var ray = default(Mathematics.Ray);
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int r = _raycastRangeCount - 1; r >= 0; r--)
         {
-            ref readonly var item = ref items[i];
-            if (!item.IsRaycastTarget || !item.IsWorldSpace) continue;
-            var camera = item.Canvas.EventCamera;
-            if (camera == null) continue;
-            if (camera != rayCamera)
+            var (start, count) = _raycastRanges[r];
+            for (int i = start + count - 1; i >= start; i--)
             {
-                rayCamera = camera;
-                ray = camera.ScreenPointToRay(screenPoint);
-            }
-            if (item.Intersects(ray.Origin, ray.Direction, out float distance) && distance < nearest)
-            {
-                nearest = distance;
-                hit = item.Graphic;
+                ref readonly var item = ref items[i];
+                if (!item.IsRaycastTarget || !item.IsWorldSpace) continue;
+                var camera = item.Canvas.EventCamera;
+                if (camera == null) continue;
+                if (camera != rayCamera)
+                {
+                    rayCamera = camera;
+                    ray = camera.ScreenPointToRay(screenPoint);
+                }
+                if (item.Intersects(ray.Origin, ray.Direction, out float distance) && distance < nearest)
+                {
+                    nearest = distance;
+                    hit = item.Graphic;
+                }
             }
         }
         return hit != null;

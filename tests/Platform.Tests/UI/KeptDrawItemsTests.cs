@@ -67,6 +67,38 @@ public class KeptDrawItemsTests : IDisposable
         Assert.Equal(Snapshot(), kept);
     }
 
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_raycast_after_the_change_finds_the_topmost_target_of_the_whole_list(string change)
+    {
+        // Probed at the centre of every screen item from before and after the change.
+        var probes = OverlayCentres();
+        Apply(change);
+        _ui.World.Frame();
+        probes.AddRange(OverlayCentres());
+
+        var items = _ui.Runtime.UI.DrawItems.ToArray();
+        foreach (var probe in probes)
+        {
+            var origin = new Vector3(probe, -1f);
+            var topmost = Array.FindLast(items, other =>
+                other.IsRaycastTarget && !other.IsWorldSpace && other.Intersects(origin, Vector3.UnitZ, out _)).Graphic;
+            Assert.Equal(topmost != null, _ui.Runtime.UI.Raycast(probe, out var hit));
+            Assert.Same(topmost, hit);
+        }
+    }
+
+    private List<Vector2> OverlayCentres()
+    {
+        var centres = new List<Vector2>();
+        foreach (var item in _ui.Runtime.UI.DrawItems)
+        {
+            var centre = (item.BottomLeft + item.TopRight) / 2f;
+            if (!item.IsWorldSpace) centres.Add(new Vector2(centre.X, centre.Y));
+        }
+        return centres;
+    }
+
     [Fact]
     public void A_moved_world_canvas_keeps_its_items_and_only_their_corners_follow()
     {
