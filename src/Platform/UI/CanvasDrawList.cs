@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Mathematics;
 
 namespace Platform.UI;
 
@@ -19,6 +20,9 @@ internal sealed class CanvasDrawList
 
     /// <summary>Something inside the tree changed: layout, a graphic's look, a group, what is enabled.</summary>
     public bool ContentDirty = true;
+
+    /// <summary>Only colours changed (a graphic's colour or tint, a group's alpha): the items are recoloured, not laid out.</summary>
+    public bool LooksDirty;
 
     public int Count { get; private set; }
 
@@ -61,6 +65,25 @@ internal sealed class CanvasDrawList
         Count++;
         if (item.IsRaycastTarget) RaycastTargets++;
         Unplace();
+    }
+
+    /// <summary>The colour an item of <paramref name="graphic"/> under groups of <paramref name="alpha"/> is drawn with.</summary>
+    public static Color ItemColor(Graphic graphic, float alpha)
+    {
+        var color = graphic.Color * graphic.Tint;
+        return color.WithAlpha(color.A * alpha);
+    }
+
+    /// <summary>
+    /// Recolours item <paramref name="index"/>, which must be <paramref name="graphic"/>'s; false when it is not (the
+    /// tree changed after all). The next <see cref="Place"/> then writes the whole items.
+    /// </summary>
+    public bool Recolour(int index, Graphic graphic, float alpha)
+    {
+        if (index >= Count || _items[index].Graphic != graphic) return false;
+        _items[index].Color = ItemColor(graphic, alpha);
+        Unplace();
+        return true;
     }
 
     /// <summary>

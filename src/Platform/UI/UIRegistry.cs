@@ -66,6 +66,7 @@ public sealed class UIRegistry
             canvas.UpdateRootLayout();
             int count = list.Count;
             if (list.ContentDirty) Rebuild(canvas, list);
+            else if (list.LooksDirty) Recolour(canvas, list);
             total += list.Count;
             if (relink) continue;
             if (list.Count != count)
@@ -233,6 +234,12 @@ public sealed class UIRegistry
         if (transform?.PoseListener is Canvas canvas) canvas.DrawList.ContentDirty = true;
     }
 
+    /// <summary>A colour on <paramref name="transform"/> changed (a graphic's colour or tint, a group's alpha), nothing else.</summary>
+    internal static void MarkDrawingCanvasRecoloured(Transform? transform)
+    {
+        if (transform?.PoseListener is Canvas canvas) canvas.DrawList.LooksDirty = true;
+    }
+
     /// <summary>
     /// Something under <paramref name="transform"/> changed what its canvas draws (a graphic or group came or went): the
     /// outermost canvas above it is walked again at the next refresh.
@@ -363,24 +370,63 @@ public sealed class UIRegistry
         Walk(root.Transform, root, list, Matrix4x4.Identity, 1f, true);
         // The layout's own writes above reported changes too.
         list.ContentDirty = false;
+        list.LooksDirty = false;
     }
 
-    private static void Walk(Transform transform, Canvas root, CanvasDrawList list, Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
+    /// <summary>
+    /// Only colours changed since the last walk: the same walk without layout or corners gives each kept item its
+    /// colour again. Should the walk meet other graphics than those kept, the canvas is built again instead.
+    /// </summary>
+    private static void Recolour(Canvas root, CanvasDrawList list)
     {
+        int index = 0;
+        if (!RecolourWalk(root.Transform, root, list, 1f, ref index) || index != list.Count)
+        {
+            Rebuild(root, list);
+            return;
+        }
+        list.LooksDirty = false;
+    }
+
+    private static bool RecolourWalk(Transform transform, Canvas root, CanvasDrawList list, float alpha, ref int index)
+    {
+        bool blocksRaycasts = true;
+        if (!Enters(transform.SceneObject, root, ref alpha, ref blocksRaycasts)) return true;
         var obj = transform.SceneObject;
-        if (!obj.ActiveInHierarchy) return;
+        if (transform is RectTransform)
+        {
+            for (int i = 0; i < obj.ComponentCount; i++)
+                if (obj.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic && !list.Recolour(index++, graphic, alpha))
+                    return false;
+        }
+        for (int i = 0; i < transform.ChildCount; i++)
+            if (!RecolourWalk(transform.GetChild(i), root, list, alpha, ref index)) return false;
+        return true;
+    }
+
+    // Whether a walk goes into this object, taking its canvas groups' alpha and hits in.
+    private static bool Enters(SceneObject obj, Canvas root, ref float alpha, ref bool blocksRaycasts)
+    {
+        if (!obj.ActiveInHierarchy) return false;
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             switch (obj.GetComponentAt(i))
             {
                 case Canvas nested when nested != root && !nested.IsActiveAndEnabled:
-                    return;
+                    return false;
                 case CanvasGroup { IsActiveAndEnabled: true } group:
                     alpha *= group.Alpha;
                     blocksRaycasts &= group.BlocksRaycasts;
                     break;
             }
         }
+        return true;
+    }
+
+    private static void Walk(Transform transform, Canvas root, CanvasDrawList list, Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
+    {
+        var obj = transform.SceneObject;
+        if (!Enters(obj, root, ref alpha, ref blocksRaycasts)) return;
 
         transform.PoseListener = root;
         if (transform is RectTransform rect) rect.ApplyLayout();
@@ -398,9 +444,8 @@ public sealed class UIRegistry
     private static void AddItem(CanvasDrawList list, Graphic graphic, RectTransform rect, Canvas root, in Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
     {
         var r = rect.Rect;
-        var color = graphic.Color * graphic.Tint;
         var item = new UIDrawItem(graphic, root, default, default, default, default,
-            color.WithAlpha(color.A * alpha), 0f, graphic.RaycastTarget && blocksRaycasts);
+            CanvasDrawList.ItemColor(graphic, alpha), 0f, graphic.RaycastTarget && blocksRaycasts);
         var quad = new CanvasQuad(
             Vector3.Transform(new Vector3(r.X, r.Y, 0f), toCanvas),
             Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), toCanvas),

@@ -47,6 +47,8 @@ public class KeptDrawItemsTests : IDisposable
         "walker moves as an image is added", "bar off for a frame, walker moved, bar on again",
         "bar fill recoloured as the walker moves", "walker moves, then its fill is recoloured",
         "a second bar comes, then the first goes as the hud grows", "a second bar comes as the walker moves, then the hud's panel goes",
+        "group alpha and icon colour at once", "icon colour as the panel is resized", "icon colour as a second bar comes",
+        "bar fill recoloured, then the walker moves",
     };
 
     [Theory]
@@ -176,6 +178,23 @@ public class KeptDrawItemsTests : IDisposable
                 Apply("walker moves");
                 _ui.World.Frame();
                 Apply("panel deactivated");
+                break;
+            case "group alpha and icon colour at once":
+                Apply("group alpha");
+                Apply("icon colour");
+                break;
+            case "icon colour as the panel is resized":
+                Apply("icon colour");
+                Apply("panel resized");
+                break;
+            case "icon colour as a second bar comes":
+                Apply("icon colour");
+                AddSecondBar();
+                break;
+            case "bar fill recoloured, then the walker moves":
+                _barFill.Color = new Color(0f, 0f, 1f);
+                _ui.World.Frame();
+                Apply("walker moves");
                 break;
             default: throw new ArgumentException(change);
         }
