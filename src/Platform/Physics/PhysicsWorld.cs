@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : IWorldPointerRaycaster, ISceneWorld
     /// <summary>A world of <paramref name="runtime"/>; a local world starts with the layer matrix of <paramref name="shared"/>.</summary>
     internal PhysicsWorld(RuntimeBase runtime, PhysicsWorld? shared)
     {
+        LibraryWarmUp.Start();
         Runtime = runtime;
         Jitter = new World { SubstepCount = SubstepCount, Gravity = new JVector(0f, -9.81f, 0f) };
         _contacts = new ContactTracker(this);
