@@ -18,6 +18,9 @@ namespace Bench.Combat;
 /// down but never kill them. <see cref="WaveFrameWithKills"/> also kills one enemy three times a second (it pays,
 /// pops its money up, shrinks back into its pool) and sends a new one in, so the count stays what it is.
 /// With <see cref="Sound"/> the frame also mixes its sound: the music and the hits, bounces and kills.
+/// With <see cref="Spread"/> the crowd's strip reaches further up the table the more enemies there are, so any count
+/// walks as densely as <see cref="SpreadDensityOf"/> enemies do in the table's own strip; without it, every count
+/// shares that strip, and neighbours per enemy grow with the count.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -28,11 +31,18 @@ public class CombatFrameBenchmark
     private const int KillEveryFrames = 20;
     // Below the cache of number texts, as every real enemy's health is.
     private const float Health = 1000f;
+    private const float HalfWidth = 2.6f;
+    // An enemy this far up the strip's bottom steps back up by the strip's depth.
+    private const float StripBottomZ = TableLayout.AttackLineZ + 1f;
+    private const float TableStripDepth = TableLayout.EnemySpawnZ - TableLayout.AttackLineZ - 2f;
+    /// <summary>The count whose density a spread crowd keeps.</summary>
+    public const int SpreadDensityOf = 100;
 
     private Runtime _runtime = null!;
     private EnemyWaveSpawning _spawner = null!;
     private string _dataPath = null!;
     private int _frame;
+    private float _stripDepth;
 
     [Params(33, 100, 1000, 3000)]
     public int Enemies;
@@ -40,6 +50,10 @@ public class CombatFrameBenchmark
     /// <summary>Whether the sound is mixed (into an output that drops it) or, with no output, skipped.</summary>
     [Params(false, true)]
     public bool Sound;
+
+    /// <summary>Whether the crowd's strip deepens with its count (same density) or stays the table's (denser).</summary>
+    [Params(false, true)]
+    public bool Spread;
 
     /// <summary>The play scene's runtime once set up, for benchmarks that measure a part of its frame.</summary>
     internal Runtime Runtime => _runtime;
@@ -64,8 +78,10 @@ public class CombatFrameBenchmark
         _spawner = EnemyWaveSpawning.Instance!;
         _spawner.RemoveAllActiveEnemies();
         var random = _runtime.Random;
+        _stripDepth = Spread ? TableStripDepth * MathF.Max(1f, (float)Enemies / SpreadDensityOf) : TableStripDepth;
+        float topZ = TableLayout.EnemySpawnZ + _stripDepth - TableStripDepth;
         for (int i = 0; i < Enemies; i++)
-            Spawn(new Vector3(random.Range(-2.6f, 2.6f), 0f, random.Range(0f, TableLayout.EnemySpawnZ)));
+            Spawn(new Vector3(random.Range(-HalfWidth, HalfWidth), 0f, random.Range(0f, topZ)));
         for (int i = 0; i < 1200; i++) WaveFrameWithKills();
     }
 
@@ -100,14 +116,14 @@ public class CombatFrameBenchmark
         {
             var victim = enemies[_frame / KillEveryFrames % enemies.Count];
             victim.TakeDamage(victim.m_currentHealth);
-            Spawn(new Vector3(_runtime.Random.Range(-2.6f, 2.6f), 0f, TableLayout.EnemySpawnZ));
+            Spawn(new Vector3(_runtime.Random.Range(-HalfWidth, HalfWidth), 0f, TableLayout.EnemySpawnZ));
         }
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
             if (enemy.m_currentHealth < Health / 2f) enemy.m_currentHealth = Health;
-            if (enemy.Transform.Position.Z > TableLayout.AttackLineZ + 1f) continue;
-            enemy.agent!.Warp(enemy.Transform.Position + new Vector3(0f, 0f, TableLayout.EnemySpawnZ - TableLayout.AttackLineZ - 2f));
+            if (enemy.Transform.Position.Z > StripBottomZ) continue;
+            enemy.agent!.Warp(enemy.Transform.Position + new Vector3(0f, 0f, _stripDepth));
             enemy.StartWalking();
         }
         _runtime.Tick(FrameSeconds);

@@ -15,7 +15,7 @@ public sealed class Animator : Component
     private double[] _values = [];
     private int _stateIndex = -1;
     private float _stateTime;
-    private readonly ClipPlayback _playback = new();
+    private ClipPlayback _playback = new();
     private HashSet<int>? _warned;
 
     /// <summary>The description to run; changing it starts over in its default state (see <see cref="Rebind"/>).</summary>

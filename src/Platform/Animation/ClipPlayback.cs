@@ -9,10 +9,14 @@ namespace Platform.Animation;
 /// Plays one clip at a time for a player: advances its time, raises its events and keeps its pose offset on the
 /// transform. The offset is taken off before a new one goes on; when something else wrote the transform since
 /// (a tween, game code), that value becomes the new rest pose instead, so offsets never pile up.
+/// <para>A struct kept inside its player, whose frame then reads one object, not two; it lives in a field that is
+/// not readonly and is never copied.</para>
 /// </summary>
-internal sealed class ClipPlayback
+internal struct ClipPlayback
 {
     private const int MaxLoopsPerStep = 8;
+
+    public ClipPlayback() { }
 
     private Vector3 _positionOffset, _writtenPosition;
     private Quaternion _rotationOffset = Quaternion.Identity, _writtenRotation;

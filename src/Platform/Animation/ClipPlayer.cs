@@ -6,7 +6,7 @@ namespace Platform.Animation;
 public class ClipPlayer : Component
 {
     [SceneData] private List<AnimationClip> _clips = new();
-    private readonly ClipPlayback _playback = new();
+    private ClipPlayback _playback = new();
 
     /// <summary>The clips this player holds; names are looked up in order, the first match wins.</summary>
     public List<AnimationClip> Clips => _clips;

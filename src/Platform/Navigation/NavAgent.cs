@@ -83,7 +83,10 @@ public sealed class NavAgent : Component
             if (!_hasPath) _velocity = Vector3.Zero;
             return;
         }
-        var position = Transform.Position;
+        var transform = Transform;
+        var position = transform.Position;
+        // Read before the move: after it, the rotation would cost the world matrix again.
+        var rotation = transform.Rotation;
         var toDestination = Planar(_destination - position);
         float distance = toDestination.Length();
         float toStop = distance - MathF.Max(0f, StoppingDistance);
@@ -110,15 +113,15 @@ public sealed class NavAgent : Component
         {
             position += step;
         }
-        Transform.Position = position;
-        Turn(dt);
+        transform.Position = position;
+        Turn(transform, rotation, dt);
     }
 
-    private void Turn(float dt)
+    private void Turn(Transform transform, Quaternion rotation, float dt)
     {
         if (!UpdateRotation || _velocity.LengthSquared() < 1e-8f) return;
         var facing = Rotation.LookRotation(Vector3.Normalize(_velocity), Vector3.UnitY);
-        Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, facing, AngularSpeed * dt);
+        transform.Rotation = Rotation.RotateTowards(rotation, facing, AngularSpeed * dt);
     }
 
     private static Vector3 Planar(Vector3 v) => new(v.X, 0f, v.Z);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Mathematics;
 
 namespace Platform.UI;
 
@@ -20,7 +21,13 @@ internal sealed class CanvasDrawList
     /// <summary>Something inside the tree changed: layout, a graphic's look, a group, what is enabled.</summary>
     public bool ContentDirty = true;
 
+    /// <summary>Only colours changed (a graphic's colour or tint, a group's alpha): the items are recoloured, not laid out.</summary>
+    public bool LooksDirty;
+
     public int Count { get; private set; }
+
+    /// <summary>How many of the items the pointer can hit.</summary>
+    public int RaycastTargets { get; private set; }
 
     /// <summary>Where these items start in the registry's list.</summary>
     public int Start;
@@ -34,6 +41,7 @@ internal sealed class CanvasDrawList
     public void Clear()
     {
         Count = 0;
+        RaycastTargets = 0;
         _looksPlaced = false;
     }
 
@@ -55,7 +63,27 @@ internal sealed class CanvasDrawList
         _items[Count] = item;
         _quads[Count] = quad;
         Count++;
+        if (item.IsRaycastTarget) RaycastTargets++;
         Unplace();
+    }
+
+    /// <summary>The colour an item of <paramref name="graphic"/> under groups of <paramref name="alpha"/> is drawn with.</summary>
+    public static Color ItemColor(Graphic graphic, float alpha)
+    {
+        var color = graphic.Color * graphic.Tint;
+        return color.WithAlpha(color.A * alpha);
+    }
+
+    /// <summary>
+    /// Recolours item <paramref name="index"/>, which must be <paramref name="graphic"/>'s; false when it is not (the
+    /// tree changed after all). The next <see cref="Place"/> then writes the whole items.
+    /// </summary>
+    public bool Recolour(int index, Graphic graphic, float alpha)
+    {
+        if (index >= Count || _items[index].Graphic != graphic) return false;
+        _items[index].Color = ItemColor(graphic, alpha);
+        Unplace();
+        return true;
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public sealed class CanvasGroup : Component, Tweening.IAlphaTarget
         set
         {
             float alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            if (alpha != _alpha) { _alpha = alpha; Changed(); }
+            if (alpha != _alpha) { _alpha = alpha; UIRegistry.MarkDrawingCanvasRecoloured(_owner?.Transform); }
         }
     }
 

@@ -17,7 +17,7 @@ public abstract class Graphic : Component, Tweening.IColorTarget
     public Color Color
     {
         get => _color;
-        set { if (_color != value) { _color = value; Changed(); } }
+        set { if (_color != value) { _color = value; Recoloured(); } }
     }
 
     /// <summary>Whether the pointer can hit this element (and so stop the hit reaching what lies below).</summary>
@@ -31,7 +31,7 @@ public abstract class Graphic : Component, Tweening.IColorTarget
     public Color Tint
     {
         get => _tint;
-        internal set { if (_tint != value) { _tint = value; Changed(); } }
+        internal set { if (_tint != value) { _tint = value; Recoloured(); } }
     }
 
     public RectTransform? RectTransform => SceneObject.Transform as RectTransform;
@@ -41,4 +41,6 @@ public abstract class Graphic : Component, Tweening.IColorTarget
     protected internal override void OnDisable() => UIRegistry.MarkOuterCanvasChanged(Transform);
 
     private void Changed() => UIRegistry.MarkDrawingCanvasChanged(_owner?.Transform);
+
+    private void Recoloured() => UIRegistry.MarkDrawingCanvasRecoloured(_owner?.Transform);
 }

@@ -27,6 +27,10 @@ public sealed class UIRegistry
     // A relink moves the items it lays out again aside here first.
     private UIDrawItem[] _spare = new UIDrawItem[16];
     private int _itemCount;
+    // The ranges of the list whose canvases hold raycast targets, in list order: a raycast reads only those items,
+    // not the whole list of a crowd's bars.
+    private (int Start, int Count)[] _raycastRanges = new (int, int)[16];
+    private int _raycastRangeCount;
     private int _refreshes;
     private float _screenHeight;
 
@@ -54,6 +58,7 @@ public sealed class UIRegistry
         _relink = false;
         int refresh = ++_refreshes;
         int total = 0;
+        _raycastRangeCount = 0;
         for (int i = 0; i < _sortedRoots.Count; i++)
         {
             var canvas = _sortedRoots[i];
@@ -61,6 +66,7 @@ public sealed class UIRegistry
             canvas.UpdateRootLayout();
             int count = list.Count;
             if (list.ContentDirty) Rebuild(canvas, list);
+            else if (list.LooksDirty) Recolour(canvas, list);
             total += list.Count;
             if (relink) continue;
             if (list.Count != count)
@@ -71,8 +77,16 @@ public sealed class UIRegistry
             // Same canvas, same count so far: one that moved rewrites its own range of the list in place.
             list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(list.Start, list.Count), ownRange: true);
             list.ListedIn = refresh;
+            ListRaycastTargets(list);
         }
         if (relink) Relink(refresh, total);
+    }
+
+    private void ListRaycastTargets(CanvasDrawList list)
+    {
+        if (list.RaycastTargets == 0) return;
+        if (_raycastRangeCount == _raycastRanges.Length) Array.Resize(ref _raycastRanges, _raycastRangeCount * 2);
+        _raycastRanges[_raycastRangeCount++] = (list.Start, list.Count);
     }
 
     /// <summary>
@@ -83,6 +97,7 @@ public sealed class UIRegistry
     /// </summary>
     private void Relink(int refresh, int total)
     {
+        _raycastRangeCount = 0;
         int first = 0, at = 0;
         for (; first < _sortedRoots.Count; first++)
         {
@@ -92,6 +107,7 @@ public sealed class UIRegistry
             if (list.ListedIn != refresh)
                 list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(at, list.Count), ownRange: true);
             list.ListedIn = refresh;
+            ListRaycastTargets(list);
             at += list.Count;
         }
 
@@ -112,6 +128,7 @@ public sealed class UIRegistry
             list.Start = at;
             list.ListedIn = refresh;
             list.ListedCount = list.Count;
+            ListRaycastTargets(list);
             at += list.Count;
         }
         // Items beyond the end, and those moved aside, would keep graphics that are gone alive.
@@ -128,34 +145,42 @@ public sealed class UIRegistry
     {
         var items = DrawItems;
         var origin = new Vector3(screenPoint, -1f);
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int r = _raycastRangeCount - 1; r >= 0; r--)
         {
-            ref readonly var item = ref items[i];
-            if (!item.IsRaycastTarget || item.IsWorldSpace) continue;
-            if (!item.Intersects(origin, Vector3.UnitZ, out _)) continue;
-            hit = item.Graphic;
-            return true;
+            var (start, count) = _raycastRanges[r];
+            for (int i = start + count - 1; i >= start; i--)
+            {
+                ref readonly var item = ref items[i];
+                if (!item.IsRaycastTarget || item.IsWorldSpace) continue;
+                if (!item.Intersects(origin, Vector3.UnitZ, out _)) continue;
+                hit = item.Graphic;
+                return true;
+            }
         }
 
         hit = null;
         float nearest = float.PositiveInfinity;
         Camera? rayCamera = null;
         var ray = default(Mathematics.Ray);
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int r = _raycastRangeCount - 1; r >= 0; r--)
         {
-            ref readonly var item = ref items[i];
-            if (!item.IsRaycastTarget || !item.IsWorldSpace) continue;
-            var camera = item.Canvas.EventCamera;
-            if (camera == null) continue;
-            if (camera != rayCamera)
+            var (start, count) = _raycastRanges[r];
+            for (int i = start + count - 1; i >= start; i--)
             {
-                rayCamera = camera;
-                ray = camera.ScreenPointToRay(screenPoint);
-            }
-            if (item.Intersects(ray.Origin, ray.Direction, out float distance) && distance < nearest)
-            {
-                nearest = distance;
-                hit = item.Graphic;
+                ref readonly var item = ref items[i];
+                if (!item.IsRaycastTarget || !item.IsWorldSpace) continue;
+                var camera = item.Canvas.EventCamera;
+                if (camera == null) continue;
+                if (camera != rayCamera)
+                {
+                    rayCamera = camera;
+                    ray = camera.ScreenPointToRay(screenPoint);
+                }
+                if (item.Intersects(ray.Origin, ray.Direction, out float distance) && distance < nearest)
+                {
+                    nearest = distance;
+                    hit = item.Graphic;
+                }
             }
         }
         return hit != null;
@@ -207,6 +232,12 @@ public sealed class UIRegistry
     internal static void MarkDrawingCanvasChanged(Transform? transform)
     {
         if (transform?.PoseListener is Canvas canvas) canvas.DrawList.ContentDirty = true;
+    }
+
+    /// <summary>A colour on <paramref name="transform"/> changed (a graphic's colour or tint, a group's alpha), nothing else.</summary>
+    internal static void MarkDrawingCanvasRecoloured(Transform? transform)
+    {
+        if (transform?.PoseListener is Canvas canvas) canvas.DrawList.LooksDirty = true;
     }
 
     /// <summary>
@@ -339,24 +370,63 @@ public sealed class UIRegistry
         Walk(root.Transform, root, list, Matrix4x4.Identity, 1f, true);
         // The layout's own writes above reported changes too.
         list.ContentDirty = false;
+        list.LooksDirty = false;
     }
 
-    private static void Walk(Transform transform, Canvas root, CanvasDrawList list, Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
+    /// <summary>
+    /// Only colours changed since the last walk: the same walk without layout or corners gives each kept item its
+    /// colour again. Should the walk meet other graphics than those kept, the canvas is built again instead.
+    /// </summary>
+    private static void Recolour(Canvas root, CanvasDrawList list)
     {
+        int index = 0;
+        if (!RecolourWalk(root.Transform, root, list, 1f, ref index) || index != list.Count)
+        {
+            Rebuild(root, list);
+            return;
+        }
+        list.LooksDirty = false;
+    }
+
+    private static bool RecolourWalk(Transform transform, Canvas root, CanvasDrawList list, float alpha, ref int index)
+    {
+        bool blocksRaycasts = true;
+        if (!Enters(transform.SceneObject, root, ref alpha, ref blocksRaycasts)) return true;
         var obj = transform.SceneObject;
-        if (!obj.ActiveInHierarchy) return;
+        if (transform is RectTransform)
+        {
+            for (int i = 0; i < obj.ComponentCount; i++)
+                if (obj.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic && !list.Recolour(index++, graphic, alpha))
+                    return false;
+        }
+        for (int i = 0; i < transform.ChildCount; i++)
+            if (!RecolourWalk(transform.GetChild(i), root, list, alpha, ref index)) return false;
+        return true;
+    }
+
+    // Whether a walk goes into this object, taking its canvas groups' alpha and hits in.
+    private static bool Enters(SceneObject obj, Canvas root, ref float alpha, ref bool blocksRaycasts)
+    {
+        if (!obj.ActiveInHierarchy) return false;
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             switch (obj.GetComponentAt(i))
             {
                 case Canvas nested when nested != root && !nested.IsActiveAndEnabled:
-                    return;
+                    return false;
                 case CanvasGroup { IsActiveAndEnabled: true } group:
                     alpha *= group.Alpha;
                     blocksRaycasts &= group.BlocksRaycasts;
                     break;
             }
         }
+        return true;
+    }
+
+    private static void Walk(Transform transform, Canvas root, CanvasDrawList list, Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
+    {
+        var obj = transform.SceneObject;
+        if (!Enters(obj, root, ref alpha, ref blocksRaycasts)) return;
 
         transform.PoseListener = root;
         if (transform is RectTransform rect) rect.ApplyLayout();
@@ -374,9 +444,8 @@ public sealed class UIRegistry
     private static void AddItem(CanvasDrawList list, Graphic graphic, RectTransform rect, Canvas root, in Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
     {
         var r = rect.Rect;
-        var color = graphic.Color * graphic.Tint;
         var item = new UIDrawItem(graphic, root, default, default, default, default,
-            color.WithAlpha(color.A * alpha), 0f, graphic.RaycastTarget && blocksRaycasts);
+            CanvasDrawList.ItemColor(graphic, alpha), 0f, graphic.RaycastTarget && blocksRaycasts);
         var quad = new CanvasQuad(
             Vector3.Transform(new Vector3(r.X, r.Y, 0f), toCanvas),
             Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), toCanvas),

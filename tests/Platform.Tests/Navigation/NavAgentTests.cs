@@ -117,6 +117,25 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void Under_a_turned_parent_the_agent_turns_from_its_world_heading()
+    {
+        var parent = _world.Create("Crowd");
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var agent = CreateAgent(speed: 1f);
+        agent.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        agent.AngularSpeed = 90f;
+        // Facing +x in the world; a quarter turn from walking towards -z.
+        agent.SetDestination(agent.Transform.Position + new Vector3(0f, 0f, -20f));
+
+        _world.Run(0.5f, Dt);
+        float halfway = Vector3.Dot(agent.Transform.Forward, -Vector3.UnitZ);
+        Assert.InRange(halfway, 0.6f, 0.8f);
+
+        _world.Run(0.8f, Dt);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, -Vector3.UnitZ) > 0.999f, $"forward {agent.Transform.Forward}");
+    }
+
+    [Fact]
     public void Warp_moves_at_once_and_stands_still()
     {
         var agent = CreateAgent();

@@ -47,6 +47,8 @@ public class KeptDrawItemsTests : IDisposable
         "walker moves as an image is added", "bar off for a frame, walker moved, bar on again",
         "bar fill recoloured as the walker moves", "walker moves, then its fill is recoloured",
         "a second bar comes, then the first goes as the hud grows", "a second bar comes as the walker moves, then the hud's panel goes",
+        "group alpha and icon colour at once", "icon colour as the panel is resized", "icon colour as a second bar comes",
+        "bar fill recoloured, then the walker moves",
     };
 
     [Theory]
@@ -65,6 +67,38 @@ public class KeptDrawItemsTests : IDisposable
 
         Assert.NotEqual(before, kept);
         Assert.Equal(Snapshot(), kept);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_raycast_after_the_change_finds_the_topmost_target_of_the_whole_list(string change)
+    {
+        // Probed at the centre of every screen item from before and after the change.
+        var probes = OverlayCentres();
+        Apply(change);
+        _ui.World.Frame();
+        probes.AddRange(OverlayCentres());
+
+        var items = _ui.Runtime.UI.DrawItems.ToArray();
+        foreach (var probe in probes)
+        {
+            var origin = new Vector3(probe, -1f);
+            var topmost = Array.FindLast(items, other =>
+                other.IsRaycastTarget && !other.IsWorldSpace && other.Intersects(origin, Vector3.UnitZ, out _)).Graphic;
+            Assert.Equal(topmost != null, _ui.Runtime.UI.Raycast(probe, out var hit));
+            Assert.Same(topmost, hit);
+        }
+    }
+
+    private List<Vector2> OverlayCentres()
+    {
+        var centres = new List<Vector2>();
+        foreach (var item in _ui.Runtime.UI.DrawItems)
+        {
+            var centre = (item.BottomLeft + item.TopRight) / 2f;
+            if (!item.IsWorldSpace) centres.Add(new Vector2(centre.X, centre.Y));
+        }
+        return centres;
     }
 
     [Fact]
@@ -144,6 +178,23 @@ public class KeptDrawItemsTests : IDisposable
                 Apply("walker moves");
                 _ui.World.Frame();
                 Apply("panel deactivated");
+                break;
+            case "group alpha and icon colour at once":
+                Apply("group alpha");
+                Apply("icon colour");
+                break;
+            case "icon colour as the panel is resized":
+                Apply("icon colour");
+                Apply("panel resized");
+                break;
+            case "icon colour as a second bar comes":
+                Apply("icon colour");
+                AddSecondBar();
+                break;
+            case "bar fill recoloured, then the walker moves":
+                _barFill.Color = new Color(0f, 0f, 1f);
+                _ui.World.Frame();
+                Apply("walker moves");
                 break;
             default: throw new ArgumentException(change);
         }
