@@ -6,7 +6,8 @@ namespace Desktop.Drawing;
 
 /// <summary>
 /// An engine mesh uploaded to the GPU in GL space: positions and normals mirrored, triangles reversed (see
-/// <see cref="Conversion"/>). Raylib indexes with 16 bits, so a mesh holds at most 65,535 vertices.
+/// <see cref="Conversion"/>), repeated vertices made one (see <see cref="VertexWeld"/>). Raylib indexes with 16 bits,
+/// so a mesh holds at most 65,535 vertices.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {
@@ -38,31 +39,38 @@ public sealed unsafe class GpuMesh : IDisposable
             : null;
         if (problem != null) return null;
 
-        int count = positions.Length;
+        var (kept, welded) = VertexWeld.Weld(positions, normals, colors, triangles);
+        if (welded.Length == 0)
+        {
+            problem = "it has no triangles";
+            return null;
+        }
+        int count = kept.Length;
+        bool hasNormals = normals.Length == positions.Length, hasColors = colors.Length == positions.Length;
         var mesh = new Mesh
         {
             VertexCount = count,
-            TriangleCount = triangles.Length / 3,
+            TriangleCount = welded.Length / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Length * sizeof(ushort))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(welded.Length * sizeof(ushort))),
         };
         var glPositions = new Span<Vector3>(mesh.Vertices, count);
         var glNormals = new Span<Vector3>(mesh.Normals, count);
         for (int i = 0; i < count; i++)
         {
-            glPositions[i] = Conversion.ToGl(positions[i]);
-            glNormals[i] = normals.Length == count ? Conversion.ToGl(normals[i]) : Vector3.UnitY;
+            glPositions[i] = Conversion.ToGl(positions[kept[i]]);
+            glNormals[i] = hasNormals ? Conversion.ToGl(normals[kept[i]]) : Vector3.UnitY;
         }
-        if (colors.Length == count)
+        if (hasColors)
         {
             mesh.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
             var glColors = new Span<Raylib_cs.Color>(mesh.Colors, count);
-            for (int i = 0; i < count; i++) glColors[i] = Conversion.ToRaylib(colors[i]);
+            for (int i = 0; i < count; i++) glColors[i] = Conversion.ToRaylib(colors[kept[i]]);
         }
-        Conversion.ReverseWinding(triangles, new Span<ushort>(mesh.Indices, triangles.Length));
+        Conversion.ReverseWinding(welded, new Span<ushort>(mesh.Indices, welded.Length));
         Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(mesh, colors.Length == count);
+        return new GpuMesh(mesh, hasColors);
     }
 
     public void Dispose()

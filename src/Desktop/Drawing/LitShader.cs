@@ -61,6 +61,8 @@ public sealed unsafe class LitShader : IDisposable
 
     private readonly int _viewProjection, _lightDirection, _lightColor, _skyAmbient, _groundAmbient;
     private readonly int _model, _color, _emission, _normal;
+    // The light last set: each uniform set is a shader switch and a state change on a software renderer.
+    private (Vector3 TowardLight, Vector3 Color, Vector3 Sky, Vector3 Ground)? _light;
 
     public LitShader()
     {
@@ -85,6 +87,8 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Sets the light for the frame. <paramref name="towardLight"/> is a unit GL-space direction.</summary>
     public void SetLight(Vector3 towardLight, Vector3 color, Vector3 sky, Vector3 ground)
     {
+        if (_light == (towardLight, color, sky, ground)) return;
+        _light = (towardLight, color, sky, ground);
         Set(_lightDirection, towardLight);
         Set(_lightColor, color);
         Set(_skyAmbient, sky);

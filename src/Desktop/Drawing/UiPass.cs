@@ -11,7 +11,9 @@ namespace Desktop.Drawing;
 /// <summary>
 /// Draws the UI over everything, in the registry's draw order: images (plain, sprite, nine-sliced, filled
 /// horizontally, vertically or as a pie) and texts wrapped in their rectangles. World-space canvases are projected
-/// through the main camera and drawn flat over the scene.
+/// through the main camera and drawn flat over the scene. Everything is drawn as quads, and plain images take their
+/// colour from the text's atlas (see <see cref="TextPainter.PlainFill"/>), so that Raylib's batch keeps a run of
+/// panels and labels in one draw call.
 /// </summary>
 public sealed class UiPass : IDisposable
 {
@@ -89,11 +91,11 @@ public sealed class UiPass : IDisposable
     {
         Color color = Conversion.ToRaylib(item.Color);
         Texture2D? texture = image.Sprite?.TexturePath is { } path ? _sprites.Get(path) : null;
+        var (textureId, part) = texture is { } own ? (own.Id, TexturePart.Whole) : _text.PlainFill;
         // Set before Begin (a new texture opens a draw call whose mode only Begin sets) and again after it (a Begin
         // that changes the mode opens a draw call with the default texture).
-        uint textureId = texture?.Id ?? Rlgl.GetTextureIdDefault();
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         if (image.Type == ImageType.Filled)
         {
@@ -103,31 +105,31 @@ public sealed class UiPass : IDisposable
                 switch (image.FillMethod)
                 {
                     case FillMethod.Horizontal:
-                        Patch(quad, color, 0f, 0f, fill, 1f, 0f, 0f, fill, 1f);
+                        Patch(quad, color, part, 0f, 0f, fill, 1f, 0f, 0f, fill, 1f);
                         break;
                     case FillMethod.Vertical:
-                        Patch(quad, color, 0f, 0f, 1f, fill, 0f, 0f, 1f, fill);
+                        Patch(quad, color, part, 0f, 0f, 1f, fill, 0f, 0f, 1f, fill);
                         break;
                     default:
-                        Pie(quad, color, fill);
+                        Pie(quad, color, part, fill);
                         break;
                 }
             }
         }
         else if (image.Sprite is { NineSliced: true } sprite && texture is { } sliced)
         {
-            NineSlice(quad, color, sprite.Border, sliced, item);
+            NineSlice(quad, color, part, sprite.Border, sliced, item);
         }
         else
         {
-            Patch(quad, color, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
+            Patch(quad, color, part, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     // The border keeps its size in canvas units (one per texture pixel) while the middle stretches.
-    private static void NineSlice(ScreenQuad quad, Color color, Vector4 border, Texture2D texture, in UIDrawItem item)
+    private static void NineSlice(ScreenQuad quad, Color color, TexturePart part, Vector4 border, Texture2D texture, in UIDrawItem item)
     {
         float scale = item.UnitScale > 0f ? item.UnitScale : 1f;
         float width = Vector3.Distance(item.BottomLeft, item.BottomRight) / scale;
@@ -142,7 +144,7 @@ public sealed class UiPass : IDisposable
         Edges(tys, border.Y, border.W, texture.Height);
         for (int y = 0; y < 3; y++)
             for (int x = 0; x < 3; x++)
-                Patch(quad, color, xs[x], ys[y], xs[x + 1], ys[y + 1], txs[x], tys[y], txs[x + 1], tys[y + 1]);
+                Patch(quad, color, part, xs[x], ys[y], xs[x + 1], ys[y + 1], txs[x], tys[y], txs[x + 1], tys[y + 1]);
     }
 
     // Fractions 0, low, 1 - high, 1 of a length; borders wider than the length shrink to fit.
@@ -156,19 +158,25 @@ public sealed class UiPass : IDisposable
         edges[3] = 1f;
     }
 
-    // A pie growing clockwise from the top; the steps fall on the corners, so the edges stay straight.
-    private static void Pie(ScreenQuad quad, Color color, float fill)
+    // A pie growing clockwise from the top, a fan of triangles from the middle, two to a quad; the steps fall on the
+    // corners, so the edges stay straight.
+    private static void Pie(ScreenQuad quad, Color color, TexturePart part, float fill)
     {
         float end = fill * MathF.Tau;
         float step = MathF.Tau / PieSteps;
-        Vector2 previous = OnEdge(0f);
-        for (float angle = step; ; angle += step)
+        Vector2 first = OnEdge(0f);
+        for (float angle = step; ; angle += 2f * step)
         {
-            float a = MathF.Min(angle, end);
-            Vector2 next = OnEdge(a);
-            Triangle(quad, color, new Vector2(0.5f), previous, next);
-            previous = next;
-            if (angle >= end) return;
+            Vector2 second = OnEdge(MathF.Min(angle, end));
+            // An odd last triangle is a quad whose second half has no area.
+            Vector2 third = angle >= end ? second : OnEdge(MathF.Min(angle + step, end));
+            Rlgl.CheckRenderBatchLimit(4);
+            Vertex(quad, color, part, new Vector2(0.5f));
+            Vertex(quad, color, part, first);
+            Vertex(quad, color, part, second);
+            Vertex(quad, color, part, third);
+            if (angle + step >= end) return;
+            first = third;
         }
     }
 
@@ -179,33 +187,30 @@ public sealed class UiPass : IDisposable
         return new Vector2(0.5f) + direction * reach;
     }
 
-    private static void Triangle(ScreenQuad quad, Color color, Vector2 a, Vector2 b, Vector2 c)
-    {
-        Rlgl.CheckRenderBatchLimit(3);
-        Vertex(quad, color, a.X, a.Y, a.X, a.Y);
-        Vertex(quad, color, b.X, b.Y, b.X, b.Y);
-        Vertex(quad, color, c.X, c.Y, c.X, c.Y);
-    }
-
-    /// <summary>The part (u0, v0)-(u1, v1) of the rectangle showing the texture part (tu0, tv0)-(tu1, tv1), v up.</summary>
-    private static void Patch(ScreenQuad quad, Color color, float u0, float v0, float u1, float v1,
+    /// <summary>
+    /// The part (u0, v0)-(u1, v1) of the rectangle showing the fractions (tu0, tv0)-(tu1, tv1) of the texture
+    /// <paramref name="part"/>, v up.
+    /// </summary>
+    private static void Patch(ScreenQuad quad, Color color, TexturePart part, float u0, float v0, float u1, float v1,
         float tu0, float tv0, float tu1, float tv1)
     {
-        Rlgl.CheckRenderBatchLimit(6);
-        Vertex(quad, color, u0, v0, tu0, tv0);
-        Vertex(quad, color, u0, v1, tu0, tv1);
-        Vertex(quad, color, u1, v1, tu1, tv1);
-        Vertex(quad, color, u0, v0, tu0, tv0);
-        Vertex(quad, color, u1, v1, tu1, tv1);
-        Vertex(quad, color, u1, v0, tu1, tv0);
+        Rlgl.CheckRenderBatchLimit(4);
+        Vertex(quad, color, part, u0, v0, tu0, tv0);
+        Vertex(quad, color, part, u0, v1, tu0, tv1);
+        Vertex(quad, color, part, u1, v1, tu1, tv1);
+        Vertex(quad, color, part, u1, v0, tu1, tv0);
     }
 
-    // Texture rows run top-down, the rectangle's v bottom-up.
-    private static void Vertex(ScreenQuad quad, Color color, float u, float v, float tu, float tv)
+    // A point of a pie: at the same fraction of the rectangle and of the texture.
+    private static void Vertex(ScreenQuad quad, Color color, TexturePart part, Vector2 at) =>
+        Vertex(quad, color, part, at.X, at.Y, at.X, at.Y);
+
+    private static void Vertex(ScreenQuad quad, Color color, TexturePart part, float u, float v, float tu, float tv)
     {
         Vector2 at = quad.At(u, v);
+        Vector2 texel = part.At(tu, tv);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(tu, 1f - tv);
+        Rlgl.TexCoord2f(texel.X, texel.Y);
         Rlgl.Vertex2f(at.X, at.Y);
     }
 

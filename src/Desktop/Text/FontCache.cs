@@ -5,8 +5,8 @@ namespace Desktop.Text;
 
 /// <summary>
 /// The game's face, regular and bold, rasterised once per pixel size in use, so text is always drawn at the size it
-/// was made for. Falls back to Raylib's built-in font, with one warning, when no TrueType file is found or loads.
-/// Needs the window's GL context.
+/// was made for. Every size's glyphs go into one <see cref="GlyphAtlas"/> while it has room. Falls back to Raylib's
+/// built-in font, with one warning, when no TrueType file is found or loads. Needs the window's GL context.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -14,10 +14,14 @@ public sealed class FontCache : IDisposable
     public const int MaximumSize = 200;
 
     private readonly Dictionary<int, Font> _fonts = new();
+    private readonly GlyphAtlas _atlas = new();
     private readonly int[] _codepoints = BuildCodepoints();
     private readonly Log _log;
     private readonly string? _regularPath, _boldPath;
     private bool _warned;
+
+    /// <summary>The texture the loaded sizes share; 0 until one was loaded, and always with the built-in font.</summary>
+    public uint AtlasTextureId => _atlas.TextureId;
 
     public FontCache(Log log)
     {
@@ -53,7 +57,7 @@ public sealed class FontCache : IDisposable
             WarnFallback($"'{path}' did not load at {pixelSize} px");
             return Raylib.GetFontDefault();
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (!_atlas.TryAdopt(ref font)) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 
@@ -79,7 +83,12 @@ public sealed class FontCache : IDisposable
     {
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
         foreach (Font font in _fonts.Values)
-            if (font.Texture.Id != builtIn) Raylib.UnloadFont(font);
+        {
+            if (font.Texture.Id == builtIn) continue;
+            // The shared atlas is unloaded once, below.
+            Raylib.UnloadFont(_atlas.Holds(font) ? font with { Texture = default } : font);
+        }
         _fonts.Clear();
+        _atlas.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Desktop.Drawing;
 using Raylib_cs;
 
 namespace Desktop.Text;
@@ -32,6 +33,14 @@ public sealed unsafe class TextPainter
     private byte[] _utf8 = new byte[256];
 
     public TextPainter(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>
+    /// Where plain colour is drawn from so that it shares the text's texture, and so its draw call: the white block of
+    /// the glyph atlas, or Raylib's white texture before any size was loaded or with the built-in font.
+    /// </summary>
+    internal (uint TextureId, TexturePart Part) PlainFill => _fonts.AtlasTextureId is var atlas and not 0
+        ? (atlas, TexturePart.Point(GlyphAtlas.WhiteTexel))
+        : (Rlgl.GetTextureIdDefault(), TexturePart.Whole);
 
     /// <summary>Width of the widest line and height of all lines, in pixels, at <paramref name="size"/> pixels.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = true)
