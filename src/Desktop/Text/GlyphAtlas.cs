@@ -12,7 +12,7 @@ namespace Desktop.Text;
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
-    public const int Side = 2048;
+    private const int Side = 2048;
     private const int WhiteSide = 4;
     private const int Gap = 2;
 
