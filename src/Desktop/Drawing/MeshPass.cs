@@ -26,6 +26,7 @@ public sealed unsafe class MeshPass : IDisposable
     private readonly Dictionary<EngineMesh, MeshUpload> _uploads = new(ReferenceEqualityComparer.Instance);
     private readonly FarthestFirst _farFirst = new();
     private readonly StillLayer _layer = new();
+    private readonly RendererLooks _looks = new();
     private readonly StillPicture _picture;
     private readonly ByBatch _byBatch = new();
     private readonly Log _log;
@@ -82,9 +83,7 @@ public sealed unsafe class MeshPass : IDisposable
     private StillDecision Sort(RenderRegistry registry, CameraView view)
     {
         _layer.BeginFrame(SetLight(registry, view));
-        ReadOnlySpan<MeshRenderer> renderers = registry.MeshRenderers;
-        for (int i = 0; i < renderers.Length; i++)
-            if (LookOf(renderers[i]) is { } look) _layer.Visit(renderers[i], look);
+        _looks.VisitAll(registry, _layer);
         var decision = _layer.EndFrame();
 
         _count = 0;
@@ -128,19 +127,6 @@ public sealed unsafe class MeshPass : IDisposable
         DrawRuns(0, _still);
         _picture.EndRebuild(x, y);
         _picture.CopyTo(x, y);
-    }
-
-    // What the renderer draws this frame; none when it draws nothing.
-    private static RendererLook? LookOf(MeshRenderer renderer)
-    {
-        var mesh = renderer.Mesh;
-        if (mesh == null) return null;
-        renderer.ResolveColor(out var baseColor, out var emission);
-        bool transparent = renderer.Material?.Transparent == true;
-        // Blended over the scene without writing depth, a clear colour leaves every pixel as it was.
-        if (!(baseColor.A > 0f) && transparent) return null;
-        return new RendererLook(renderer.Transform.LocalToWorld, mesh, mesh.Version, baseColor, emission,
-            renderer.Material?.Unlit == true, transparent);
     }
 
     private void Add(in RendererLook look, CameraView view)
