@@ -6,7 +6,8 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        if (args is [Warmup.WarmUpProbe.Argument]) Warmup.WarmUpProbe.Run();
+        if (args is [Warmup.WarmUpProbe.Argument]) Warmup.WarmUpProbe.Run(paced: false);
+        else if (args is [Warmup.WarmUpProbe.Argument, Warmup.WarmUpProbe.PacedArgument]) Warmup.WarmUpProbe.Run(paced: true);
         else if (args is [Physics.PlaySceneStepInterleaved.Argument]) Physics.PlaySceneStepInterleaved.Run();
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
