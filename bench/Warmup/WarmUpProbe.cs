@@ -7,21 +7,26 @@ namespace Bench.Warmup;
 
 /// <summary>
 /// Warm-up, like with like: plays the same headless bot session of seed 1 several times in one process, each on a
-/// fresh runtime and data folder, and prints each pass's milliseconds per frame in blocks of frames. The first pass
-/// runs while methods are still being compiled, the second the same frames on warm code. (A third pass would not
+/// fresh runtime and data folder, and prints each pass's milliseconds of tick per frame in blocks of frames. The first
+/// pass runs while methods are still being compiled, the second the same frames on warm code. (A third pass would not
 /// be like for like: state kept in statics across runtimes makes it play differently from its second block on.) Not a BenchmarkDotNet
 /// benchmark, because the cold pass happens once per process: run it published, with the game's own settings, e.g.
 /// <c>dotnet publish -c Release bench -p:PublishReadyToRun=true -o /tmp/bench-r2r</c>, then
 /// <c>DOTNET_TieredPGO=0 DOTNET_TC_CallCountingDelayMs=0 /tmp/bench-r2r/Bench --warm-up</c>.
+/// Frames run back to back by default, far faster than play, so the first pass mostly shows how fast the background
+/// compiler catches up. With <see cref="PacedArgument"/> each frame waits out its 1/65 s as in the window, so the
+/// passes show the first 3,000 frames of play (46 s) against the same frames warm.
 /// </summary>
 public static class WarmUpProbe
 {
     public const string Argument = "--warm-up";
+    public const string PacedArgument = "--paced";
 
     private const float FrameSeconds = 1f / 65f;
     private const int Frames = 3000, Block = 1000, Passes = 2;
+    private static readonly TimeSpan Frame = TimeSpan.FromSeconds(FrameSeconds);
 
-    public static void Run()
+    public static void Run(bool paced)
     {
         var perBlock = new double[Passes, Frames / Block];
         for (int pass = 0; pass < Passes; pass++)
@@ -31,9 +36,16 @@ public static class WarmUpProbe
             GameScenes.Start(runtime);
             for (int block = 0; block < Frames / Block; block++)
             {
-                long start = Stopwatch.GetTimestamp();
-                for (int i = 0; i < Block; i++) runtime.Tick(FrameSeconds);
-                perBlock[pass, block] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / Block;
+                double ticking = 0;
+                for (int i = 0; i < Block; i++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    runtime.Tick(FrameSeconds);
+                    var tick = Stopwatch.GetElapsedTime(start);
+                    ticking += tick.TotalMilliseconds;
+                    if (paced && tick < Frame) Thread.Sleep(Frame - tick);
+                }
+                perBlock[pass, block] = ticking / Block;
             }
             runtime.Quit();
             BenchScenes.DeleteData(dataPath);

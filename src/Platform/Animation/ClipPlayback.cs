@@ -23,8 +23,9 @@ internal struct ClipPlayback
     private Vector3 _scaleOffset = Vector3.One, _writtenScale;
     private bool _positionApplied, _rotationApplied, _scaleApplied;
     private bool _ended;
-    // What each of the clip's tracks drives, found when the clip starts; null where its path leads nowhere.
-    private readonly List<object?> _trackTargets = new();
+    // What each of the clip's tracks drives, found when the clip starts; null where its path leads nowhere. Made for
+    // the first clip with tracks: a walker's clips have curves only.
+    private List<object?>? _trackTargets;
 
     public AnimationClip? Clip { get; private set; }
 
@@ -151,8 +152,10 @@ internal struct ClipPlayback
 
     private void ResolveTracks(AnimationClip clip, Transform root)
     {
-        _trackTargets.Clear();
+        _trackTargets?.Clear();
         var tracks = clip.Tracks;
+        if (tracks.Count == 0) return;
+        _trackTargets ??= new List<object?>(tracks.Count);
         for (int i = 0; i < tracks.Count; i++)
         {
             var target = FindPath(root, tracks[i].Path);
@@ -170,10 +173,11 @@ internal struct ClipPlayback
     private void ApplyTracks(AnimationClip clip, float time)
     {
         var tracks = clip.Tracks;
-        for (int i = 0; i < tracks.Count && i < _trackTargets.Count; i++)
+        var targets = _trackTargets;
+        for (int i = 0; targets != null && i < tracks.Count && i < targets.Count; i++)
         {
             float value = tracks[i].Curve.Evaluate(time);
-            switch (_trackTargets[i])
+            switch (targets[i])
             {
                 case Transform t:
                     SetChannel(t, tracks[i].Channel, value);

@@ -21,8 +21,7 @@ internal static class Lifecycle
         obj._activeInHierarchy = parentActive && obj.ActiveSelf;
         if (wasActive && !obj._activeInHierarchy && obj.IsLive) StopRoutines(obj);
 
-        var components = obj._components;
-        for (int i = 0; i < components.Count; i++) RefreshComponent(components[i]);
+        for (int i = 0; i < obj.ComponentCount; i++) RefreshComponent(obj.GetComponentAt(i));
 
         var children = obj.Transform._children;
         for (int i = 0; i < children.Count; i++)
@@ -31,8 +30,7 @@ internal static class Lifecycle
 
     private static void StopRoutines(SceneObject obj)
     {
-        var components = obj._components;
-        for (int i = 0; i < components.Count; i++) RoutineScheduler.StopAll(components[i]);
+        for (int i = 0; i < obj.ComponentCount; i++) RoutineScheduler.StopAll(obj.GetComponentAt(i));
     }
 
     public static void RefreshComponent(Component c)
@@ -75,8 +73,7 @@ internal static class Lifecycle
         for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].SceneObject);
 
         if (obj.IsLive) StopRoutines(obj);
-        var components = obj._components;
-        for (int i = components.Count - 1; i >= 0; i--) DestroyComponent(components[i], detach: false);
+        for (int i = obj.ComponentCount - 1; i >= 0; i--) DestroyComponent(obj.GetComponentAt(i), detach: false);
         obj.IsDestroyed = true;
         obj.Transform.DetachForDestroy();
         obj._scene?.RemoveRoot(obj);

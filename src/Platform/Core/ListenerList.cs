@@ -3,17 +3,19 @@ namespace Platform.Core;
 /// <summary>
 /// Listeners held once each. Every change builds a new snapshot array and invocations walk the snapshot, so a
 /// listener may add or remove listeners (itself too) while it runs, the change taking effect from the next
-/// invocation, and invoking never allocates.
+/// invocation, and invoking never allocates. A list that never gets a listener (most of a crowd's events) holds no
+/// list of its own.
 /// </summary>
 public sealed class ListenerList<T> where T : class
 {
-    private readonly List<T> _items = new();
+    private List<T>? _items;
     private T[] _snapshot = Array.Empty<T>();
 
-    public int Count => _items.Count;
+    public int Count => _items?.Count ?? 0;
 
     public void Add(T listener)
     {
+        _items ??= new List<T>();
         if (_items.Contains(listener)) return;
         _items.Add(listener);
         _snapshot = _items.ToArray();
@@ -21,12 +23,12 @@ public sealed class ListenerList<T> where T : class
 
     public void Remove(T listener)
     {
-        if (_items.Remove(listener)) _snapshot = _items.ToArray();
+        if (_items != null && _items.Remove(listener)) _snapshot = _items.ToArray();
     }
 
     public void Clear()
     {
-        if (_items.Count == 0) return;
+        if (_items == null || _items.Count == 0) return;
         _items.Clear();
         _snapshot = Array.Empty<T>();
     }

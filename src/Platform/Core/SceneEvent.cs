@@ -7,25 +7,28 @@ namespace Platform.Core;
 /// </summary>
 public sealed class SceneEvent : ITemplateCopyable
 {
-    private readonly List<(object? Target, Action<object?> Call)> _wired = new();
-    private readonly ListenerList<Action> _listeners = new();
+    // Made on the first wire or listener: most events of a crowd's copies are never wired nor listened to.
+    private List<(object? Target, Action<object?> Call)>? _wired;
+    private ListenerList<Action>? _listeners;
 
     /// <summary>Wires <paramref name="call"/> on <paramref name="target"/>; the scene data way of connecting an event.</summary>
-    public void Wire<T>(T target, Action<T> call) where T : class => _wired.Add((target, o => call((T)o!)));
+    public void Wire<T>(T target, Action<T> call) where T : class => (_wired ??= new()).Add((target, o => call((T)o!)));
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
-    public int WiredCount => _wired.Count;
+    public void AddListener(Action listener) => (_listeners ??= new()).Add(listener);
+    public void RemoveListener(Action listener) => _listeners?.Remove(listener);
+    public void RemoveAllListeners() => _listeners?.Clear();
+    public int WiredCount => _wired?.Count ?? 0;
 
     public void Invoke()
     {
-        for (int i = 0; i < _wired.Count; i++)
+        var wired = _wired;
+        for (int i = 0; wired != null && i < wired.Count; i++)
         {
-            var (target, call) = _wired[i];
+            var (target, call) = wired[i];
             if (target is Component { IsAlive: false }) continue;
             call(target);
         }
+        if (_listeners == null) return;
         var snapshot = _listeners.Snapshot(out int count);
         for (int i = 0; i < count; i++) snapshot[i]();
     }
@@ -33,6 +36,8 @@ public sealed class SceneEvent : ITemplateCopyable
     object ITemplateCopyable.CopyForTemplate(Func<object, object> remap)
     {
         var copy = new SceneEvent();
+        if (_wired == null) return copy;
+        copy._wired = new(_wired.Count);
         foreach (var (target, call) in _wired) copy._wired.Add((target == null ? null : remap(target), call));
         return copy;
     }

@@ -6,7 +6,10 @@ namespace Platform.Core;
 /// </summary>
 public sealed class SceneObject
 {
-    internal readonly List<Component> _components = new(4);
+    // The components in order, the transform first; an array of its own rather than a list object, as a crowd
+    // holds a dozen objects per figure. A copy of a template gets an array of exactly its size.
+    private Component[] _components;
+    private int _componentCount;
     private bool _activeSelf = true;
     internal bool _activeInHierarchy = true;
     internal Scene? _scene;
@@ -30,14 +33,18 @@ public sealed class SceneObject
     public SceneObject(string name) : this(name, new Transform()) { }
 
     /// <summary>Creates an object whose transform is of a derived kind (a rect transform for UI).</summary>
-    public SceneObject(string name, Transform transform)
+    public SceneObject(string name, Transform transform) : this(name, transform, 4) { }
+
+    internal SceneObject(string name, Transform transform, int capacity)
     {
         if (transform._owner != null)
             throw new ArgumentException($"The transform of '{transform._owner.Name}' cannot be given to '{name}'; use AddChild or SetParent to make a child.", nameof(transform));
         Name = name;
         Transform = transform;
         transform._owner = this;
-        _components.Add(transform);
+        _components = new Component[Math.Max(1, capacity)];
+        _components[0] = transform;
+        _componentCount = 1;
     }
 
     /// <summary>Creates an empty child at this object's origin (live when this object is).</summary>
@@ -57,8 +64,13 @@ public sealed class SceneObject
     /// <summary>Active itself and every ancestor is active.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
-    public int ComponentCount => _components.Count;
-    public Component GetComponentAt(int index) => _components[index];
+    public int ComponentCount => _componentCount;
+
+    public Component GetComponentAt(int index)
+    {
+        if ((uint)index >= (uint)_componentCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"'{Name}' has {_componentCount} components.");
+        return _components[index];
+    }
 
     public void SetActive(bool value)
     {
@@ -80,19 +92,33 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component._owner = this;
-        _components.Add(component);
+        Append(component);
         Lifecycle.RefreshComponent(component);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    /// <summary>Puts a component at the end of the list without waking it (a template copy wakes them all later).</summary>
+    internal void Append(Component component)
+    {
+        if (_componentCount == _components.Length) Array.Resize(ref _components, _componentCount * 2);
+        _components[_componentCount++] = component;
+    }
+
+    internal void RemoveComponent(Component component)
+    {
+        int index = Array.IndexOf(_components, component, 0, _componentCount);
+        if (index < 0) return;
+        _componentCount--;
+        Array.Copy(_components, index + 1, _components, index, _componentCount - index);
+        _components[_componentCount] = null!;
+    }
 
     internal void RefreshComponent(Component component) => Lifecycle.RefreshComponent(component);
 
     public T? GetComponent<T>() where T : class
     {
         var list = _components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
             if (list[i] is T match && (list[i]._state & ComponentState.Destroyed) == 0) return match;
         return null;
     }
@@ -107,7 +133,7 @@ public sealed class SceneObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         var list = _components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
             if (list[i] is T match && (list[i]._state & ComponentState.Destroyed) == 0) results.Add(match);
     }
 

@@ -33,7 +33,10 @@ internal static class TemplateCloner
     private static SceneObject CopyTree(SceneObject source, Transform? parent, Dictionary<object, object> map)
     {
         var transform = (Transform)Activator.CreateInstance(source.Transform.GetType())!;
-        var copy = new SceneObject(source.Name, transform)
+        int count = 0;
+        for (int i = 0; i < source.ComponentCount; i++)
+            if ((source.GetComponentAt(i)._state & ComponentState.Destroyed) == 0) count++;
+        var copy = new SceneObject(source.Name, transform, count)
         {
             Tag = source.Tag,
             Layer = source.Layer,
@@ -43,14 +46,14 @@ internal static class TemplateCloner
         map[source] = copy;
         map[source.Transform] = transform;
 
-        for (int i = 1; i < source._components.Count; i++)
+        for (int i = 1; i < source.ComponentCount; i++)
         {
-            var original = source._components[i];
+            var original = source.GetComponentAt(i);
             if ((original._state & ComponentState.Destroyed) != 0) continue;
             var component = (Component)Activator.CreateInstance(original.GetType())!;
             component.Enabled = original.Enabled;
             component._owner = copy;
-            copy._components.Add(component);
+            copy.Append(component);
             map[original] = component;
         }
 

@@ -22,6 +22,12 @@ internal sealed class ContactTracker
     /// <summary>Gap (units) below which a pair counts as still touching.</summary>
     public const float ContactOffset = 0.05f;
 
+    // Pairs are unique in a step, so this orders the calls completely.
+    private static readonly Comparison<ContactEvent> ByPair = static (a, b) =>
+        a.Pair.FirstId != b.Pair.FirstId ? a.Pair.FirstId.CompareTo(b.Pair.FirstId)
+        : a.Pair.SecondId != b.Pair.SecondId ? a.Pair.SecondId.CompareTo(b.Pair.SecondId)
+        : a.Pair.IsTrigger.CompareTo(b.Pair.IsTrigger);
+
     private readonly PhysicsWorld _world;
     private readonly List<ContactEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
@@ -235,7 +241,8 @@ internal sealed class ContactTracker
     /// <summary>
     /// Lists the calls to make. A call names its pair; its record stays in the step's set (an ended pair's in the
     /// previous set), written over with what the call reports: the impact velocity of a new solid contact, no points
-    /// and the parting velocity of an ended one. Nothing reads those fields of a record again once it is reported.
+    /// and the parting velocity of an ended one. Nothing reads those fields of a record again once it is reported. Enter
+    /// and stay calls come first, then exits, each in the order of their collider ids.
     /// </summary>
     private void BuildEvents()
     {
@@ -252,6 +259,8 @@ internal sealed class ContactTracker
             _events.Add(new ContactEvent { Phase = ContactPhase.Enter, Pair = pair });
         }
 
+        int lasting = _events.Count;
+
         foreach (var pair in _previous.Keys)
         {
             if (_current.ContainsKey(pair)) continue;
@@ -260,6 +269,12 @@ internal sealed class ContactTracker
             ended.RelativeVelocity = Velocity(ended.Second) - Velocity(ended.First);
             _events.Add(new ContactEvent { Phase = ContactPhase.Exit, Pair = pair });
         }
+
+        // The library finds pairs in an order that changes from process to process (its pair set hashes with a
+        // per-process seed), so the calls go out in collider order: a run replays the same way every time.
+        var events = CollectionsMarshal.AsSpan(_events);
+        events[..lasting].Sort(ByPair);
+        events[lasting..].Sort(ByPair);
     }
 
     private static Vector3 Velocity(Collider collider) => collider.Body is { } body ? body.Velocity : Vector3.Zero;

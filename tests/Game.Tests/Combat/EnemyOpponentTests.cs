@@ -113,4 +113,33 @@ public class EnemyOpponentTests
         Assert.False(ragdoll.Root.Enabled);
         Assert.Equal(restPosition, rig.LocalPosition);
     }
+
+    [Fact]
+    public void An_attack_wakes_the_sleeping_sparks_of_that_enemy_alone_and_does_again_after_the_enemy_comes_back_from_its_pool()
+    {
+        using var fight = new FightFixture();
+        var attacker = fight.Enemy(0f, TableLayout.AttackLineZ + 1f);
+        var bystander = fight.Enemy(1.5f, 6f);
+        fight.Game.Run(0.1f);
+        Assert.Equal((false, false), (Sparks(attacker).IsPlaying, Sparks(bystander).IsPlaying));
+
+        for (int attack = 0; attack < 2; attack++)
+        {
+            attacker.Attack();
+            bool sparked = false;
+            for (int frame = 0; frame < 25 && !sparked; frame++)
+            {
+                fight.Game.Run(0.02f);
+                sparked = Sparks(attacker).ParticleCount > 0;
+            }
+            Assert.True(sparked, $"attack {attack}: no sparks");
+            Assert.Equal((false, 0), (Sparks(bystander).IsPlaying, Sparks(bystander).ParticleCount));
+            fight.Game.Run(1.5f);
+            Assert.False(attacker.SceneObject.ActiveSelf);
+            Assert.Same(attacker, fight.Enemy(0f, TableLayout.AttackLineZ + 1f));
+        }
+    }
+
+    private static Platform.Rendering.ParticleSystem Sparks(EnemyOpponent enemy) =>
+        enemy.GetComponentInChildren<EventAnim_Attack>(includeInactive: true)!.particleSystem!;
 }

@@ -71,4 +71,35 @@ public class TemplateTests
         Assert.Null(root.Scene);
         Assert.Same(w.Scene, copy.Scene);
     }
+
+    [Fact]
+    public void A_copy_keeps_the_live_components_in_order_and_events_of_its_own()
+    {
+        using var w = new TestWorld();
+        var root = new SceneObject("crowd member");
+        var links = Enumerable.Range(0, 6).Select(_ => root.AddComponent<Link>()).ToArray();
+        for (int i = 0; i < links.Length; i++) links[i].Count = i;
+        Lifecycle.DestroyComponent(links[2], detach: false);
+        links[0].Fired.Wire(links[1], x => x.Hit());
+
+        var copy = w.Runtime.Instantiate(root, Vector3.Zero, Quaternion.Identity);
+        var copied = Enumerable.Range(1, copy.ComponentCount - 1).Select(i => (Link)copy.GetComponentAt(i)).ToArray();
+        Assert.Equal(new[] { 0, 1, 3, 4, 5 }, copied.Select(c => c.Count));
+        Assert.Throws<ArgumentOutOfRangeException>(() => copy.GetComponentAt(copy.ComponentCount));
+
+        // Wiring or listening to a copy's events, wired in the template or not, leaves the template's alone.
+        copied[0].Fired.Wire(copied[2], x => x.Hit());
+        copied[1].Fired.Wire(copied[2], x => x.Hit());
+        copied[1].Fired.AddListener(() => copied[3].Hit());
+        Assert.Equal((1, 0, 2, 1), (links[0].Fired.WiredCount, links[1].Fired.WiredCount, copied[0].Fired.WiredCount, copied[1].Fired.WiredCount));
+        links[1].Fired.Invoke();
+        copied[0].Fired.Invoke();
+        copied[1].Fired.Invoke();
+        Assert.Equal((0, 1, 2, 1), (links[1].Hits, copied[1].Hits, copied[2].Hits, copied[3].Hits));
+
+        // A component taken off a live object leaves the others in their order.
+        w.Runtime.Destroy(copied[1]);
+        w.Run(1);
+        Assert.Equal(new[] { 0, 3, 4, 5 }, Enumerable.Range(1, copy.ComponentCount - 1).Select(i => ((Link)copy.GetComponentAt(i)).Count));
+    }
 }

@@ -111,6 +111,32 @@ public class ContactTests
         Assert.Empty(log.Calls);
     }
 
+    [Fact]
+    public void Triggers_met_in_one_step_hear_it_in_the_order_they_were_made()
+    {
+        // The library's pair order changes with each process's hash seed; a dozen pairs would show it.
+        using var scene = new PhysicsScene();
+        var heard = new List<string>();
+        var names = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            var trigger = scene.Box("trigger" + i, new Vector3(0.1f * (i % 4), 0, 0.1f * (i / 4)), new Vector3(2, 2, 2));
+            trigger.IsTrigger = true;
+            trigger.SceneObject.AddComponent<OrderLog>().Heard = heard;
+            names.Add(trigger.SceneObject.Name);
+        }
+        var ball = scene.Ball("ball", new Vector3(0, 0, 20), radius: 0.25f, gravity: false);
+
+        ball.Transform.Position = Vector3.Zero;
+        scene.Tick();
+        Assert.Equal(names.Select(n => "enter " + n), heard);
+
+        heard.Clear();
+        ball.Transform.Position = new Vector3(0, 0, 20);
+        scene.Tick();
+        Assert.Equal(names.Select(n => "exit " + n), heard);
+    }
+
     public static TheoryData<Vector3, Vector3> Impacts => new()
     {
         // ball velocity, the box's outward face normal the ball hits
@@ -283,6 +309,14 @@ public class ContactTests
 
         Assert.Equal(1, log.Count("TriggerEnter"));
         Assert.Contains(scene.Log.Lines, l => l.Line.Contains("contact handler failed"));
+    }
+
+    private sealed class OrderLog : Platform.Core.Component, ITriggerHandler
+    {
+        public List<string> Heard = [];
+
+        public void OnTriggerEnter(Collider other) => Heard.Add("enter " + SceneObject.Name);
+        public void OnTriggerExit(Collider other) => Heard.Add("exit " + SceneObject.Name);
     }
 
     private sealed class ThrowingHandler : Platform.Core.Component, ITriggerHandler
