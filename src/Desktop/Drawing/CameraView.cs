@@ -18,6 +18,9 @@ public sealed class CameraView
     public Vector3 Up { get; private set; }
     public Vector3 Forward { get; private set; }
 
+    /// <summary>Whether the lens is orthographic: then every point looks along <see cref="Forward"/>.</summary>
+    public bool Orthographic => _orthographic;
+
     /// <summary>Engine-space camera position, for sorting by distance.</summary>
     public Vector3 EnginePosition { get; private set; }
 

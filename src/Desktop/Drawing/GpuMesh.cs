@@ -13,6 +13,8 @@ public sealed unsafe class GpuMesh : IDisposable
 {
     public const int MaximumVertices = ushort.MaxValue;
 
+    private Vector4[]? _faces;
+
     private GpuMesh(Mesh mesh, bool hasColors)
     {
         Mesh = mesh;
@@ -26,6 +28,14 @@ public sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Indices drawn: three per triangle.</summary>
     public int IndexCount => Mesh.TriangleCount * 3;
+
+    /// <summary>The uploaded positions, normals and triangles, kept on the CPU as well, in GL space.</summary>
+    public ReadOnlySpan<Vector3> Positions => new(Mesh.Vertices, Mesh.VertexCount);
+    public ReadOnlySpan<Vector3> Normals => new(Mesh.Normals, Mesh.VertexCount);
+    public ReadOnlySpan<ushort> Triangles => new(Mesh.Indices, IndexCount);
+
+    /// <summary>The triangles' planes, for merging (see <see cref="MergeBuffer.FacePlanes"/>).</summary>
+    public ReadOnlySpan<Vector4> Faces => _faces ??= MergeBuffer.FacePlanes(Positions, Triangles);
 
     /// <summary>Uploads <paramref name="source"/>; null when it is empty or too large, with the reason in <paramref name="problem"/>.</summary>
     public static GpuMesh? Upload(EngineMesh source, out string? problem)

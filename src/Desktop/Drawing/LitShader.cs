@@ -55,6 +55,8 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     // Raylib binds these names to fixed locations when it links a shader.
+    private const int VertexPositionLocation = 0;
+    private const int VertexNormalLocation = 2;
     private const int VertexColorLocation = 3;
     private const int GlFloat = 0x1406;
     private const int AttributeVec4 = 3;
@@ -110,22 +112,46 @@ public sealed unsafe class LitShader : IDisposable
     {
         Rlgl.EnableVertexBuffer(buffer);
         for (int column = 0; column < 4; column++)
-            Attribute(_model + column, 4, offset + column * 16);
-        Attribute(_color, 4, offset + MeshInstance.ColorOffset);
-        Attribute(_emission, 4, offset + MeshInstance.EmissionOffset);
+            Attribute(_model + column, 4, sizeof(MeshInstance), offset + column * 16, 1);
+        Attribute(_color, 4, sizeof(MeshInstance), offset + MeshInstance.ColorOffset, 1);
+        Attribute(_emission, 4, sizeof(MeshInstance), offset + MeshInstance.EmissionOffset, 1);
         for (int column = 0; column < 3; column++)
-            Attribute(_normal + column, 3, offset + MeshInstance.NormalOffset + column * 16);
-        if (meshHasColors) return;
-        var white = Vector4.One;
-        Rlgl.DisableVertexAttribute(VertexColorLocation);
-        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, AttributeVec4, 4);
+            Attribute(_normal + column, 3, sizeof(MeshInstance), offset + MeshInstance.NormalOffset + column * 16, 1);
+        if (!meshHasColors) Constant(VertexColorLocation, Vector4.One);
     }
 
-    private static void Attribute(int location, int components, int offset)
+    /// <summary>
+    /// Points the bound vertex array at <paramref name="buffer"/> of <see cref="MergedVertex"/>es from
+    /// <paramref name="offset"/> bytes: positions and normals already in world space, so the model and normal
+    /// matrices are held at identity, and colour and emission read per vertex where an instance would give them.
+    /// The shader computes exactly what it computes for an instance.
+    /// </summary>
+    public void BindMerged(uint buffer, int offset)
+    {
+        Rlgl.EnableVertexBuffer(buffer);
+        Attribute(VertexPositionLocation, 3, sizeof(MergedVertex), offset, 0);
+        Attribute(VertexNormalLocation, 3, sizeof(MergedVertex), offset + MergedVertex.NormalOffset, 0);
+        Attribute(_color, 4, sizeof(MergedVertex), offset + MergedVertex.ColorOffset, 0);
+        Attribute(_emission, 3, sizeof(MergedVertex), offset + MergedVertex.EmissionOffset, 0);
+        Constant(VertexColorLocation, Vector4.One);
+        for (int column = 0; column < 4; column++) Constant(_model + column, Column(column));
+        for (int column = 0; column < 3; column++) Constant(_normal + column, Column(column));
+    }
+
+    private static Vector4 Column(int index) => new(index == 0 ? 1f : 0f, index == 1 ? 1f : 0f, index == 2 ? 1f : 0f, index == 3 ? 1f : 0f);
+
+    private static void Attribute(int location, int components, int stride, int offset, int divisor)
     {
         Rlgl.EnableVertexAttribute((uint)location);
-        Rlgl.SetVertexAttribute((uint)location, components, GlFloat, false, sizeof(MeshInstance), offset);
-        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
+        Rlgl.SetVertexAttribute((uint)location, components, GlFloat, false, stride, offset);
+        Rlgl.SetVertexAttributeDivisor((uint)location, divisor);
+    }
+
+    // Without an array the attribute reads this value at every vertex.
+    private static void Constant(int location, Vector4 value)
+    {
+        Rlgl.DisableVertexAttribute((uint)location);
+        Rlgl.SetVertexAttributeDefault(location, &value, AttributeVec4, 4);
     }
 
     private void Set(int location, Vector3 value) =>

@@ -16,18 +16,25 @@ namespace Desktop.Drawing;
 /// sharing a call. A renderer small on screen draws its mesh's coarser stand-in (<see cref="EngineMesh.Coarser"/>), and
 /// a transparent one whose colour is fully clear draws nothing. Each engine mesh is uploaded once and again whenever
 /// its version changes. Opaque renderers that hold still are drawn from a kept picture of them (see
-/// <see cref="StillLayer"/> and <see cref="StillPicture"/>) instead of one by one.
+/// <see cref="StillLayer"/> and <see cref="StillPicture"/>) instead of one by one. Of the others, runs of many
+/// instances of a small mesh are merged on the CPU into one draw of their front faces (see <see cref="MergeBuffer"/>).
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
     private const int ReleaseInterval = 600;
+    // Meshes this small are merged: on a software renderer each draw call costs about what moving a hundred vertices on
+    // the CPU does, and every instance's vertices are shaded on the drawing thread; a large mesh costs more to move.
+    private const int MergeMostVertices = 128;
 
     private readonly LitShader _shader = new();
     private readonly Dictionary<EngineMesh, MeshUpload> _uploads = new(ReferenceEqualityComparer.Instance);
     private readonly FarthestFirst _farFirst = new();
     private readonly StillLayer _layer = new();
+    private readonly RendererLooks _looks = new();
     private readonly StillPicture _picture;
     private readonly ByBatch _byBatch = new();
+    private readonly MergeBuffer _merge = new();
+    private readonly MergedDraw _merged = new();
     private readonly Log _log;
     private InstancedDraw[] _draws = new InstancedDraw[256];
     private MeshInstance[] _instances = new MeshInstance[256];
@@ -56,14 +63,17 @@ public sealed unsafe class MeshPass : IDisposable
         var decision = Sort(registry, view);
         if (_count == 0 && decision == StillDecision.None) return;
 
+        Merge(view);
         Upload();
+        _merged.Upload(_merge);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         if (decision == StillDecision.Rebuild) Rebuild(view, viewProjection, x, y);
         else if (decision == StillDecision.Copy) _picture.CopyTo(x, y);
         _shader.Begin(viewProjection);
-        DrawRuns(_still, _opaque);
+        DrawRuns(_still, _opaque, skipMerged: true);
+        _merged.Draw(_merge, _shader);
         Rlgl.DisableDepthMask();
-        DrawRuns(_opaque, _count);
+        DrawRuns(_opaque, _count, skipMerged: false);
         Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -82,9 +92,7 @@ public sealed unsafe class MeshPass : IDisposable
     private StillDecision Sort(RenderRegistry registry, CameraView view)
     {
         _layer.BeginFrame(SetLight(registry, view));
-        ReadOnlySpan<MeshRenderer> renderers = registry.MeshRenderers;
-        for (int i = 0; i < renderers.Length; i++)
-            if (LookOf(renderers[i]) is { } look) _layer.Visit(renderers[i], look);
+        _looks.VisitAll(registry, _layer);
         var decision = _layer.EndFrame();
 
         _count = 0;
@@ -125,22 +133,9 @@ public sealed unsafe class MeshPass : IDisposable
             return;
         }
         _shader.Begin(viewProjection);
-        DrawRuns(0, _still);
+        DrawRuns(0, _still, skipMerged: false);
         _picture.EndRebuild(x, y);
         _picture.CopyTo(x, y);
-    }
-
-    // What the renderer draws this frame; none when it draws nothing.
-    private static RendererLook? LookOf(MeshRenderer renderer)
-    {
-        var mesh = renderer.Mesh;
-        if (mesh == null) return null;
-        renderer.ResolveColor(out var baseColor, out var emission);
-        bool transparent = renderer.Material?.Transparent == true;
-        // Blended over the scene without writing depth, a clear colour leaves every pixel as it was.
-        if (!(baseColor.A > 0f) && transparent) return null;
-        return new RendererLook(renderer.Transform.LocalToWorld, mesh, mesh.Version, baseColor, emission,
-            renderer.Material?.Unlit == true, transparent);
     }
 
     private void Add(in RendererLook look, CameraView view)
@@ -195,14 +190,36 @@ public sealed unsafe class MeshPass : IDisposable
         }
     }
 
-    private void DrawRuns(int from, int to)
+    // The moving opaque runs that go into the frame's merged draw, in drawing order.
+    private void Merge(CameraView view)
     {
-        int start = from;
-        for (int i = from + 1; i <= to; i++)
+        _merge.Begin(view.Position, view.Forward, view.Orthographic);
+        for (int start = _still, end; start < _opaque; start = end)
         {
-            if (i < to && _draws[i].Batch == _draws[start].Batch) continue;
-            DrawRun(start, i - start);
-            start = i;
+            end = RunEnd(start, _opaque);
+            if (!Merges(start)) continue;
+            GpuMesh gpu = _draws[start].Mesh;
+            for (int i = start; i < end; i++)
+                _merge.Add(gpu.Positions, gpu.Normals, gpu.Triangles, gpu.Faces, in _draws[i].Instance);
+        }
+        _merge.End();
+    }
+
+    private bool Merges(int start) => _draws[start].Mesh is { HasColors: false, Mesh.VertexCount: <= MergeMostVertices };
+
+    private int RunEnd(int start, int to)
+    {
+        int end = start + 1;
+        while (end < to && _draws[end].Batch == _draws[start].Batch) end++;
+        return end;
+    }
+
+    private void DrawRuns(int from, int to, bool skipMerged)
+    {
+        for (int start = from, end; start < to; start = end)
+        {
+            end = RunEnd(start, to);
+            if (!(skipMerged && Merges(start))) DrawRun(start, end - start);
         }
     }
 
@@ -268,6 +285,7 @@ public sealed unsafe class MeshPass : IDisposable
         foreach (var upload in _uploads.Values) upload.Gpu?.Dispose();
         _uploads.Clear();
         if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+        _merged.Dispose();
         _picture.Dispose();
         _shader.Dispose();
     }

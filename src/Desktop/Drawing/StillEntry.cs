@@ -3,6 +3,7 @@ namespace Desktop.Drawing;
 /// <summary>What the <see cref="StillLayer"/> remembers of one renderer between frames.</summary>
 internal struct StillEntry
 {
+    public Platform.Rendering.MeshRenderer Renderer;
     public RendererLook Look;
     /// <summary>The frame its look last changed.</summary>
     public int StillSince;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Platform.Rendering;
 
@@ -12,8 +11,8 @@ namespace Desktop.Drawing;
 /// long before it joins again, so one that flashes or bounces often stays out instead of costing a new picture each
 /// time. While the view moves (a camera shake) there is no picture. Knows nothing of GL, so it is tested without one.
 /// </summary>
-/// <remarks>Each frame: <see cref="BeginFrame"/>, <see cref="Visit"/> for every renderer drawn, then <see cref="EndFrame"/>,
-/// after which <see cref="Visits"/> says which renderers are in the picture.</remarks>
+/// <remarks>Each frame: <see cref="BeginFrame"/>, <see cref="Visit"/> (or <see cref="Revisit"/>) for every renderer
+/// drawn, then <see cref="EndFrame"/>, after which <see cref="Visits"/> says which renderers are in the picture.</remarks>
 internal sealed class StillLayer
 {
     /// <summary>Frames the view holds still before a picture is made.</summary>
@@ -25,8 +24,11 @@ internal sealed class StillLayer
     public const int JoinInterval = 30;
     private const int ForgetAfter = 600;
 
-    private readonly Dictionary<MeshRenderer, StillEntry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _members = new();
+    private readonly Dictionary<MeshRenderer, int> _known = new(ReferenceEqualityComparer.Instance);
+    private StillEntry[] _entries = new StillEntry[256];
+    private readonly Stack<int> _free = new();
+    private int _used;
+    private readonly List<int> _members = new();
     private StillVisit[] _visits = new StillVisit[256];
     private int _visitCount;
     private ViewKey _view;
@@ -56,29 +58,64 @@ internal sealed class StillLayer
         LeaveAll();
     }
 
-    /// <summary>Notes that <paramref name="renderer"/> is drawn this frame looking like <paramref name="look"/>.</summary>
-    public void Visit(MeshRenderer renderer, in RendererLook look)
+    /// <summary>
+    /// Notes that <paramref name="renderer"/> is drawn this frame looking like <paramref name="look"/>; returns its
+    /// entry, for <see cref="Revisit(int)"/> on later frames. An entry stays the renderer's while it is visited every frame.
+    /// </summary>
+    public int Visit(MeshRenderer renderer, in RendererLook look)
     {
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, renderer, out bool known);
-        if (!known || entry.Look != look)
+        ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(_known, renderer, out bool known);
+        if (!known) index = NewEntry(renderer, look);
+        Revisit(index, look);
+        return index;
+    }
+
+    /// <summary>Notes that the renderer of <paramref name="entry"/> is drawn this frame looking like <paramref name="look"/>.</summary>
+    public void Revisit(int entry, in RendererLook look)
+    {
+        ref var kept = ref _entries[entry];
+        if (kept.Look != look)
         {
-            if (entry.InPicture)
+            if (kept.InPicture)
             {
                 _lost = true;
-                entry.InPicture = false;
-                entry.Evictions++;
+                kept.InPicture = false;
+                kept.Evictions++;
             }
-            entry.Look = look;
-            entry.StillSince = _frame;
+            kept.Look = look;
+            kept.StillSince = _frame;
         }
+        Seen(entry, ref kept);
+    }
+
+    /// <summary>Notes that the renderer of <paramref name="entry"/> is drawn this frame with the look of its last visit.</summary>
+    public void Revisit(int entry) => Seen(entry, ref _entries[entry]);
+
+    /// <summary>The look of the last visit of <paramref name="entry"/>.</summary>
+    public ref readonly RendererLook LookOf(int entry) => ref _entries[entry].Look;
+
+    private void Seen(int index, ref StillEntry entry)
+    {
         entry.Seen = _frame;
         if (entry.InPicture) _seenMembers++;
-        bool joins = !entry.InPicture && !look.Transparent
+        bool joins = !entry.InPicture && !entry.Look.Transparent
             && _frame - entry.StillSince >= Patience << Math.Min(entry.Evictions, MaxDoublings);
         if (joins) _joiners++;
 
         if (_visitCount == _visits.Length) Array.Resize(ref _visits, _visitCount * 2);
-        _visits[_visitCount++] = new StillVisit { Renderer = renderer, Look = look, InPicture = entry.InPicture, Joins = joins };
+        _visits[_visitCount++] = new StillVisit { Entry = index, Renderer = entry.Renderer, Look = entry.Look, InPicture = entry.InPicture, Joins = joins };
+    }
+
+    private int NewEntry(MeshRenderer renderer, in RendererLook look)
+    {
+        int index;
+        if (!_free.TryPop(out index))
+        {
+            if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
+            index = _used++;
+        }
+        _entries[index] = new StillEntry { Renderer = renderer, Look = look, StillSince = _frame };
+        return index;
     }
 
     /// <summary>Decides the frame's picture and settles which visited renderers it holds.</summary>
@@ -98,8 +135,8 @@ internal sealed class StillLayer
             ref var visit = ref _visits[i];
             visit.InPicture = build && (visit.InPicture || visit.Joins);
             if (!visit.InPicture) continue;
-            CollectionsMarshal.GetValueRefOrNullRef(_entries, visit.Renderer).InPicture = true;
-            _members.Add(visit.Renderer);
+            _entries[visit.Entry].InPicture = true;
+            _members.Add(visit.Entry);
         }
         if (!build) return StillDecision.None;
         _lastBuild = _frame;
@@ -116,18 +153,20 @@ internal sealed class StillLayer
 
     private void LeaveAll()
     {
-        foreach (var member in _members)
-        {
-            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, member);
-            if (!Unsafe.IsNullRef(ref entry)) entry.InPicture = false;
-        }
+        foreach (int member in _members) _entries[member].InPicture = false;
         _members.Clear();
     }
 
     // Renderers gone for a while would be remembered for ever.
     private void Forget()
     {
-        foreach (var (renderer, entry) in _entries)
-            if (!entry.InPicture && _frame - entry.Seen >= ForgetAfter) _entries.Remove(renderer);
+        foreach (var (renderer, index) in _known)
+        {
+            ref var entry = ref _entries[index];
+            if (entry.InPicture || _frame - entry.Seen < ForgetAfter) continue;
+            _known.Remove(renderer);
+            entry = default;
+            _free.Push(index);
+        }
     }
 }

@@ -5,16 +5,26 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// Draws the mesh of the <see cref="MeshFilter"/> on its object with <see cref="Material"/>, adjusted by this
-/// renderer's own property overrides (see <see cref="ShaderProperties"/>).
+/// renderer's own property overrides (see <see cref="ShaderProperties"/>). A change of its overrides, material or
+/// mesh filter moves its notice in the registry (see <see cref="RenderRegistry.MeshRendererNotices"/>).
 /// </summary>
 public sealed class MeshRenderer : RenderedComponent
 {
     [SceneData] private MaterialPropertyBlock _block = new();
+    [SceneData] private Material? _material;
     private MeshFilter? _filter;
 
     /// <summary>Shared surface settings; none draws plain white.</summary>
-    [field: SceneData]
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            if (_material == value) return;
+            _material = value;
+            Notice();
+        }
+    }
 
     /// <summary>The mesh of the filter on the same object, or none.</summary>
     public Mesh? Mesh
@@ -33,6 +43,7 @@ public sealed class MeshRenderer : RenderedComponent
     {
         if (block == null) _block.Clear();
         else _block.CopyFrom(block);
+        Notice();
     }
 
     /// <summary>Copies this renderer's overrides into <paramref name="destination"/> (emptied first).</summary>
@@ -53,4 +64,7 @@ public sealed class MeshRenderer : RenderedComponent
         }
         if (!_block.TryGetColor(ShaderProperties.Emission, out emission)) emission = Material?.Emission ?? Color.Black;
     }
+
+    /// <summary>Moves this renderer's notice: what it draws may have changed.</summary>
+    internal void Notice() => Registry?.Notice(this);
 }

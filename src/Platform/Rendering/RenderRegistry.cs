@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Mathematics;
 
 namespace Platform.Rendering;
@@ -20,6 +21,17 @@ public sealed class RenderRegistry
     public ReadOnlySpan<ParticleSystem> ParticleSystems => _particleSystems.Items;
     public ReadOnlySpan<WorldText> WorldTexts => _worldTexts.Items;
     public ReadOnlySpan<Light> Lights => _lights.Items;
+
+    /// <summary>
+    /// One number per listed mesh renderer, in the order of <see cref="MeshRenderers"/>, that moves whenever the
+    /// renderer is given a property block or another material, its mesh filter changes, or it is listed again; a
+    /// number is never used twice by this registry. With the renderer's <see cref="Transform.Version"/> and the
+    /// versions of its <see cref="Mesh"/> and <see cref="Material"/>, a number that holds still means that the renderer
+    /// draws what it drew, so the host can skip reading it. Writing it costs nothing on the paths the tick runs often.
+    /// </summary>
+    public ReadOnlySpan<long> MeshRendererNotices => _meshRenderers.Notices;
+
+    internal void Notice(MeshRenderer renderer) => _meshRenderers.Notice(renderer);
 
     /// <summary>The light the host shades with: the first enabled one, or none.</summary>
     public Light? MainLight => _lights.Items.Length > 0 ? _lights.Items[0] : null;

@@ -11,6 +11,9 @@ public abstract class RenderedComponent : Component
     // Only the engine's own kinds are listed by the registry.
     private protected RenderedComponent() { }
 
+    /// <summary>The registry that lists this component while it is enabled.</summary>
+    private protected RenderRegistry? Registry => _registry;
+
     protected internal override void OnEnable()
     {
         _registry = Runtime.Rendering;
