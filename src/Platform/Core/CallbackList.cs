@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Platform.Core;
 
 /// <summary>
@@ -85,6 +88,7 @@ internal sealed class CallbackList
             {
                 for (; i < end; i++)
                 {
+                    PrefetchAhead(i, end);
                     c = _items[i];
                     if (c != null) default(TCall).Invoke(c);
                 }
@@ -95,6 +99,30 @@ internal sealed class CallbackList
                 i++;
             }
         }
+    }
+
+    // Slots ahead of the pass: a component's own lines first, its object's later, its transform last, read through
+    // the object that is by then in cache. A crowd's components sit far apart on the heap, and most of a call's time
+    // went in waiting for the first touch of each.
+    private const int ComponentAhead = 16, ObjectAhead = 10, TransformAhead = 5;
+    private const int ComponentLines = 4, ObjectLines = 2, TransformLines = 4;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PrefetchAhead(int i, int end)
+    {
+        if (!Sse.IsSupported) return;
+        var items = _items;
+        if (i + ComponentAhead < end && items[i + ComponentAhead] is { } component) Prefetch(component, ComponentLines);
+        if (i + ObjectAhead < end && items[i + ObjectAhead]?._owner is { } owner) Prefetch(owner, ObjectLines);
+        if (i + TransformAhead < end && items[i + TransformAhead]?._owner is { } near) Prefetch(near.Transform, TransformLines);
+    }
+
+    // A hint only: it never faults, and an object the collector moved meanwhile just wastes it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(object o, int lines)
+    {
+        byte* at = (byte*)Unsafe.As<object, nint>(ref o);
+        for (int line = 0; line < lines; line++) Sse.Prefetch0(at + 64 * line);
     }
 
     private interface ICall
