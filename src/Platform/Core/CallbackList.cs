@@ -80,6 +80,7 @@ internal sealed class CallbackList
     private void Run<TCall>(RuntimeBase runtime) where TCall : struct, ICall
     {
         int end = _count;
+        bool prefetch = end >= PrefetchFromSlots;
         int i = 0;
         Component? c = null;
         while (i < end)
@@ -88,7 +89,7 @@ internal sealed class CallbackList
             {
                 for (; i < end; i++)
                 {
-                    PrefetchAhead(i, end);
+                    if (prefetch && i + ComponentAhead < end) PrefetchAhead(_items, i);
                     c = _items[i];
                     if (c != null) default(TCall).Invoke(c);
                 }
@@ -102,19 +103,21 @@ internal sealed class CallbackList
     }
 
     // Slots ahead of the pass: a component's own lines first, its object's later, its transform last, read through
-    // the object that is by then in cache. A crowd's components sit far apart on the heap, and most of a call's time
-    // went in waiting for the first touch of each.
+    // the object that is by then in cache. A crowd's components sit far apart on the heap; without the hints most of
+    // a call is the wait for its first touch of each. A shorter pass stays in cache from frame to frame, and there
+    // the hints cost more than they save (about 200 enemies' worth of slots is where they start to pay).
+    internal const int PrefetchFromSlots = 1024;
     private const int ComponentAhead = 16, ObjectAhead = 10, TransformAhead = 5;
     private const int ComponentLines = 4, ObjectLines = 2, TransformLines = 4;
 
+    // The last slots of a pass go without: the hints would be late there anyway.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void PrefetchAhead(int i, int end)
+    private static void PrefetchAhead(Component?[] items, int i)
     {
         if (!Sse.IsSupported) return;
-        var items = _items;
-        if (i + ComponentAhead < end && items[i + ComponentAhead] is { } component) Prefetch(component, ComponentLines);
-        if (i + ObjectAhead < end && items[i + ObjectAhead]?._owner is { } owner) Prefetch(owner, ObjectLines);
-        if (i + TransformAhead < end && items[i + TransformAhead]?._owner is { } near) Prefetch(near.Transform, TransformLines);
+        if (items[i + ComponentAhead] is { } component) Prefetch(component, ComponentLines);
+        if (items[i + ObjectAhead]?._owner is { } owner) Prefetch(owner, ObjectLines);
+        if (items[i + TransformAhead]?._owner is { } near) Prefetch(near.Transform, TransformLines);
     }
 
     // A hint only: it never faults, and an object the collector moved meanwhile just wastes it.

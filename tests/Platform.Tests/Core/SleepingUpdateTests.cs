@@ -127,7 +127,6 @@ public class SleepingUpdateTests
 
     public enum Fate { Disabled, Asleep, Destroyed }
 
-    // The pass looks some slots ahead of the one it calls; whatever happens to those meanwhile must still count.
     public static TheoryData<Fate, int> FatesAhead()
     {
         var data = new TheoryData<Fate, int>();
@@ -136,12 +135,13 @@ public class SleepingUpdateTests
         return data;
     }
 
+    // A long pass looks some slots ahead of the one it calls; whatever happens to those meanwhile must still count.
     [Theory]
     [MemberData(nameof(FatesAhead))]
-    public void A_component_taken_out_a_few_places_ahead_during_the_pass_is_not_called(Fate fate, int ahead)
+    public void A_component_taken_out_a_few_places_ahead_during_a_long_pass_is_not_called(Fate fate, int ahead)
     {
         using var w = new TestWorld();
-        var nappers = Enumerable.Range(0, 40).Select(i => Add(w, i.ToString())).ToList();
+        var nappers = Enumerable.Range(0, CallbackList.PrefetchFromSlots + 40).Select(i => Add(w, i.ToString())).ToList();
         Frame(w);
         var actor = nappers[3];
         var victim = nappers[3 + ahead];
@@ -159,13 +159,14 @@ public class SleepingUpdateTests
     }
 
     [Fact]
-    public void Passes_of_every_length_across_the_list_growing_call_each_component_once()
+    public void Passes_of_every_length_around_the_look_ahead_and_the_list_growing_call_each_component_once()
     {
         using var w = new TestWorld();
         var labels = new List<string>();
-        for (int count = 1; count <= 140; count++)
+        for (int count = 1; count <= CallbackList.PrefetchFromSlots + 40; count++)
         {
             labels.Add(Add(w, count.ToString()).Label);
+            if (count > 140 && Math.Abs(count - CallbackList.PrefetchFromSlots) > 30) continue;
             Assert.Equal(string.Join(" ", labels), Frame(w));
         }
     }
