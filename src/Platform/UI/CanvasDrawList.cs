@@ -13,6 +13,10 @@ internal sealed class CanvasDrawList
 {
     private UIDrawItem[] _items = new UIDrawItem[4];
     private CanvasQuad[] _quads = new CanvasQuad[4];
+    // Per item, the innermost canvas group above it (-1 for none); per group, the one above it.
+    private int[] _itemScopes = new int[4];
+    private (CanvasGroup Group, int Parent, float Alpha)[] _groups = new (CanvasGroup, int, float)[1];
+    private int _groupCount;
     private int _placedVersion = -1;
     private float _placedScreenHeight = float.NaN;
     // The last placing wrote the items' looks as they are now, not only their corners.
@@ -40,6 +44,8 @@ internal sealed class CanvasDrawList
 
     public void Clear()
     {
+        _groups.AsSpan(0, _groupCount).Clear();
+        _groupCount = 0;
         Count = 0;
         RaycastTargets = 0;
         _looksPlaced = false;
@@ -52,16 +58,29 @@ internal sealed class CanvasDrawList
         _looksPlaced = false;
     }
 
-    /// <summary>Adds an item whose corners are given in the canvas's space; <see cref="Place"/> puts it in the world.</summary>
-    public void Add(in UIDrawItem item, in CanvasQuad quad)
+    /// <summary>Takes in a canvas group met inside <paramref name="parent"/> (-1 for none) and returns its scope.</summary>
+    public int AddGroup(CanvasGroup group, int parent)
+    {
+        if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groupCount * 2);
+        _groups[_groupCount] = (group, parent, 0f);
+        return _groupCount++;
+    }
+
+    /// <summary>
+    /// Adds an item whose corners are given in the canvas's space, under the group of <paramref name="scope"/>;
+    /// <see cref="Place"/> puts it in the world.
+    /// </summary>
+    public void Add(in UIDrawItem item, in CanvasQuad quad, int scope)
     {
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, Count * 2);
             Array.Resize(ref _quads, Count * 2);
+            Array.Resize(ref _itemScopes, Count * 2);
         }
         _items[Count] = item;
         _quads[Count] = quad;
+        _itemScopes[Count] = scope;
         Count++;
         if (item.IsRaycastTarget) RaycastTargets++;
         Unplace();
@@ -75,15 +94,24 @@ internal sealed class CanvasDrawList
     }
 
     /// <summary>
-    /// Recolours item <paramref name="index"/>, which must be <paramref name="graphic"/>'s; false when it is not (the
-    /// tree changed after all). The next <see cref="Place"/> then writes the whole items.
+    /// Gives every kept item its colour again from its graphic and the groups above it, multiplied from the canvas
+    /// down as the walk does. Any other change lays the canvas out again, so the kept items are still those drawn.
+    /// The next <see cref="Place"/> then writes the whole items.
     /// </summary>
-    public bool Recolour(int index, Graphic graphic, float alpha)
+    public void Recolour()
     {
-        if (index >= Count || _items[index].Graphic != graphic) return false;
-        _items[index].Color = ItemColor(graphic, alpha);
+        for (int g = 0; g < _groupCount; g++)
+        {
+            ref var scope = ref _groups[g];
+            scope.Alpha = (scope.Parent < 0 ? 1f : _groups[scope.Parent].Alpha) * scope.Group.Alpha;
+        }
+        for (int i = 0; i < Count; i++)
+        {
+            int scope = _itemScopes[i];
+            _items[i].Color = ItemColor(_items[i].Graphic, scope < 0 ? 1f : _groups[scope].Alpha);
+        }
+        LooksDirty = false;
         Unplace();
-        return true;
     }
 
     /// <summary>

@@ -67,7 +67,7 @@ public sealed class UIRegistry
             var list = canvas.DrawList;
             canvas.UpdateRootLayout();
             if (list.ContentDirty) Rebuild(canvas, list);
-            else if (list.LooksDirty) Recolour(canvas, list);
+            else if (list.LooksDirty) list.Recolour();
             bool overlay = canvas.RenderMode == RenderMode.ScreenSpaceOverlay;
             if (from < 0 && list.ListedIn == refresh - 1 && list.Start == at && list.ListedCount == list.Count)
             {
@@ -336,45 +336,15 @@ public sealed class UIRegistry
     private static void Rebuild(Canvas root, CanvasDrawList list)
     {
         list.Clear();
-        Walk(root.Transform, root, list, Matrix4x4.Identity, 1f, true);
+        Walk(root.Transform, root, list, Matrix4x4.Identity, 1f, true, -1);
         // The layout's own writes above reported changes too.
         list.ContentDirty = false;
         list.LooksDirty = false;
     }
 
-    /// <summary>
-    /// Only colours changed since the last walk: the same walk without layout or corners gives each kept item its
-    /// colour again. Should the walk meet other graphics than those kept, the canvas is built again instead.
-    /// </summary>
-    private static void Recolour(Canvas root, CanvasDrawList list)
-    {
-        int index = 0;
-        if (!RecolourWalk(root.Transform, root, list, 1f, ref index) || index != list.Count)
-        {
-            Rebuild(root, list);
-            return;
-        }
-        list.LooksDirty = false;
-    }
-
-    private static bool RecolourWalk(Transform transform, Canvas root, CanvasDrawList list, float alpha, ref int index)
-    {
-        bool blocksRaycasts = true;
-        if (!Enters(transform.SceneObject, root, ref alpha, ref blocksRaycasts)) return true;
-        var obj = transform.SceneObject;
-        if (transform is RectTransform)
-        {
-            for (int i = 0; i < obj.ComponentCount; i++)
-                if (obj.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic && !list.Recolour(index++, graphic, alpha))
-                    return false;
-        }
-        for (int i = 0; i < transform.ChildCount; i++)
-            if (!RecolourWalk(transform.GetChild(i), root, list, alpha, ref index)) return false;
-        return true;
-    }
-
-    // Whether a walk goes into this object, taking its canvas groups' alpha and hits in.
-    private static bool Enters(SceneObject obj, Canvas root, ref float alpha, ref bool blocksRaycasts)
+    // Whether a walk goes into this object, taking its canvas groups' alpha and hits in; each group met becomes the
+    // scope of the items below it, so that a change of colour alone recolours the kept items without a walk.
+    private static bool Enters(SceneObject obj, Canvas root, CanvasDrawList list, ref float alpha, ref bool blocksRaycasts, ref int scope)
     {
         if (!obj.ActiveInHierarchy) return false;
         for (int i = 0; i < obj.ComponentCount; i++)
@@ -386,16 +356,17 @@ public sealed class UIRegistry
                 case CanvasGroup { IsActiveAndEnabled: true } group:
                     alpha *= group.Alpha;
                     blocksRaycasts &= group.BlocksRaycasts;
+                    scope = list.AddGroup(group, scope);
                     break;
             }
         }
         return true;
     }
 
-    private static void Walk(Transform transform, Canvas root, CanvasDrawList list, Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
+    private static void Walk(Transform transform, Canvas root, CanvasDrawList list, Matrix4x4 toCanvas, float alpha, bool blocksRaycasts, int scope)
     {
         var obj = transform.SceneObject;
-        if (!Enters(obj, root, ref alpha, ref blocksRaycasts)) return;
+        if (!Enters(obj, root, list, ref alpha, ref blocksRaycasts, ref scope)) return;
 
         transform.PoseListener = root;
         if (transform is RectTransform rect) rect.ApplyLayout();
@@ -404,13 +375,13 @@ public sealed class UIRegistry
         {
             for (int i = 0; i < obj.ComponentCount; i++)
                 if (obj.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic)
-                    AddItem(list, graphic, drawn, root, toCanvas, alpha, blocksRaycasts);
+                    AddItem(list, graphic, drawn, root, toCanvas, alpha, blocksRaycasts, scope);
         }
 
-        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i), root, list, toCanvas, alpha, blocksRaycasts);
+        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i), root, list, toCanvas, alpha, blocksRaycasts, scope);
     }
 
-    private static void AddItem(CanvasDrawList list, Graphic graphic, RectTransform rect, Canvas root, in Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
+    private static void AddItem(CanvasDrawList list, Graphic graphic, RectTransform rect, Canvas root, in Matrix4x4 toCanvas, float alpha, bool blocksRaycasts, int scope)
     {
         var r = rect.Rect;
         var item = new UIDrawItem(graphic, root, default, default, default, default,
@@ -420,6 +391,6 @@ public sealed class UIRegistry
             Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), toCanvas),
             Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0f), toCanvas),
             new Vector3(toCanvas.M11, toCanvas.M12, toCanvas.M13));
-        list.Add(item, quad);
+        list.Add(item, quad, scope);
     }
 }
