@@ -9,7 +9,7 @@ namespace Platform.UI;
 /// a rising popup) the kept quads are only transformed again, straight into the registry's list. The items kept
 /// here hold the looks (graphic, colour, raycast); their corners live in the registry's list only.
 /// </summary>
-internal sealed class CanvasDrawList
+internal sealed class CanvasDrawList(Canvas owner)
 {
     private UIDrawItem[] _items = new UIDrawItem[4];
     private CanvasQuad[] _quads = new CanvasQuad[4];
@@ -21,6 +21,17 @@ internal sealed class CanvasDrawList
     private float _placedScreenHeight = float.NaN;
     // The last placing wrote the items' looks as they are now, not only their corners.
     private bool _looksPlaced;
+
+    /// <summary>The canvas whose items these are.</summary>
+    public readonly Canvas Owner = owner;
+
+    /// <summary>
+    /// The canvas's transform and whether it is a screen overlay, kept here while it is enabled so that placing a
+    /// crowd of canvases reads these lists alone.
+    /// </summary>
+    public RectTransform? Root;
+
+    public bool Overlay;
 
     /// <summary>Something inside the tree changed: layout, a graphic's look, a group, what is enabled.</summary>
     public bool ContentDirty = true;

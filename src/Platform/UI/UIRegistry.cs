@@ -18,6 +18,8 @@ public sealed class UIRegistry
     private readonly RuntimeBase _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sortedRoots = new();
+    // The draw lists of the sorted roots, in the same order: the per-frame pass reads these alone.
+    private readonly List<CanvasDrawList> _sortedLists = new();
     private bool _orderDirty = true;
     private bool _numberingDirty = true;
     private int _enableCounter;
@@ -61,17 +63,16 @@ public sealed class UIRegistry
         // Where the old items moved aside start, once a canvas's range could not be kept; -1 while all are kept.
         int from = -1, moved = 0;
         _raycastRangeCount = 0;
-        for (int i = 0; i < _sortedRoots.Count; i++)
+        for (int i = 0; i < _sortedLists.Count; i++)
         {
-            var canvas = _sortedRoots[i];
-            var list = canvas.DrawList;
-            canvas.UpdateRootLayout();
-            if (list.ContentDirty) Rebuild(canvas, list);
+            var list = _sortedLists[i];
+            bool overlay = list.Overlay;
+            if (overlay) list.Owner.UpdateRootLayout();
+            if (list.ContentDirty) Rebuild(list.Owner, list);
             else if (list.LooksDirty) list.Recolour();
-            bool overlay = canvas.RenderMode == RenderMode.ScreenSpaceOverlay;
             if (from < 0 && list.ListedIn == refresh - 1 && list.Start == at && list.ListedCount == list.Count)
             {
-                list.Place(canvas.RectTransform!, overlay, _screenHeight, _items.AsSpan(at, list.Count), ownRange: true);
+                list.Place(list.Root!, overlay, _screenHeight, _items.AsSpan(at, list.Count), ownRange: true);
             }
             else
             {
@@ -87,7 +88,7 @@ public sealed class UIRegistry
                 // Items of a canvas that was not in the last list have nothing to be copied from.
                 if (list.ListedIn < refresh - 1) list.Unplace();
                 // An empty range may sit where a kept canvas's range starts.
-                if (!list.Place(canvas.RectTransform!, overlay, _screenHeight, into, ownRange: false) && list.Count > 0)
+                if (!list.Place(list.Root!, overlay, _screenHeight, into, ownRange: false) && list.Count > 0)
                     _spare.AsSpan(list.Start - from, list.Count).CopyTo(into);
                 list.Start = at;
                 list.ListedCount = list.Count;
@@ -164,7 +165,10 @@ public sealed class UIRegistry
         canvas.RegistryIndex = _canvases.Count;
         _canvases.Add(canvas);
         canvas.EnableOrder = ++_enableCounter;
-        canvas.DrawList.ContentDirty = true;
+        var list = canvas.DrawList;
+        list.ContentDirty = true;
+        list.Root = canvas.RectTransform;
+        list.Overlay = canvas.RenderMode == RenderMode.ScreenSpaceOverlay;
         MarkOuterCanvasChanged(canvas.Transform);
         if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) _numberingDirty = true;
         if (!canvas.IsRootCanvas) return;
@@ -174,6 +178,7 @@ public sealed class UIRegistry
         int at = _sortedRoots.Count;
         while (at > 0 && CanvasOrder(_sortedRoots[at - 1], canvas) > 0) at--;
         _sortedRoots.Insert(at, canvas);
+        _sortedLists.Insert(at, list);
     }
 
     internal void Remove(Canvas canvas)
@@ -191,7 +196,11 @@ public sealed class UIRegistry
         canvas.ListedAsRoot = false;
         if (_orderDirty || _numberingDirty) return;
         int sorted = _sortedRoots.BinarySearch(canvas, SortedOrder);
-        if (sorted >= 0 && _sortedRoots[sorted] == canvas) _sortedRoots.RemoveAt(sorted);
+        if (sorted >= 0 && _sortedRoots[sorted] == canvas)
+        {
+            _sortedRoots.RemoveAt(sorted);
+            _sortedLists.RemoveAt(sorted);
+        }
         else _orderDirty = true;
     }
 
@@ -308,6 +317,8 @@ public sealed class UIRegistry
             if (canvas.ListedAsRoot) _sortedRoots.Add(canvas);
         }
         _sortedRoots.Sort(CanvasOrder);
+        _sortedLists.Clear();
+        for (int i = 0; i < _sortedRoots.Count; i++) _sortedLists.Add(_sortedRoots[i].DrawList);
     }
 
     private static void Number(Transform transform, ref int counter)
