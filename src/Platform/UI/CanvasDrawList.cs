@@ -140,6 +140,9 @@ internal sealed class CanvasDrawList(Canvas owner)
         _placedScreenHeight = screenHeight;
         var world = root.LocalToWorld;
         bool looksThere = ownRange && _looksPlaced;
+        // Siblings usually share their unit axis (a bar's fills and text): its scale is worked out once for them.
+        var lastAxis = new Vector3(float.NaN);
+        float unitScale = 0f;
         for (int i = 0; i < Count; i++)
         {
             // A rectangle stays a parallelogram under the matrix: one corner and two edges give the other three.
@@ -147,13 +150,18 @@ internal sealed class CanvasDrawList(Canvas owner)
             ref var item = ref into[i];
             if (!looksThere) item = _items[i];
             var bottomLeft = Vector3.Transform(quad.BottomLeft, world);
-            var up = Vector3.TransformNormal(quad.TopLeft - quad.BottomLeft, world);
-            var across = Vector3.TransformNormal(quad.BottomRight - quad.BottomLeft, world);
+            var up = Vector3.TransformNormal(quad.Up, world);
+            var across = Vector3.TransformNormal(quad.Across, world);
             item.BottomLeft = Flip(bottomLeft, overlay, screenHeight);
             item.TopLeft = Flip(bottomLeft + up, overlay, screenHeight);
             item.TopRight = Flip(bottomLeft + up + across, overlay, screenHeight);
             item.BottomRight = Flip(bottomLeft + across, overlay, screenHeight);
-            item.UnitScale = Vector3.TransformNormal(quad.UnitAxis, world).Length();
+            if (quad.UnitAxis != lastAxis)
+            {
+                lastAxis = quad.UnitAxis;
+                unitScale = Vector3.TransformNormal(lastAxis, world).Length();
+            }
+            item.UnitScale = unitScale;
         }
         _looksPlaced = true;
         return true;

@@ -397,10 +397,11 @@ public sealed class UIRegistry
         var r = rect.Rect;
         var item = new UIDrawItem(graphic, root, default, default, default, default,
             CanvasDrawList.ItemColor(graphic, alpha), 0f, graphic.RaycastTarget && blocksRaycasts);
+        var bottomLeft = Vector3.Transform(new Vector3(r.X, r.Y, 0f), toCanvas);
         var quad = new CanvasQuad(
-            Vector3.Transform(new Vector3(r.X, r.Y, 0f), toCanvas),
-            Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), toCanvas),
-            Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0f), toCanvas),
+            bottomLeft,
+            Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), toCanvas) - bottomLeft,
+            Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0f), toCanvas) - bottomLeft,
             new Vector3(toCanvas.M11, toCanvas.M12, toCanvas.M13));
         list.Add(item, quad, scope);
     }
