@@ -105,7 +105,7 @@ internal sealed class CallbackList
     // Slots ahead of the pass: a component's own lines first, its object's later, its transform last, read through
     // the object that is by then in cache. A crowd's components sit far apart on the heap; without the hints most of
     // a call is the wait for its first touch of each. A shorter pass stays in cache from frame to frame, and there
-    // the hints cost more than they save (about 200 enemies' worth of slots is where they start to pay).
+    // the hints cost more than they save: 1,024 slots is about 200 walkers; 33 paid for them, 1,000 gained.
     internal const int PrefetchFromSlots = 1024;
     private const int ComponentAhead = 16, ObjectAhead = 10, TransformAhead = 5;
     private const int ComponentLines = 4, ObjectLines = 2, TransformLines = 4;
