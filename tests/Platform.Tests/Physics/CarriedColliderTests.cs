@@ -65,6 +65,35 @@ public class CarriedColliderTests
         Assert.Empty(inside.Colliders);
     }
 
+    /// <summary>
+    /// A long bar put somewhere else and turned a quarter round at once, by its first move as a body-less collider, by
+    /// a later jump too long to walk, or as a body moved by its transform: rays find it along its new length only.
+    /// </summary>
+    [Theory]
+    [InlineData("first move", false)]
+    [InlineData("jump", false)]
+    [InlineData("body", true)]
+    public void Collider_put_elsewhere_and_turned_is_found_where_it_lies_now(string how, bool withBody)
+    {
+        using var scene = new PhysicsScene();
+        var bar = scene.Box("bar", Vector3.Zero, new Vector3(4, 0.2f, 0.2f));
+        if (withBody) bar.SceneObject.AddComponent<Rigidbody>().UseGravity = false;
+        if (how == "jump")
+        {
+            bar.Transform.Position += new Vector3(0, 0, 0.01f);
+            scene.Tick();
+        }
+        var target = new Vector3(20, 0, 5);
+        bar.Transform.SetPositionAndRotation(target, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        scene.Tick();
+
+        bool Hits(Vector3 at) =>
+            scene.World.Raycast(new Ray(at + new Vector3(0, 5, 0), -Vector3.UnitY), 10f, ~0, out var hit) && hit.Collider == bar;
+        Assert.True(Hits(target + new Vector3(0, 0, 1.5f)), how);
+        Assert.True(Hits(target - new Vector3(0, 0, 1.5f)), how);
+        Assert.False(Hits(target + new Vector3(1.5f, 0, 0)), how);
+    }
+
     /// <summary>How far a ball reaches into the unit box at <paramref name="boxCentre"/>; negative is the gap between them.</summary>
     private static float Depth(SphereCollider ball, Vector3 boxCentre)
     {
