@@ -94,6 +94,38 @@ public class CarriedColliderTests
         Assert.False(Hits(target + new Vector3(1.5f, 0, 0)), how);
     }
 
+    /// <summary>
+    /// Fast balls, started at every phase of a step, cross a walker standing before a thin wall: each is heard by the
+    /// walker, and none gets through the wall.
+    /// </summary>
+    [Fact]
+    public void Fast_balls_crossing_a_walker_are_heard_by_it_and_still_stopped_by_the_wall_behind()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("wall", Vector3.Zero, new Vector3(6, 6, 0.3f));
+        var walker = scene.Box("walker", new Vector3(0, 0, 2), new Vector3(6, 6, 1.2f));
+        walker.IsTrigger = true;
+        var heard = walker.SceneObject.AddComponent<InsideSet>();
+        walker.Transform.Position += new Vector3(0, 0, 0.01f);
+        scene.Tick();
+        const int starts = 20;
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < starts; i++)
+        {
+            float z = 5f + i * (36f * PhysicsScene.Step / starts);
+            var ball = scene.Ball($"ball {i}", new Vector3(0, 0, z), radius: 0.5f, gravity: false);
+            ball.SceneObject.Layer = 12;
+            ball.Velocity = new Vector3(0, 0, -36f);
+            balls.Add(ball);
+        }
+        scene.World.IgnoreLayerCollision(12, 12);
+
+        scene.Tick(30);
+
+        Assert.All(balls, b => Assert.True(b.Transform.Position.Z > 0.6f, $"{b.Name} ended at {b.Transform.Position}"));
+        Assert.Equal(starts, heard.Ever.Count);
+    }
+
     /// <summary>How far a ball reaches into the unit box at <paramref name="boxCentre"/>; negative is the gap between them.</summary>
     private static float Depth(SphereCollider ball, Vector3 boxCentre)
     {
@@ -105,11 +137,13 @@ public class CarriedColliderTests
     private sealed class InsideSet : Component, ITriggerHandler
     {
         public readonly HashSet<Collider> Colliders = new();
+        public readonly HashSet<Collider> Ever = new();
         public int Entered;
 
         public void OnTriggerEnter(Collider other)
         {
             Assert.True(Colliders.Add(other), $"{other} entered twice");
+            Ever.Add(other);
             Entered++;
         }
 
