@@ -14,6 +14,13 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape primitive,
     /// </summary>
     internal const float CarriedBoxLead = 16f;
 
+    /// <summary>
+    /// The fastest motion a carried body-less collider's box is widened for, units/s: the box then reaches at most
+    /// 1.6 units ahead. A walker pushed or jumped across the board in one step would otherwise have a box as long as
+    /// the board, meeting the whole crowd on every re-insertion, its own and theirs.
+    /// </summary>
+    internal const float CarriedBoxSpeed = 8f;
+
     public Collider Collider { get; } = collider;
 
     /// <summary>The collider's own static or carried body, not a rigid body's: kept here so pairing reads no collider.</summary>
@@ -25,5 +32,14 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape primitive,
     /// box reaching farther ahead is left, and the crowd searched, several times less often. What touches what does
     /// not depend on the widening: the tree hands out candidates by these boxes, the pairs are decided on the shapes.
     /// </summary>
-    JVector IDynamicTreeProxy.Velocity => Bodyless ? RigidBody.Velocity * CarriedBoxLead : RigidBody.Velocity;
+    JVector IDynamicTreeProxy.Velocity
+    {
+        get
+        {
+            JVector velocity = RigidBody.Velocity;
+            if (!Bodyless) return velocity;
+            float speed = velocity.Length();
+            return velocity * (speed * CarriedBoxLead > CarriedBoxSpeed ? CarriedBoxSpeed / speed : CarriedBoxLead);
+        }
+    }
 }
