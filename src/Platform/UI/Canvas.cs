@@ -22,7 +22,14 @@ public sealed class Canvas : Component, ILocalPoseListener
     public RenderMode RenderMode
     {
         get => _renderMode;
-        set { if (_renderMode != value) { _renderMode = value; DrawList.ContentDirty = true; OrderChanged(renumber: true); } }
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            DrawList.ContentDirty = true;
+            DrawList.Overlay = value == RenderMode.ScreenSpaceOverlay;
+            OrderChanged(renumber: true);
+        }
     }
 
     /// <summary>Higher orders draw later, on top, and are hit first.</summary>
@@ -53,7 +60,9 @@ public sealed class Canvas : Component, ILocalPoseListener
     internal bool ListedAsRoot;
 
     /// <summary>What this canvas draws as a root, kept between refreshes.</summary>
-    internal readonly CanvasDrawList DrawList = new();
+    internal readonly CanvasDrawList DrawList;
+
+    public Canvas() => DrawList = new CanvasDrawList(this);
 
     /// <summary>A transform of this canvas's tree was set: lay it out again. The canvas's own move only places it again.</summary>
     void ILocalPoseListener.LocalPoseChanged(Transform transform)

@@ -9,14 +9,29 @@ namespace Platform.UI;
 /// a rising popup) the kept quads are only transformed again, straight into the registry's list. The items kept
 /// here hold the looks (graphic, colour, raycast); their corners live in the registry's list only.
 /// </summary>
-internal sealed class CanvasDrawList
+internal sealed class CanvasDrawList(Canvas owner)
 {
     private UIDrawItem[] _items = new UIDrawItem[4];
     private CanvasQuad[] _quads = new CanvasQuad[4];
+    // Per item, the innermost canvas group above it (-1 for none); per group, the one above it.
+    private int[] _itemScopes = new int[4];
+    private (CanvasGroup Group, int Parent, float Alpha)[] _groups = new (CanvasGroup, int, float)[1];
+    private int _groupCount;
     private int _placedVersion = -1;
     private float _placedScreenHeight = float.NaN;
     // The last placing wrote the items' looks as they are now, not only their corners.
     private bool _looksPlaced;
+
+    /// <summary>The canvas whose items these are.</summary>
+    public readonly Canvas Owner = owner;
+
+    /// <summary>
+    /// The canvas's transform and whether it is a screen overlay, kept here while it is enabled so that placing a
+    /// crowd of canvases reads these lists alone.
+    /// </summary>
+    public RectTransform? Root;
+
+    public bool Overlay;
 
     /// <summary>Something inside the tree changed: layout, a graphic's look, a group, what is enabled.</summary>
     public bool ContentDirty = true;
@@ -40,6 +55,8 @@ internal sealed class CanvasDrawList
 
     public void Clear()
     {
+        _groups.AsSpan(0, _groupCount).Clear();
+        _groupCount = 0;
         Count = 0;
         RaycastTargets = 0;
         _looksPlaced = false;
@@ -52,16 +69,29 @@ internal sealed class CanvasDrawList
         _looksPlaced = false;
     }
 
-    /// <summary>Adds an item whose corners are given in the canvas's space; <see cref="Place"/> puts it in the world.</summary>
-    public void Add(in UIDrawItem item, in CanvasQuad quad)
+    /// <summary>Takes in a canvas group met inside <paramref name="parent"/> (-1 for none) and returns its scope.</summary>
+    public int AddGroup(CanvasGroup group, int parent)
+    {
+        if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groupCount * 2);
+        _groups[_groupCount] = (group, parent, 0f);
+        return _groupCount++;
+    }
+
+    /// <summary>
+    /// Adds an item whose corners are given in the canvas's space, under the group of <paramref name="scope"/>;
+    /// <see cref="Place"/> puts it in the world.
+    /// </summary>
+    public void Add(in UIDrawItem item, in CanvasQuad quad, int scope)
     {
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, Count * 2);
             Array.Resize(ref _quads, Count * 2);
+            Array.Resize(ref _itemScopes, Count * 2);
         }
         _items[Count] = item;
         _quads[Count] = quad;
+        _itemScopes[Count] = scope;
         Count++;
         if (item.IsRaycastTarget) RaycastTargets++;
         Unplace();
@@ -75,15 +105,24 @@ internal sealed class CanvasDrawList
     }
 
     /// <summary>
-    /// Recolours item <paramref name="index"/>, which must be <paramref name="graphic"/>'s; false when it is not (the
-    /// tree changed after all). The next <see cref="Place"/> then writes the whole items.
+    /// Gives every kept item its colour again from its graphic and the groups above it, multiplied from the canvas
+    /// down as the walk does. Any other change lays the canvas out again, so the kept items are still those drawn.
+    /// The next <see cref="Place"/> then writes the whole items.
     /// </summary>
-    public bool Recolour(int index, Graphic graphic, float alpha)
+    public void Recolour()
     {
-        if (index >= Count || _items[index].Graphic != graphic) return false;
-        _items[index].Color = ItemColor(graphic, alpha);
+        for (int g = 0; g < _groupCount; g++)
+        {
+            ref var scope = ref _groups[g];
+            scope.Alpha = (scope.Parent < 0 ? 1f : _groups[scope.Parent].Alpha) * scope.Group.Alpha;
+        }
+        for (int i = 0; i < Count; i++)
+        {
+            int scope = _itemScopes[i];
+            _items[i].Color = ItemColor(_items[i].Graphic, scope < 0 ? 1f : _groups[scope].Alpha);
+        }
+        LooksDirty = false;
         Unplace();
-        return true;
     }
 
     /// <summary>
@@ -101,6 +140,9 @@ internal sealed class CanvasDrawList
         _placedScreenHeight = screenHeight;
         var world = root.LocalToWorld;
         bool looksThere = ownRange && _looksPlaced;
+        // Siblings usually share their unit axis (a bar's fills and text): its scale is worked out once for them.
+        var lastAxis = new Vector3(float.NaN);
+        float unitScale = 0f;
         for (int i = 0; i < Count; i++)
         {
             // A rectangle stays a parallelogram under the matrix: one corner and two edges give the other three.
@@ -108,13 +150,18 @@ internal sealed class CanvasDrawList
             ref var item = ref into[i];
             if (!looksThere) item = _items[i];
             var bottomLeft = Vector3.Transform(quad.BottomLeft, world);
-            var up = Vector3.TransformNormal(quad.TopLeft - quad.BottomLeft, world);
-            var across = Vector3.TransformNormal(quad.BottomRight - quad.BottomLeft, world);
+            var up = Vector3.TransformNormal(quad.Up, world);
+            var across = Vector3.TransformNormal(quad.Across, world);
             item.BottomLeft = Flip(bottomLeft, overlay, screenHeight);
             item.TopLeft = Flip(bottomLeft + up, overlay, screenHeight);
             item.TopRight = Flip(bottomLeft + up + across, overlay, screenHeight);
             item.BottomRight = Flip(bottomLeft + across, overlay, screenHeight);
-            item.UnitScale = Vector3.TransformNormal(quad.UnitAxis, world).Length();
+            if (quad.UnitAxis != lastAxis)
+            {
+                lastAxis = quad.UnitAxis;
+                unitScale = Vector3.TransformNormal(lastAxis, world).Length();
+            }
+            item.UnitScale = unitScale;
         }
         _looksPlaced = true;
         return true;

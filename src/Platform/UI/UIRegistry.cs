@@ -18,13 +18,13 @@ public sealed class UIRegistry
     private readonly RuntimeBase _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sortedRoots = new();
+    // The draw lists of the sorted roots, in the same order: the per-frame pass reads these alone.
+    private readonly List<CanvasDrawList> _sortedLists = new();
     private bool _orderDirty = true;
     private bool _numberingDirty = true;
-    // The root canvases' items must be copied into one list again: the order or a canvas's item count changed.
-    private bool _relink = true;
     private int _enableCounter;
     private UIDrawItem[] _items = new UIDrawItem[16];
-    // A relink moves the items it lays out again aside here first.
+    // Once a canvas's range cannot be kept, the old items from there on are moved aside here first.
     private UIDrawItem[] _spare = new UIDrawItem[16];
     private int _itemCount;
     // The ranges of the list whose canvases hold raycast targets, in list order: a raycast reads only those items,
@@ -49,37 +49,58 @@ public sealed class UIRegistry
     /// <summary>
     /// Lays out what changed in the enabled canvases for the current screen size and brings <see cref="DrawItems"/>
     /// up to date. The runtime runs it once a frame, just before the pointer events; the host draws that same layout.
+    /// One pass over the roots: each canvas that still holds its range from the last refresh, with the same count,
+    /// rewrites it in place if it moved. From the first one that does not (it is new, its count changed, or the order
+    /// changed ahead of it), the rest of the old list is moved aside and each later canvas is placed or has its items
+    /// copied from there. A world-space canvas enabled last goes in after the others, so only it and the overlays move.
     /// </summary>
     public void Refresh()
     {
         _screenHeight = _runtime.Input.ScreenSize.Y;
         SortRoots();
-        bool relink = _relink;
-        _relink = false;
         int refresh = ++_refreshes;
-        int total = 0;
+        int at = 0;
+        // Where the old items moved aside start, once a canvas's range could not be kept; -1 while all are kept.
+        int from = -1, moved = 0;
         _raycastRangeCount = 0;
-        for (int i = 0; i < _sortedRoots.Count; i++)
+        for (int i = 0; i < _sortedLists.Count; i++)
         {
-            var canvas = _sortedRoots[i];
-            var list = canvas.DrawList;
-            canvas.UpdateRootLayout();
-            int count = list.Count;
-            if (list.ContentDirty) Rebuild(canvas, list);
-            else if (list.LooksDirty) Recolour(canvas, list);
-            total += list.Count;
-            if (relink) continue;
-            if (list.Count != count)
+            var list = _sortedLists[i];
+            bool overlay = list.Overlay;
+            if (overlay) list.Owner.UpdateRootLayout();
+            if (list.ContentDirty) Rebuild(list.Owner, list);
+            else if (list.LooksDirty) list.Recolour();
+            if (from < 0 && list.ListedIn == refresh - 1 && list.Start == at && list.ListedCount == list.Count)
             {
-                relink = true;
-                continue;
+                list.Place(list.Root!, overlay, _screenHeight, _items.AsSpan(at, list.Count), ownRange: true);
             }
-            // Same canvas, same count so far: one that moved rewrites its own range of the list in place.
-            list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(list.Start, list.Count), ownRange: true);
+            else
+            {
+                if (from < 0)
+                {
+                    from = at;
+                    moved = _itemCount - at;
+                    if (_spare.Length < moved) _spare = new UIDrawItem[Math.Max(moved, _spare.Length * 2)];
+                    _items.AsSpan(at, moved).CopyTo(_spare);
+                }
+                if (_items.Length < at + list.Count) Array.Resize(ref _items, Math.Max(at + list.Count, _items.Length * 2));
+                var into = _items.AsSpan(at, list.Count);
+                // Items of a canvas that was not in the last list have nothing to be copied from.
+                if (list.ListedIn < refresh - 1) list.Unplace();
+                // An empty range may sit where a kept canvas's range starts.
+                if (!list.Place(list.Root!, overlay, _screenHeight, into, ownRange: false) && list.Count > 0)
+                    _spare.AsSpan(list.Start - from, list.Count).CopyTo(into);
+                list.Start = at;
+                list.ListedCount = list.Count;
+            }
             list.ListedIn = refresh;
             ListRaycastTargets(list);
+            at += list.Count;
         }
-        if (relink) Relink(refresh, total);
+        // Items beyond the end, and those moved aside, would keep graphics that are gone alive.
+        if (at < _itemCount) _items.AsSpan(at, _itemCount - at).Clear();
+        _spare.AsSpan(0, moved).Clear();
+        _itemCount = at;
     }
 
     private void ListRaycastTargets(CanvasDrawList list)
@@ -87,54 +108,6 @@ public sealed class UIRegistry
         if (list.RaycastTargets == 0) return;
         if (_raycastRangeCount == _raycastRanges.Length) Array.Resize(ref _raycastRanges, _raycastRangeCount * 2);
         _raycastRanges[_raycastRangeCount++] = (list.Start, list.Count);
-    }
-
-    /// <summary>
-    /// Lays the canvases' ranges out again after the order or a count changed. The canvases ahead of the first
-    /// change keep their ranges; a world-space canvas enabled last goes in after the others, so that is most of the
-    /// list. The old items from there on are moved aside first, and each later canvas is placed or has its items
-    /// copied from there.
-    /// </summary>
-    private void Relink(int refresh, int total)
-    {
-        _raycastRangeCount = 0;
-        int first = 0, at = 0;
-        for (; first < _sortedRoots.Count; first++)
-        {
-            var canvas = _sortedRoots[first];
-            var list = canvas.DrawList;
-            if (list.ListedIn < refresh - 1 || list.Start != at || list.ListedCount != list.Count) break;
-            if (list.ListedIn != refresh)
-                list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, _items.AsSpan(at, list.Count), ownRange: true);
-            list.ListedIn = refresh;
-            ListRaycastTargets(list);
-            at += list.Count;
-        }
-
-        int moved = _itemCount - at;
-        if (_spare.Length < moved) _spare = new UIDrawItem[Math.Max(moved, _spare.Length * 2)];
-        _items.AsSpan(at, moved).CopyTo(_spare);
-        if (_items.Length < total) Array.Resize(ref _items, Math.Max(total, _items.Length * 2));
-        int from = at;
-        for (int i = first; i < _sortedRoots.Count; i++)
-        {
-            var canvas = _sortedRoots[i];
-            var list = canvas.DrawList;
-            var into = _items.AsSpan(at, list.Count);
-            // Items of a canvas that was not in the last list have nothing to be copied from.
-            if (list.ListedIn < refresh - 1) list.Unplace();
-            if (!list.Place(canvas.RectTransform!, canvas.RenderMode == RenderMode.ScreenSpaceOverlay, _screenHeight, into, ownRange: false))
-                _spare.AsSpan(list.Start - from, list.Count).CopyTo(into);
-            list.Start = at;
-            list.ListedIn = refresh;
-            list.ListedCount = list.Count;
-            ListRaycastTargets(list);
-            at += list.Count;
-        }
-        // Items beyond the end, and those moved aside, would keep graphics that are gone alive.
-        _items.AsSpan(at, Math.Max(0, _itemCount - at)).Clear();
-        _spare.AsSpan(0, moved).Clear();
-        _itemCount = at;
     }
 
     /// <summary>
@@ -192,7 +165,10 @@ public sealed class UIRegistry
         canvas.RegistryIndex = _canvases.Count;
         _canvases.Add(canvas);
         canvas.EnableOrder = ++_enableCounter;
-        canvas.DrawList.ContentDirty = true;
+        var list = canvas.DrawList;
+        list.ContentDirty = true;
+        list.Root = canvas.RectTransform;
+        list.Overlay = canvas.RenderMode == RenderMode.ScreenSpaceOverlay;
         MarkOuterCanvasChanged(canvas.Transform);
         if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) _numberingDirty = true;
         if (!canvas.IsRootCanvas) return;
@@ -202,7 +178,7 @@ public sealed class UIRegistry
         int at = _sortedRoots.Count;
         while (at > 0 && CanvasOrder(_sortedRoots[at - 1], canvas) > 0) at--;
         _sortedRoots.Insert(at, canvas);
-        _relink = true;
+        _sortedLists.Insert(at, list);
     }
 
     internal void Remove(Canvas canvas)
@@ -220,9 +196,12 @@ public sealed class UIRegistry
         canvas.ListedAsRoot = false;
         if (_orderDirty || _numberingDirty) return;
         int sorted = _sortedRoots.BinarySearch(canvas, SortedOrder);
-        if (sorted >= 0 && _sortedRoots[sorted] == canvas) _sortedRoots.RemoveAt(sorted);
+        if (sorted >= 0 && _sortedRoots[sorted] == canvas)
+        {
+            _sortedRoots.RemoveAt(sorted);
+            _sortedLists.RemoveAt(sorted);
+        }
         else _orderDirty = true;
-        _relink = true;
     }
 
     /// <summary>
@@ -318,7 +297,6 @@ public sealed class UIRegistry
     {
         if (!_orderDirty && !_numberingDirty) return;
         _orderDirty = false;
-        _relink = true;
         if (_numberingDirty)
         {
             _numberingDirty = false;
@@ -339,6 +317,8 @@ public sealed class UIRegistry
             if (canvas.ListedAsRoot) _sortedRoots.Add(canvas);
         }
         _sortedRoots.Sort(CanvasOrder);
+        _sortedLists.Clear();
+        for (int i = 0; i < _sortedRoots.Count; i++) _sortedLists.Add(_sortedRoots[i].DrawList);
     }
 
     private static void Number(Transform transform, ref int counter)
@@ -367,45 +347,15 @@ public sealed class UIRegistry
     private static void Rebuild(Canvas root, CanvasDrawList list)
     {
         list.Clear();
-        Walk(root.Transform, root, list, Matrix4x4.Identity, 1f, true);
+        Walk(root.Transform, root, list, Matrix4x4.Identity, 1f, true, -1);
         // The layout's own writes above reported changes too.
         list.ContentDirty = false;
         list.LooksDirty = false;
     }
 
-    /// <summary>
-    /// Only colours changed since the last walk: the same walk without layout or corners gives each kept item its
-    /// colour again. Should the walk meet other graphics than those kept, the canvas is built again instead.
-    /// </summary>
-    private static void Recolour(Canvas root, CanvasDrawList list)
-    {
-        int index = 0;
-        if (!RecolourWalk(root.Transform, root, list, 1f, ref index) || index != list.Count)
-        {
-            Rebuild(root, list);
-            return;
-        }
-        list.LooksDirty = false;
-    }
-
-    private static bool RecolourWalk(Transform transform, Canvas root, CanvasDrawList list, float alpha, ref int index)
-    {
-        bool blocksRaycasts = true;
-        if (!Enters(transform.SceneObject, root, ref alpha, ref blocksRaycasts)) return true;
-        var obj = transform.SceneObject;
-        if (transform is RectTransform)
-        {
-            for (int i = 0; i < obj.ComponentCount; i++)
-                if (obj.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic && !list.Recolour(index++, graphic, alpha))
-                    return false;
-        }
-        for (int i = 0; i < transform.ChildCount; i++)
-            if (!RecolourWalk(transform.GetChild(i), root, list, alpha, ref index)) return false;
-        return true;
-    }
-
-    // Whether a walk goes into this object, taking its canvas groups' alpha and hits in.
-    private static bool Enters(SceneObject obj, Canvas root, ref float alpha, ref bool blocksRaycasts)
+    // Whether a walk goes into this object, taking its canvas groups' alpha and hits in; each group met becomes the
+    // scope of the items below it, so that a change of colour alone recolours the kept items without a walk.
+    private static bool Enters(SceneObject obj, Canvas root, CanvasDrawList list, ref float alpha, ref bool blocksRaycasts, ref int scope)
     {
         if (!obj.ActiveInHierarchy) return false;
         for (int i = 0; i < obj.ComponentCount; i++)
@@ -417,16 +367,17 @@ public sealed class UIRegistry
                 case CanvasGroup { IsActiveAndEnabled: true } group:
                     alpha *= group.Alpha;
                     blocksRaycasts &= group.BlocksRaycasts;
+                    scope = list.AddGroup(group, scope);
                     break;
             }
         }
         return true;
     }
 
-    private static void Walk(Transform transform, Canvas root, CanvasDrawList list, Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
+    private static void Walk(Transform transform, Canvas root, CanvasDrawList list, Matrix4x4 toCanvas, float alpha, bool blocksRaycasts, int scope)
     {
         var obj = transform.SceneObject;
-        if (!Enters(obj, root, ref alpha, ref blocksRaycasts)) return;
+        if (!Enters(obj, root, list, ref alpha, ref blocksRaycasts, ref scope)) return;
 
         transform.PoseListener = root;
         if (transform is RectTransform rect) rect.ApplyLayout();
@@ -435,22 +386,23 @@ public sealed class UIRegistry
         {
             for (int i = 0; i < obj.ComponentCount; i++)
                 if (obj.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic)
-                    AddItem(list, graphic, drawn, root, toCanvas, alpha, blocksRaycasts);
+                    AddItem(list, graphic, drawn, root, toCanvas, alpha, blocksRaycasts, scope);
         }
 
-        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i), root, list, toCanvas, alpha, blocksRaycasts);
+        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i), root, list, toCanvas, alpha, blocksRaycasts, scope);
     }
 
-    private static void AddItem(CanvasDrawList list, Graphic graphic, RectTransform rect, Canvas root, in Matrix4x4 toCanvas, float alpha, bool blocksRaycasts)
+    private static void AddItem(CanvasDrawList list, Graphic graphic, RectTransform rect, Canvas root, in Matrix4x4 toCanvas, float alpha, bool blocksRaycasts, int scope)
     {
         var r = rect.Rect;
         var item = new UIDrawItem(graphic, root, default, default, default, default,
             CanvasDrawList.ItemColor(graphic, alpha), 0f, graphic.RaycastTarget && blocksRaycasts);
+        var bottomLeft = Vector3.Transform(new Vector3(r.X, r.Y, 0f), toCanvas);
         var quad = new CanvasQuad(
-            Vector3.Transform(new Vector3(r.X, r.Y, 0f), toCanvas),
-            Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), toCanvas),
-            Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0f), toCanvas),
+            bottomLeft,
+            Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), toCanvas) - bottomLeft,
+            Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0f), toCanvas) - bottomLeft,
             new Vector3(toCanvas.M11, toCanvas.M12, toCanvas.M13));
-        list.Add(item, quad);
+        list.Add(item, quad, scope);
     }
 }

@@ -48,7 +48,7 @@ public class KeptDrawItemsTests : IDisposable
         "bar fill recoloured as the walker moves", "walker moves, then its fill is recoloured",
         "a second bar comes, then the first goes as the hud grows", "a second bar comes as the walker moves, then the hud's panel goes",
         "group alpha and icon colour at once", "icon colour as the panel is resized", "icon colour as a second bar comes",
-        "bar fill recoloured, then the walker moves",
+        "bar fill recoloured, then the walker moves", "the panel gets a group of its own, then both groups fade",
     };
 
     [Theory]
@@ -195,6 +195,12 @@ public class KeptDrawItemsTests : IDisposable
                 _barFill.Color = new Color(0f, 0f, 1f);
                 _ui.World.Frame();
                 Apply("walker moves");
+                break;
+            case "the panel gets a group of its own, then both groups fade":
+                var inner = _panel.SceneObject.AddComponent<CanvasGroup>();
+                _ui.World.Frame();
+                inner.Alpha = 0.5f;
+                _group.Alpha = 0.6f;
                 break;
             default: throw new ArgumentException(change);
         }
