@@ -1,3 +1,5 @@
+using System.Reflection;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -11,10 +13,24 @@ namespace Platform.Physics;
 /// </summary>
 internal sealed class CollisionFilter(PhysicsWorld world, ContactTracker contacts) : IBroadPhaseFilter, INarrowPhaseFilter
 {
+    // Whether the library is sweeping fast bodies for contacts they are about to make. It does not say so publicly;
+    // without the flag (another version of the library) triggers are swept like everything else, as before.
+    private static readonly Func<World, bool>? Sweeping = typeof(World)
+        .GetProperty("IsDiscoveringCcdContacts", BindingFlags.Instance | BindingFlags.NonPublic)?.GetMethod?
+        .CreateDelegate<Func<World, bool>>();
+
+    /// <summary>
+    /// Which shapes the library tests. A sweep finds where a fast body will touch something later in the step, so
+    /// its contacts always come with a negative depth, and a trigger records only overlaps: a trigger is not swept
+    /// against (in a crowd, most of a fast ball's sweeps were against walkers' triggers).
+    /// </summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-        return world.LayersCollide(a.Collider.SceneObject.Layer, b.Collider.SceneObject.Layer);
+        var ca = a.Collider;
+        var cb = b.Collider;
+        if (!world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+        return !(ca.IsTrigger || cb.IsTrigger) || Sweeping == null || !Sweeping(world.Jitter);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

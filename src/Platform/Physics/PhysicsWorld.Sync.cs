@@ -46,8 +46,7 @@ public sealed partial class PhysicsWorld
             {
                 if (version != rigidbody.SyncedVersion)
                 {
-                    body.Position = transform.Position;
-                    body.Orientation = transform.Rotation;
+                    Place(body, transform.Position, transform.Rotation);
                     rigidbody.HeldRotation = transform.Rotation;
                     rigidbody.SyncedVersion = version;
                 }
@@ -89,8 +88,7 @@ public sealed partial class PhysicsWorld
                 // library far more than moving a kinematic one, and a crowd of walkers moves every step.
                 if (body.MotionType == MotionType.Static)
                 {
-                    body.Position = position;
-                    body.Orientation = rotation;
+                    Place(body, position, rotation);
                     body.MotionType = MotionType.Kinematic;
                 }
                 else
@@ -143,8 +141,7 @@ public sealed partial class PhysicsWorld
         Vector3 delta = position - current;
         if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
         {
-            body.Position = position;
-            body.Orientation = rotation;
+            Place(body, position, rotation);
             Halt(body);
             return;
         }
@@ -153,6 +150,16 @@ public sealed partial class PhysicsWorld
         // without spin is not handed over: the library's setter does its checks even for no change.
         Vector3 spin = orientation == rotation ? Vector3.Zero : AngularVelocityBetween(orientation, rotation, step);
         if (spin != Vector3.Zero || spinNow != Vector3.Zero) body.AngularVelocity = spin;
+    }
+
+    /// <summary>
+    /// Puts a body at a pose. The library re-inserts a body's shapes in its tree whenever its position or its
+    /// orientation is set; the orientation goes in first, unannounced, so that setting the position does it once.
+    /// </summary>
+    private static void Place(JBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Data.Orientation = rotation;
+        body.Position = position;
     }
 
     private static void Halt(JBody body)
