@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Platform.Core;
 
 /// <summary>
@@ -77,6 +80,7 @@ internal sealed class CallbackList
     private void Run<TCall>(RuntimeBase runtime) where TCall : struct, ICall
     {
         int end = _count;
+        bool prefetch = end >= PrefetchFromSlots;
         int i = 0;
         Component? c = null;
         while (i < end)
@@ -85,6 +89,7 @@ internal sealed class CallbackList
             {
                 for (; i < end; i++)
                 {
+                    if (prefetch && i + ComponentAhead < end) PrefetchAhead(_items, i);
                     c = _items[i];
                     if (c != null) default(TCall).Invoke(c);
                 }
@@ -95,6 +100,32 @@ internal sealed class CallbackList
                 i++;
             }
         }
+    }
+
+    // Slots ahead of the pass: a component's own lines first, its object's later, its transform last, read through
+    // the object that is by then in cache. A crowd's components sit far apart on the heap; without the hints most of
+    // a call is the wait for its first touch of each. A shorter pass stays in cache from frame to frame, and there
+    // the hints cost more than they save: 1,024 slots is about 200 walkers; 33 paid for them, 1,000 gained.
+    internal const int PrefetchFromSlots = 1024;
+    private const int ComponentAhead = 16, ObjectAhead = 10, TransformAhead = 5;
+    private const int ComponentLines = 4, ObjectLines = 2, TransformLines = 4;
+
+    // The last slots of a pass go without: the hints would be late there anyway.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void PrefetchAhead(Component?[] items, int i)
+    {
+        if (!Sse.IsSupported) return;
+        if (items[i + ComponentAhead] is { } component) Prefetch(component, ComponentLines);
+        if (items[i + ObjectAhead]?._owner is { } owner) Prefetch(owner, ObjectLines);
+        if (items[i + TransformAhead]?._owner is { } near) Prefetch(near.Transform, TransformLines);
+    }
+
+    // A hint only: it never faults, and an object the collector moved meanwhile just wastes it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(object o, int lines)
+    {
+        byte* at = (byte*)Unsafe.As<object, nint>(ref o);
+        for (int line = 0; line < lines; line++) Sse.Prefetch0(at + 64 * line);
     }
 
     private interface ICall

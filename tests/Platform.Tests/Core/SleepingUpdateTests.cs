@@ -10,7 +10,7 @@ public class SleepingUpdateTests
         public List<string> Journal = null!;
         public string Label = "";
         public bool Sleepy;
-        public Napper? Wakes, Disables;
+        public Napper? Wakes, Disables, Sends, Destroys;
         public List<Napper> Enables = new();
 
         protected internal override void Update()
@@ -19,6 +19,8 @@ public class SleepingUpdateTests
             foreach (var other in Enables) other.Enabled = true;
             Wakes?.WakeUp();
             if (Disables != null) Disables.Enabled = false;
+            Sends?.SleepUpdate();
+            if (Destroys != null) RuntimeBase.DestroyImmediate(Destroys.SceneObject);
             if (Sleepy) SleepUpdate();
         }
 
@@ -121,5 +123,51 @@ public class SleepingUpdateTests
 
         napper.Enabled = true;
         Assert.Equal("n", Frame(w));
+    }
+
+    public enum Fate { Disabled, Asleep, Destroyed }
+
+    public static TheoryData<Fate, int> FatesAhead()
+    {
+        var data = new TheoryData<Fate, int>();
+        foreach (var fate in Enum.GetValues<Fate>())
+            for (int ahead = 1; ahead <= 20; ahead++) data.Add(fate, ahead);
+        return data;
+    }
+
+    // A long pass looks some slots ahead of the one it calls; whatever happens to those meanwhile must still count.
+    [Theory]
+    [MemberData(nameof(FatesAhead))]
+    public void A_component_taken_out_a_few_places_ahead_during_a_long_pass_is_not_called(Fate fate, int ahead)
+    {
+        using var w = new TestWorld();
+        var nappers = Enumerable.Range(0, CallbackList.PrefetchFromSlots + 40).Select(i => Add(w, i.ToString())).ToList();
+        Frame(w);
+        var actor = nappers[3];
+        var victim = nappers[3 + ahead];
+        switch (fate)
+        {
+            case Fate.Disabled: actor.Disables = victim; break;
+            case Fate.Asleep: actor.Sends = victim; break;
+            default: actor.Destroys = victim; break;
+        }
+
+        var expected = string.Join(" ", nappers.Where(n => n != victim).Select(n => n.Label));
+        Assert.Equal(expected, Frame(w));
+        actor.Disables = actor.Sends = actor.Destroys = null;
+        Assert.Equal(expected, Frame(w));
+    }
+
+    [Fact]
+    public void Passes_of_every_length_around_the_look_ahead_and_the_list_growing_call_each_component_once()
+    {
+        using var w = new TestWorld();
+        var labels = new List<string>();
+        for (int count = 1; count <= CallbackList.PrefetchFromSlots + 40; count++)
+        {
+            labels.Add(Add(w, count.ToString()).Label);
+            if (count > 140 && Math.Abs(count - CallbackList.PrefetchFromSlots) > 30) continue;
+            Assert.Equal(string.Join(" ", labels), Frame(w));
+        }
     }
 }
