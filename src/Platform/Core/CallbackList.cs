@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Platform.Core;
 
@@ -114,18 +113,10 @@ internal sealed class CallbackList
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void PrefetchAhead(Component?[] items, int i)
     {
-        if (!Sse.IsSupported) return;
-        if (items[i + ComponentAhead] is { } component) Prefetch(component, ComponentLines);
-        if (items[i + ObjectAhead]?._owner is { } owner) Prefetch(owner, ObjectLines);
-        if (items[i + TransformAhead]?._owner is { } near) Prefetch(near.Transform, TransformLines);
-    }
-
-    // A hint only: it never faults, and an object the collector moved meanwhile just wastes it.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(object o, int lines)
-    {
-        byte* at = (byte*)Unsafe.As<object, nint>(ref o);
-        for (int line = 0; line < lines; line++) Sse.Prefetch0(at + 64 * line);
+        if (!CacheHints.Supported) return;
+        if (items[i + ComponentAhead] is { } component) CacheHints.Prefetch(component, ComponentLines);
+        if (items[i + ObjectAhead]?._owner is { } owner) CacheHints.Prefetch(owner, ObjectLines);
+        if (items[i + TransformAhead]?._owner is { } near) CacheHints.Prefetch(near.Transform, TransformLines);
     }
 
     private interface ICall

@@ -57,8 +57,10 @@ public sealed partial class PhysicsWorld
             rigidbody.AngularVelocityBeforeStep = data.AngularVelocity;
         }
 
+        bool hints = _colliders.Count >= HintedColliders && CacheHints.Supported;
         for (int i = 0; i < _colliders.Count; i++)
         {
+            if (hints && i + 12 < _colliders.Count) HintColliderAhead(i);
             var collider = _colliders[i];
             var transform = collider.Transform;
             if (collider.OwnsBody)
@@ -102,6 +104,19 @@ public sealed partial class PhysicsWorld
                 FollowScale(collider, transform);
             }
         }
+    }
+
+    // A crowd's colliders, their objects, transforms and bodies lie far apart on the heap: each is asked for a few
+    // colliders ahead, read through the one before it that is by then in cache. A smaller world stays in cache.
+    private const int HintedColliders = 256;
+
+    private void HintColliderAhead(int i)
+    {
+        CacheHints.Prefetch(_colliders[i + 12], 2);
+        if (_colliders[i + 8]._owner is { } owner) CacheHints.Prefetch(owner, 2);
+        var near = _colliders[i + 4];
+        if (near._owner is { } nearOwner) CacheHints.Prefetch(nearOwner.Transform, 4);
+        if (near.Body is { } body) CacheHints.Prefetch(body, 2);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Mathematics;
 
 namespace Platform.UI;
@@ -52,6 +53,13 @@ internal sealed class CanvasDrawList(Canvas owner)
 
     /// <summary>How many items were written at <see cref="Start"/> when the registry last laid its list out.</summary>
     public int ListedCount = -1;
+
+    /// <summary>Asks for what placing this list reads: its canvas's transform and the kept quads.</summary>
+    public void HintAhead()
+    {
+        if (Root is { } root) CacheHints.Prefetch(root, 4);
+        CacheHints.Prefetch(_quads, 2);
+    }
 
     public void Clear()
     {

@@ -63,8 +63,10 @@ public sealed class UIRegistry
         // Where the old items moved aside start, once a canvas's range could not be kept; -1 while all are kept.
         int from = -1, moved = 0;
         _raycastRangeCount = 0;
+        bool hints = _sortedLists.Count >= HintedLists && CacheHints.Supported;
         for (int i = 0; i < _sortedLists.Count; i++)
         {
+            if (hints && i + 8 < _sortedLists.Count) HintListAhead(i);
             var list = _sortedLists[i];
             bool overlay = list.Overlay;
             if (overlay) list.Owner.UpdateRootLayout();
@@ -101,6 +103,16 @@ public sealed class UIRegistry
         if (at < _itemCount) _items.AsSpan(at, _itemCount - at).Clear();
         _spare.AsSpan(0, moved).Clear();
         _itemCount = at;
+    }
+
+    // A crowd's bars lie far apart on the heap: each draw list is asked for a few ahead, then, read through it, its
+    // canvas's transform and kept quads. A few canvases stay in cache.
+    private const int HintedLists = 256;
+
+    private void HintListAhead(int i)
+    {
+        CacheHints.Prefetch(_sortedLists[i + 8], 2);
+        _sortedLists[i + 4].HintAhead();
     }
 
     private void ListRaycastTargets(CanvasDrawList list)
