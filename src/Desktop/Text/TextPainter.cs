@@ -8,9 +8,10 @@ namespace Desktop.Text;
 /// <summary>
 /// Draws and measures text with the <see cref="FontCache"/> at whole pixel sizes, line by line so each line can be
 /// aligned, optionally wrapped at word boundaries to a width. Lines are encoded into one reused UTF-8 buffer and
-/// wrapped into one reused list, so drawing allocates nothing once they have grown.
+/// wrapped into one reused list, so drawing allocates nothing once they have grown. Glyphs are queued as quads, with
+/// whatever else is drawn flat through <see cref="Quads"/>, and reach the screen at <see cref="Flush"/>.
 /// </summary>
-public sealed unsafe class TextPainter
+public sealed unsafe class TextPainter : IDisposable
 {
     /// <summary>Distance between baselines as a multiple of the pixel size.</summary>
     public const float LineSpacing = 1.2f;
@@ -31,8 +32,16 @@ public sealed unsafe class TextPainter
     // The lines of the text being laid out, each with its width in pixels once measured (negative until then).
     private readonly List<(int Start, int Length, float Width)> _lines = new();
     private byte[] _utf8 = new byte[256];
+    private readonly QuadBuffer _quads = new();
+    private readonly QuadDraw _quadDraw = new();
 
     public TextPainter(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>The flat quads queued for the next <see cref="Flush"/>, in drawing order.</summary>
+    internal QuadBuffer Quads => _quads;
+
+    /// <summary>Draws what was queued since the last flush over what is drawn so far; before anything drawn over it.</summary>
+    public void Flush() => _quadDraw.Draw(_quads);
 
     /// <summary>
     /// Where plain colour is drawn from so that it shares the text's texture, and so its draw call: the white block of
@@ -93,8 +102,7 @@ public sealed unsafe class TextPainter
             if (!line.IsEmpty)
             {
                 var at = new Vector2(MathF.Round(origin.X + (box.X - width) * alignX), MathF.Round(y));
-                fixed (byte* bytes = Encode(line))
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, at, pixels, spacing, color);
+                GlyphQuads.AddLine(_quads, font, line, at, pixels, spacing, color);
             }
             y += LineHeight(pixels);
         }
@@ -182,4 +190,6 @@ public sealed unsafe class TextPainter
         _utf8[length] = 0;
         return _utf8;
     }
+
+    public void Dispose() => _quadDraw.Dispose();
 }
