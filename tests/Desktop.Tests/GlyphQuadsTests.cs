@@ -60,7 +60,7 @@ public unsafe class GlyphQuadsTests : IDisposable
     public void Glyphs_land_where_the_pen_puts_them_and_blanks_draw_nothing(string line, float[] lefts)
     {
         var quads = new QuadBuffer();
-        GlyphQuads.AddLine(quads, _font, line, new Vector2(100f, 50f), 20f, 1f, Tint);
+        GlyphQuads.AddLine(quads, new GlyphTable(_font), line, new Vector2(100f, 50f), 20f, 1f, Tint);
 
         Assert.Equal(lefts.Length, quads.QuadCount);
         for (int i = 0; i < lefts.Length; i++) Assert.Equal(lefts[i], quads.Vertices[i * 4].Position.X);
@@ -70,7 +70,7 @@ public unsafe class GlyphQuadsTests : IDisposable
     public void A_glyph_is_its_padded_box_read_from_its_padded_texels_corner_by_corner()
     {
         var quads = new QuadBuffer();
-        GlyphQuads.AddLine(quads, _font, "A", new Vector2(100f, 50f), 20f, 1f, Tint);
+        GlyphQuads.AddLine(quads, new GlyphTable(_font), "A", new Vector2(100f, 50f), 20f, 1f, Tint);
 
         // Box (98, 50) to (116, 74); texels (8, 18) to (17, 30) of 100 x 50; top-left, bottom-left, bottom-right, top-right.
         ReadOnlySpan<UiVertex> v = quads.Vertices;
@@ -82,5 +82,21 @@ public unsafe class GlyphQuadsTests : IDisposable
             Assert.Equal(new UiVertex(0f, 0f, 0f, 0f, Tint).Color, v[i].Color);
         }
         Assert.Equal(new QuadRun(9, 0, 1), quads.Runs[0]);
+    }
+
+    // Raylib's own measure is plain CPU work on the font's tables, so it can be asked without a window.
+    [Theory]
+    [InlineData("A", 20f, 1f)]
+    [InlineData("A A?", 20f, 1f)]
+    [InlineData("\tZA", 15f, 1.5f)]
+    [InlineData("\u00e9\U0001F600 A", 10f, 0f)]
+    [InlineData("", 20f, 1f)]
+    public void A_line_measures_as_Raylib_measures_it(string line, float size, float spacing)
+    {
+        float ours = GlyphQuads.Width(new GlyphTable(_font), line, size, spacing);
+
+        byte[] utf8 = [.. System.Text.Encoding.UTF8.GetBytes(line), 0];
+        fixed (byte* text = utf8)
+            Assert.Equal(Raylib.MeasureTextEx(_font, (sbyte*)text, size, spacing).X, ours);
     }
 }

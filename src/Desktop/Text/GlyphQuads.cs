@@ -7,19 +7,19 @@ namespace Desktop.Text;
 
 /// <summary>
 /// Lays a line of text out as one textured quad per visible glyph into a <see cref="QuadBuffer"/>, at the places and
-/// with the texture coordinates Raylib's own text drawing gives them, so a label looks the same texel for texel.
+/// with the texture coordinates Raylib's own text drawing gives them, so a label looks the same texel for texel; and
+/// measures a line as Raylib does.
 /// </summary>
 internal static unsafe class GlyphQuads
 {
-    private const int Fallback = '?';
-
     /// <summary>
     /// Adds <paramref name="line"/> (no line breaks) with its top-left at <paramref name="position"/>, at
     /// <paramref name="fontSize"/> pixels, <paramref name="spacing"/> pixels between glyphs.
     /// </summary>
-    public static void AddLine(QuadBuffer quads, in Font font, ReadOnlySpan<char> line, Vector2 position, float fontSize,
+    public static void AddLine(QuadBuffer quads, GlyphTable table, ReadOnlySpan<char> line, Vector2 position, float fontSize,
         float spacing, Color tint)
     {
+        Font font = table.Font;
         float scale = fontSize / font.BaseSize;
         float offsetX = 0f;
         float width = font.Texture.Width, height = font.Texture.Height;
@@ -29,7 +29,7 @@ internal static unsafe class GlyphQuads
             Rune.DecodeFromUtf16(line, out Rune rune, out int used);
             line = line[used..];
             int codepoint = rune.Value;
-            int index = IndexOf(font, codepoint);
+            int index = table.IndexOf(codepoint);
             GlyphInfo glyph = font.Glyphs[index];
             Rectangle rec = font.Recs[index];
             if (codepoint != ' ' && codepoint != '\t')
@@ -47,16 +47,25 @@ internal static unsafe class GlyphQuads
         }
     }
 
-    // The glyph of a codepoint, else the font's '?', else its first glyph.
-    private static int IndexOf(in Font font, int codepoint)
+    /// <summary>
+    /// The width of <paramref name="line"/> (no line breaks) at <paramref name="fontSize"/> pixels: each glyph's
+    /// advance (or its box's width and offset when it has none), scaled, plus the spacing between codepoints.
+    /// </summary>
+    public static float Width(GlyphTable table, ReadOnlySpan<char> line, float fontSize, float spacing)
     {
-        int fallback = 0;
-        for (int i = 0; i < font.GlyphCount; i++)
+        if (line.IsEmpty) return 0f;
+        Font font = table.Font;
+        float width = 0f;
+        int codepoints = 0;
+        while (!line.IsEmpty)
         {
-            int value = font.Glyphs[i].Value;
-            if (value == codepoint) return i;
-            if (value == Fallback) fallback = i;
+            Rune.DecodeFromUtf16(line, out Rune rune, out int used);
+            line = line[used..];
+            codepoints++;
+            int index = table.IndexOf(rune.Value);
+            int advance = font.Glyphs[index].AdvanceX;
+            width += advance > 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX;
         }
-        return fallback;
+        return width * (fontSize / font.BaseSize) + (codepoints - 1) * spacing;
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text;
+using System.Runtime.InteropServices;
 using Desktop.Drawing;
 using Raylib_cs;
 
@@ -7,11 +7,12 @@ namespace Desktop.Text;
 
 /// <summary>
 /// Draws and measures text with the <see cref="FontCache"/> at whole pixel sizes, line by line so each line can be
-/// aligned, optionally wrapped at word boundaries to a width. Lines are encoded into one reused UTF-8 buffer and
-/// wrapped into one reused list, so drawing allocates nothing once they have grown. Glyphs are queued as quads, with
+/// aligned, optionally wrapped at word boundaries to a width. Lines are wrapped into one reused list, and each font's
+/// glyphs are looked up once (see <see cref="GlyphTable"/>), so drawing allocates nothing once they have grown.
+/// Glyphs are queued as quads, with
 /// whatever else is drawn flat through <see cref="Quads"/>, and reach the screen at <see cref="Flush"/>.
 /// </summary>
-public sealed unsafe class TextPainter : IDisposable
+public sealed class TextPainter : IDisposable
 {
     /// <summary>Distance between baselines as a multiple of the pixel size.</summary>
     public const float LineSpacing = 1.2f;
@@ -31,7 +32,7 @@ public sealed unsafe class TextPainter : IDisposable
     private readonly FontCache _fonts;
     // The lines of the text being laid out, each with its width in pixels once measured (negative until then).
     private readonly List<(int Start, int Length, float Width)> _lines = new();
-    private byte[] _utf8 = new byte[256];
+    private readonly Dictionary<nint, GlyphTable> _tables = new();
     private readonly QuadBuffer _quads = new();
     private readonly QuadDraw _quadDraw = new();
 
@@ -102,7 +103,7 @@ public sealed unsafe class TextPainter : IDisposable
             if (!line.IsEmpty)
             {
                 var at = new Vector2(MathF.Round(origin.X + (box.X - width) * alignX), MathF.Round(y));
-                GlyphQuads.AddLine(_quads, font, line, at, pixels, spacing, color);
+                GlyphQuads.AddLine(_quads, Table(font), line, at, pixels, spacing, color);
             }
             y += LineHeight(pixels);
         }
@@ -172,24 +173,18 @@ public sealed unsafe class TextPainter : IDisposable
 
     private static float LineHeight(int pixels) => MathF.Round(pixels * LineSpacing);
 
-    private float MeasureLine(Font font, ReadOnlySpan<char> line, int pixels)
+    private float MeasureLine(Font font, ReadOnlySpan<char> line, int pixels) =>
+        GlyphQuads.Width(Table(font), line, pixels, Spacing(font, pixels));
+
+    // A font's glyphs stay where they were loaded for the painter's lifetime (the cache outlives it).
+    private unsafe GlyphTable Table(in Font font)
     {
-        if (line.IsEmpty) return 0f;
-        fixed (byte* bytes = Encode(line))
-            return Raylib.MeasureTextEx(font, (sbyte*)bytes, pixels, Spacing(font, pixels)).X;
+        ref GlyphTable? table = ref CollectionsMarshal.GetValueRefOrAddDefault(_tables, (nint)font.Glyphs, out _);
+        return table ??= new GlyphTable(font);
     }
 
     // The built-in font is 10 px and packed tight; it needs a pixel between glyphs, a TrueType face none.
     private static float Spacing(Font font, int pixels) => font.BaseSize == pixels ? 0f : MathF.Max(1f, pixels / 10f);
-
-    private byte[] Encode(ReadOnlySpan<char> text)
-    {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
-        int length = Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[length] = 0;
-        return _utf8;
-    }
 
     public void Dispose() => _quadDraw.Dispose();
 }
