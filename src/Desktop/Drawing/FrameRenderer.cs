@@ -65,6 +65,7 @@ public sealed class FrameRenderer : IDisposable
         _ui.Draw(_runtime.UI, camera);
         if (camera == null && _runtime.UI.DrawItems.Length == 0)
             _text.Draw("no main camera", new Vector2(width / 2f, height / 2f), 20, Color.LightGray, 0.5f, 0.5f);
+        _text.Flush();
         EndFrame(windowWidth, windowHeight);
     }
 

@@ -11,9 +11,9 @@ namespace Desktop.Drawing;
 /// <summary>
 /// Draws the UI over everything, in the registry's draw order: images (plain, sprite, nine-sliced, filled
 /// horizontally, vertically or as a pie) and texts wrapped in their rectangles. World-space canvases are projected
-/// through the main camera and drawn flat over the scene. Everything is drawn as quads, and plain images take their
-/// colour from the text's atlas (see <see cref="TextPainter.PlainFill"/>), so that Raylib's batch keeps a run of
-/// panels and labels in one draw call.
+/// through the main camera and drawn flat over the scene. Everything is queued as quads with the texts' glyphs (see
+/// <see cref="TextPainter.Quads"/>), and plain images take their colour from the text's atlas (see
+/// <see cref="TextPainter.PlainFill"/>), so that a run of panels and labels is one draw call.
 /// </summary>
 public sealed class UiPass : IDisposable
 {
@@ -37,15 +37,15 @@ public sealed class UiPass : IDisposable
         _sprites = new SpriteTextures(log);
     }
 
-    /// <summary>Draws the frame's UI layout in screen space; once per frame, after the world and world texts.</summary>
+    /// <summary>
+    /// Queues the frame's UI layout in screen space; once per frame, after the world and world texts, before the
+    /// painter's flush.
+    /// </summary>
     public void Draw(UIRegistry ui, Camera? camera)
     {
         _frame++;
         ReadOnlySpan<UIDrawItem> items = ui.DrawItems;
         if (items.Length == 0) return;
-        // Raylib batches these shapes: state changes take effect only for what is flushed after them.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly UIDrawItem item = ref items[i];
@@ -60,8 +60,6 @@ public sealed class UiPass : IDisposable
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private static bool Project(in UIDrawItem item, Camera? camera, out ScreenQuad quad, out float pixelsPerUnit)
@@ -92,11 +90,7 @@ public sealed class UiPass : IDisposable
         Color color = Conversion.ToRaylib(item.Color);
         Texture2D? texture = image.Sprite?.TexturePath is { } path ? _sprites.Get(path) : null;
         var (textureId, part) = texture is { } own ? (own.Id, TexturePart.Whole) : _text.PlainFill;
-        // Set before Begin (a new texture opens a draw call whose mode only Begin sets) and again after it (a Begin
-        // that changes the mode opens a draw call with the default texture).
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(textureId);
+        var brush = new UiBrush(_text.Quads, textureId, color, part);
         if (image.Type == ImageType.Filled)
         {
             float fill = image.FillAmount;
@@ -105,31 +99,29 @@ public sealed class UiPass : IDisposable
                 switch (image.FillMethod)
                 {
                     case FillMethod.Horizontal:
-                        Patch(quad, color, part, 0f, 0f, fill, 1f, 0f, 0f, fill, 1f);
+                        Patch(brush, quad, 0f, 0f, fill, 1f, 0f, 0f, fill, 1f);
                         break;
                     case FillMethod.Vertical:
-                        Patch(quad, color, part, 0f, 0f, 1f, fill, 0f, 0f, 1f, fill);
+                        Patch(brush, quad, 0f, 0f, 1f, fill, 0f, 0f, 1f, fill);
                         break;
                     default:
-                        Pie(quad, color, part, fill);
+                        Pie(brush, quad, fill);
                         break;
                 }
             }
         }
         else if (image.Sprite is { NineSliced: true } sprite && texture is { } sliced)
         {
-            NineSlice(quad, color, part, sprite.Border, sliced, item);
+            NineSlice(brush, quad, sprite.Border, sliced, item);
         }
         else
         {
-            Patch(quad, color, part, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
+            Patch(brush, quad, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     // The border keeps its size in canvas units (one per texture pixel) while the middle stretches.
-    private static void NineSlice(ScreenQuad quad, Color color, TexturePart part, Vector4 border, Texture2D texture, in UIDrawItem item)
+    private static void NineSlice(in UiBrush brush, ScreenQuad quad, Vector4 border, Texture2D texture, in UIDrawItem item)
     {
         float scale = item.UnitScale > 0f ? item.UnitScale : 1f;
         float width = Vector3.Distance(item.BottomLeft, item.BottomRight) / scale;
@@ -144,7 +136,7 @@ public sealed class UiPass : IDisposable
         Edges(tys, border.Y, border.W, texture.Height);
         for (int y = 0; y < 3; y++)
             for (int x = 0; x < 3; x++)
-                Patch(quad, color, part, xs[x], ys[y], xs[x + 1], ys[y + 1], txs[x], tys[y], txs[x + 1], tys[y + 1]);
+                Patch(brush, quad, xs[x], ys[y], xs[x + 1], ys[y + 1], txs[x], tys[y], txs[x + 1], tys[y + 1]);
     }
 
     // Fractions 0, low, 1 - high, 1 of a length; borders wider than the length shrink to fit.
@@ -160,7 +152,7 @@ public sealed class UiPass : IDisposable
 
     // A pie growing clockwise from the top, a fan of triangles from the middle, two to a quad; the steps fall on the
     // corners, so the edges stay straight.
-    private static void Pie(ScreenQuad quad, Color color, TexturePart part, float fill)
+    private static void Pie(in UiBrush brush, ScreenQuad quad, float fill)
     {
         float end = fill * MathF.Tau;
         float step = MathF.Tau / PieSteps;
@@ -170,11 +162,8 @@ public sealed class UiPass : IDisposable
             Vector2 second = OnEdge(MathF.Min(angle, end));
             // An odd last triangle is a quad whose second half has no area.
             Vector2 third = angle >= end ? second : OnEdge(MathF.Min(angle + step, end));
-            Rlgl.CheckRenderBatchLimit(4);
-            Vertex(quad, color, part, new Vector2(0.5f));
-            Vertex(quad, color, part, first);
-            Vertex(quad, color, part, second);
-            Vertex(quad, color, part, third);
+            brush.Quads.Add(brush.TextureId, Vertex(brush, quad, new Vector2(0.5f)), Vertex(brush, quad, first),
+                Vertex(brush, quad, second), Vertex(brush, quad, third));
             if (angle + step >= end) return;
             first = third;
         }
@@ -191,27 +180,20 @@ public sealed class UiPass : IDisposable
     /// The part (u0, v0)-(u1, v1) of the rectangle showing the fractions (tu0, tv0)-(tu1, tv1) of the texture
     /// <paramref name="part"/>, v up.
     /// </summary>
-    private static void Patch(ScreenQuad quad, Color color, TexturePart part, float u0, float v0, float u1, float v1,
-        float tu0, float tv0, float tu1, float tv1)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Vertex(quad, color, part, u0, v0, tu0, tv0);
-        Vertex(quad, color, part, u0, v1, tu0, tv1);
-        Vertex(quad, color, part, u1, v1, tu1, tv1);
-        Vertex(quad, color, part, u1, v0, tu1, tv0);
-    }
+    private static void Patch(in UiBrush brush, ScreenQuad quad, float u0, float v0, float u1, float v1,
+        float tu0, float tv0, float tu1, float tv1) =>
+        brush.Quads.Add(brush.TextureId, Vertex(brush, quad, u0, v0, tu0, tv0), Vertex(brush, quad, u0, v1, tu0, tv1),
+            Vertex(brush, quad, u1, v1, tu1, tv1), Vertex(brush, quad, u1, v0, tu1, tv0));
 
     // A point of a pie: at the same fraction of the rectangle and of the texture.
-    private static void Vertex(ScreenQuad quad, Color color, TexturePart part, Vector2 at) =>
-        Vertex(quad, color, part, at.X, at.Y, at.X, at.Y);
+    private static UiVertex Vertex(in UiBrush brush, ScreenQuad quad, Vector2 at) =>
+        Vertex(brush, quad, at.X, at.Y, at.X, at.Y);
 
-    private static void Vertex(ScreenQuad quad, Color color, TexturePart part, float u, float v, float tu, float tv)
+    private static UiVertex Vertex(in UiBrush brush, ScreenQuad quad, float u, float v, float tu, float tv)
     {
         Vector2 at = quad.At(u, v);
-        Vector2 texel = part.At(tu, tv);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(texel.X, texel.Y);
-        Rlgl.Vertex2f(at.X, at.Y);
+        Vector2 texel = brush.Part.At(tu, tv);
+        return new UiVertex(at.X, at.Y, texel.X, texel.Y, brush.Color);
     }
 
     private void DrawText(UIText text, in UIDrawItem item, ScreenQuad quad, float pixelsPerUnit)

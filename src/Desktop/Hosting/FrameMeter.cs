@@ -47,6 +47,7 @@ public sealed class FrameMeter
         Vector2 size = text.Measure(shown, FontSize, bold: false);
         Raylib.DrawRectangle(4, 4, (int)size.X + 12, (int)size.Y + 8, Panel);
         text.Draw(shown, new Vector2(10f, 8f), FontSize, Ink, bold: false);
+        text.Flush();
     }
 
     private void Compose()

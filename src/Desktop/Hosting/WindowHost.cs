@@ -60,7 +60,8 @@ public sealed class WindowHost
 
         int exitCode = 0;
         using (var fonts = new FontCache(_runtime.Log))
-        using (var renderer = new FrameRenderer(_runtime, new TextPainter(fonts), _multisampled))
+        using (var text = new TextPainter(fonts))
+        using (var renderer = new FrameRenderer(_runtime, text, _multisampled))
         using (var frameLog = _options.FrameLogPath == null ? null : new FrameLog(_options.FrameLogPath, _runtime.Log))
         {
             int frame = 0;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text;
+using System.Runtime.InteropServices;
 using Desktop.Drawing;
 using Raylib_cs;
 
@@ -7,10 +7,12 @@ namespace Desktop.Text;
 
 /// <summary>
 /// Draws and measures text with the <see cref="FontCache"/> at whole pixel sizes, line by line so each line can be
-/// aligned, optionally wrapped at word boundaries to a width. Lines are encoded into one reused UTF-8 buffer and
-/// wrapped into one reused list, so drawing allocates nothing once they have grown.
+/// aligned, optionally wrapped at word boundaries to a width. Lines are wrapped into one reused list, and each font's
+/// glyphs are looked up once (see <see cref="GlyphTable"/>), so drawing allocates nothing once they have grown.
+/// Glyphs are queued as quads, with
+/// whatever else is drawn flat through <see cref="Quads"/>, and reach the screen at <see cref="Flush"/>.
 /// </summary>
-public sealed unsafe class TextPainter
+public sealed class TextPainter : IDisposable
 {
     /// <summary>Distance between baselines as a multiple of the pixel size.</summary>
     public const float LineSpacing = 1.2f;
@@ -30,9 +32,17 @@ public sealed unsafe class TextPainter
     private readonly FontCache _fonts;
     // The lines of the text being laid out, each with its width in pixels once measured (negative until then).
     private readonly List<(int Start, int Length, float Width)> _lines = new();
-    private byte[] _utf8 = new byte[256];
+    private readonly Dictionary<nint, GlyphTable> _tables = new();
+    private readonly QuadBuffer _quads = new();
+    private readonly QuadDraw _quadDraw = new();
 
     public TextPainter(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>The flat quads queued for the next <see cref="Flush"/>, in drawing order.</summary>
+    internal QuadBuffer Quads => _quads;
+
+    /// <summary>Draws what was queued since the last flush over what is drawn so far; before anything drawn over it.</summary>
+    public void Flush() => _quadDraw.Draw(_quads);
 
     /// <summary>
     /// Where plain colour is drawn from so that it shares the text's texture, and so its draw call: the white block of
@@ -93,8 +103,7 @@ public sealed unsafe class TextPainter
             if (!line.IsEmpty)
             {
                 var at = new Vector2(MathF.Round(origin.X + (box.X - width) * alignX), MathF.Round(y));
-                fixed (byte* bytes = Encode(line))
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, at, pixels, spacing, color);
+                GlyphQuads.AddLine(_quads, Table(font), line, at, pixels, spacing, color);
             }
             y += LineHeight(pixels);
         }
@@ -164,22 +173,18 @@ public sealed unsafe class TextPainter
 
     private static float LineHeight(int pixels) => MathF.Round(pixels * LineSpacing);
 
-    private float MeasureLine(Font font, ReadOnlySpan<char> line, int pixels)
+    private float MeasureLine(Font font, ReadOnlySpan<char> line, int pixels) =>
+        GlyphQuads.Width(Table(font), line, pixels, Spacing(font, pixels));
+
+    // A font's glyphs stay where they were loaded for the painter's lifetime (the cache outlives it).
+    private unsafe GlyphTable Table(in Font font)
     {
-        if (line.IsEmpty) return 0f;
-        fixed (byte* bytes = Encode(line))
-            return Raylib.MeasureTextEx(font, (sbyte*)bytes, pixels, Spacing(font, pixels)).X;
+        ref GlyphTable? table = ref CollectionsMarshal.GetValueRefOrAddDefault(_tables, (nint)font.Glyphs, out _);
+        return table ??= new GlyphTable(font);
     }
 
     // The built-in font is 10 px and packed tight; it needs a pixel between glyphs, a TrueType face none.
     private static float Spacing(Font font, int pixels) => font.BaseSize == pixels ? 0f : MathF.Max(1f, pixels / 10f);
 
-    private byte[] Encode(ReadOnlySpan<char> text)
-    {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
-        int length = Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[length] = 0;
-        return _utf8;
-    }
+    public void Dispose() => _quadDraw.Dispose();
 }
