@@ -7,8 +7,8 @@ namespace Desktop.Text;
 /// One texture for the glyphs of every font size in use and a small white block. Flat drawing starts a new draw
 /// call at every change of texture (see <see cref="Desktop.Drawing.QuadBuffer"/>); with all sizes of text and the
 /// plain rectangles of the UI drawn from this one texture, a frame's UI is a few draw calls instead of one per change
-/// between a label, a panel and a label of another size. A font's own atlas is copied in as it is, texel for texel, so text looks the same. When the atlas is
-/// full, a font keeps its own texture. Needs the window's GL context.
+/// between a label, a panel and a label of another size. A font's own atlas is copied in as it is, texel for texel,
+/// so text looks the same. When the atlas is full, a font keeps its own texture. Needs the window's GL context.
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {

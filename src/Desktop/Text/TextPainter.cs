@@ -9,8 +9,8 @@ namespace Desktop.Text;
 /// Draws and measures text with the <see cref="FontCache"/> at whole pixel sizes, line by line so each line can be
 /// aligned, optionally wrapped at word boundaries to a width. Lines are wrapped into one reused list, and each font's
 /// glyphs are looked up once (see <see cref="GlyphTable"/>), so drawing allocates nothing once they have grown.
-/// Glyphs are queued as quads, with
-/// whatever else is drawn flat through <see cref="Quads"/>, and reach the screen at <see cref="Flush"/>.
+/// Glyphs are queued as quads, with whatever else is drawn flat through <see cref="Quads"/>, and reach the screen
+/// at <see cref="Flush"/>.
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
