@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
         bool hints = _colliders.Count >= HintedColliders && CacheHints.Supported;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            if (hints && i + 12 < _colliders.Count) HintColliderAhead(i);
+            if (hints && i + ColliderAhead < _colliders.Count) HintColliderAhead(i);
             var collider = _colliders[i];
             var transform = collider.Transform;
             if (collider.OwnsBody)
@@ -109,12 +109,13 @@ public sealed partial class PhysicsWorld
     // A crowd's colliders, their objects, transforms and bodies lie far apart on the heap: each is asked for a few
     // colliders ahead, read through the one before it that is by then in cache. A smaller world stays in cache.
     private const int HintedColliders = 256;
+    private const int ColliderAhead = 12, ObjectAhead = 8, TransformAndBodyAhead = 4;
 
     private void HintColliderAhead(int i)
     {
-        CacheHints.Prefetch(_colliders[i + 12], 2);
-        if (_colliders[i + 8]._owner is { } owner) CacheHints.Prefetch(owner, 2);
-        var near = _colliders[i + 4];
+        CacheHints.Prefetch(_colliders[i + ColliderAhead], 2);
+        if (_colliders[i + ObjectAhead]._owner is { } owner) CacheHints.Prefetch(owner, 2);
+        var near = _colliders[i + TransformAndBodyAhead];
         if (near._owner is { } nearOwner) CacheHints.Prefetch(nearOwner.Transform, 4);
         if (near.Body is { } body) CacheHints.Prefetch(body, 2);
     }

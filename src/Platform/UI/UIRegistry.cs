@@ -66,7 +66,7 @@ public sealed class UIRegistry
         bool hints = _sortedLists.Count >= HintedLists && CacheHints.Supported;
         for (int i = 0; i < _sortedLists.Count; i++)
         {
-            if (hints && i + 8 < _sortedLists.Count) HintListAhead(i);
+            if (hints && i + ListAhead < _sortedLists.Count) HintListAhead(i);
             var list = _sortedLists[i];
             bool overlay = list.Overlay;
             if (overlay) list.Owner.UpdateRootLayout();
@@ -108,11 +108,12 @@ public sealed class UIRegistry
     // A crowd's bars lie far apart on the heap: each draw list is asked for a few ahead, then, read through it, its
     // canvas's transform and kept quads. A few canvases stay in cache.
     private const int HintedLists = 256;
+    private const int ListAhead = 8, PlacingAhead = 4;
 
     private void HintListAhead(int i)
     {
-        CacheHints.Prefetch(_sortedLists[i + 8], 2);
-        _sortedLists[i + 4].HintAhead();
+        CacheHints.Prefetch(_sortedLists[i + ListAhead], 2);
+        _sortedLists[i + PlacingAhead].HintAhead();
     }
 
     private void ListRaycastTargets(CanvasDrawList list)
