@@ -1,0 +1,183 @@
+using Jitter2.LinearMath;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// The crowd's broad phase: a grid of square cells over the ground plane (x, z), hashed into buckets. Each trigger
+/// sits in the cell of its box's centre; one wider than half a cell sits in a list of its own that every query reads.
+/// A query looks at the cells its box meets, widened by half a cell, so its work follows how many triggers are near,
+/// not how many there are.
+/// </summary>
+internal sealed partial class BodilessTriggers
+{
+    private const float CellSize = 4f;
+    private const float HalfCell = CellSize * 0.5f;
+    // Cells farther out than this are folded onto the edge, which keeps the index arithmetic finite.
+    private const float FarthestCell = 1 << 20;
+    private const int Wide = int.MinValue;
+
+    private int[] _buckets = NewBuckets(64);
+    private int _wide = -1;
+    private int _query;
+    // The cells any trigger has been in (they only widen): a ray of unlimited length is cut to them.
+    private int _minX = int.MaxValue, _maxX = int.MinValue, _minZ = int.MaxValue, _maxZ = int.MinValue;
+
+    /// <summary>Adds to <paramref name="found"/> every trigger whose box comes within <paramref name="margin"/> of <paramref name="box"/>.</summary>
+    public void Query(in JBoundingBox box, float margin, List<int> found)
+    {
+        var grown = new JBoundingBox(box.Min - new JVector(margin), box.Max + new JVector(margin));
+        int stamp = ++_query;
+        for (int i = _wide; i >= 0; i = _items[i].Next) Take(i, in grown, stamp, found);
+        int x0 = Cell(grown.Min.X - HalfCell), x1 = Cell(grown.Max.X + HalfCell);
+        int z0 = Cell(grown.Min.Z - HalfCell), z1 = Cell(grown.Max.Z + HalfCell);
+        x0 = Math.Max(x0, _minX); x1 = Math.Min(x1, _maxX);
+        z0 = Math.Max(z0, _minZ); z1 = Math.Min(z1, _maxZ);
+        if (x0 > x1 || z0 > z1) return;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _buckets.Length)
+        {
+            // A box wider than the crowd: every trigger is read once instead of every cell.
+            for (int i = 0; i < Count; i++) Take(i, in grown, stamp, found);
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int i = _buckets[Bucket(x, z)]; i >= 0; i = _items[i].Next) Take(i, in grown, stamp, found);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="found"/> every trigger whose box the ray from <paramref name="origin"/> along
+    /// <paramref name="direction"/> (unit length) meets within <paramref name="maxDistance"/>.
+    /// </summary>
+    public void QueryRay(in JVector origin, in JVector direction, float maxDistance, List<int> found)
+    {
+        if (Count == 0) return;
+        // The part of the ray over the cells in use, as a box; then the triggers in it that the ray meets.
+        float low = 0f, high = MathF.Min(maxDistance, float.MaxValue);
+        if (_minX <= _maxX
+            && Clip(origin.X, direction.X, _minX * CellSize - HalfCell, (_maxX + 1) * CellSize + HalfCell, ref low, ref high)
+            && Clip(origin.Z, direction.Z, _minZ * CellSize - HalfCell, (_maxZ + 1) * CellSize + HalfCell, ref low, ref high))
+        {
+            JVector from = origin + direction * low, to = origin + direction * high;
+            var span = new JBoundingBox(JVector.Min(from, to), JVector.Max(from, to));
+            span.Min.Y = float.MinValue;
+            span.Max.Y = float.MaxValue;
+            int start = found.Count;
+            Query(in span, 0f, found);
+            for (int k = found.Count - 1; k >= start; k--)
+                if (!Meets(found[k], in origin, in direction, maxDistance)) found.RemoveAt(k);
+            return;
+        }
+        int stamp = ++_query;
+        for (int i = _wide; i >= 0; i = _items[i].Next)
+            if (_items[i].Seen != stamp && Meets(i, in origin, in direction, maxDistance)) found.Add(i);
+    }
+
+    private bool Meets(int index, in JVector origin, in JVector direction, float maxDistance)
+    {
+        ref var box = ref _items[index].Box;
+        // A hair wider than the box, so a ray grazing the shape's edge is still handed to the shape's own test.
+        var loose = new JBoundingBox(box.Min - new JVector(RayMargin), box.Max + new JVector(RayMargin));
+        return loose.RayIntersect(in origin, in direction, out float enter) && enter <= maxDistance;
+    }
+
+    private const float RayMargin = 1e-3f;
+
+    private static bool Clip(float origin, float direction, float min, float max, ref float low, ref float high)
+    {
+        if (direction == 0f) return origin >= min && origin <= max;
+        float a = (min - origin) / direction, b = (max - origin) / direction;
+        if (a > b) (a, b) = (b, a);
+        low = MathF.Max(low, a);
+        high = MathF.Min(high, b);
+        return low <= high;
+    }
+
+    private void Take(int index, in JBoundingBox box, int stamp, List<int> found)
+    {
+        ref var trigger = ref _items[index];
+        if (trigger.Seen == stamp) return;
+        trigger.Seen = stamp;
+        if (!JBoundingBox.Disjoint(in trigger.Box, in box)) found.Add(index);
+    }
+
+    /// <summary>After a trigger's box changed: it moves to the cell of its new centre, if that is another.</summary>
+    private void Relink(int index)
+    {
+        ref var trigger = ref _items[index];
+        CellOf(in trigger.Box, out int x, out int z);
+        if (x == trigger.CellX && z == trigger.CellZ) return;
+        Unlink(index);
+        Link(index);
+    }
+
+    private void Link(int index)
+    {
+        ref var trigger = ref _items[index];
+        CellOf(in trigger.Box, out trigger.CellX, out trigger.CellZ);
+        ref int head = ref Head(trigger.CellX, trigger.CellZ);
+        if (trigger.CellX != Wide)
+        {
+            _minX = Math.Min(_minX, trigger.CellX); _maxX = Math.Max(_maxX, trigger.CellX);
+            _minZ = Math.Min(_minZ, trigger.CellZ); _maxZ = Math.Max(_maxZ, trigger.CellZ);
+        }
+        trigger.Previous = -1;
+        trigger.Next = head;
+        if (head >= 0) _items[head].Previous = index;
+        head = index;
+    }
+
+    private void Unlink(int index)
+    {
+        ref var trigger = ref _items[index];
+        if (trigger.Previous >= 0) _items[trigger.Previous].Next = trigger.Next;
+        else Head(trigger.CellX, trigger.CellZ) = trigger.Next;
+        if (trigger.Next >= 0) _items[trigger.Next].Previous = trigger.Previous;
+        trigger.Next = trigger.Previous = -1;
+    }
+
+    private ref int Head(int x, int z)
+    {
+        if (x == Wide) return ref _wide;
+        return ref _buckets[Bucket(x, z)];
+    }
+
+    private static void CellOf(in JBoundingBox box, out int x, out int z)
+    {
+        if (box.Max.X - box.Min.X > CellSize || box.Max.Z - box.Min.Z > CellSize)
+        {
+            x = z = Wide;
+            return;
+        }
+        x = Cell((box.Min.X + box.Max.X) * 0.5f);
+        z = Cell((box.Min.Z + box.Max.Z) * 0.5f);
+    }
+
+    private static int Cell(float coordinate)
+    {
+        float cell = MathF.Floor(coordinate / CellSize);
+        // NaN folds onto the edge as well.
+        return cell >= -FarthestCell ? (int)MathF.Min(cell, FarthestCell) : (int)-FarthestCell;
+    }
+
+    private int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)(_buckets.Length - 1));
+
+    /// <summary>Keeps the buckets at least twice as many as the triggers; grows only as the crowd does.</summary>
+    private void GrowBuckets()
+    {
+        if (_buckets.Length >= Count * 2) return;
+        _buckets = NewBuckets(_buckets.Length * 2);
+        _wide = -1;
+        for (int i = 0; i < Count - 1; i++) Link(i);
+    }
+
+    private static int[] NewBuckets(int length)
+    {
+        var buckets = new int[length];
+        Array.Fill(buckets, -1);
+        return buckets;
+    }
+}
