@@ -137,8 +137,8 @@ internal sealed class ContactTracker
     /// <summary>
     /// The simulation never tests a pair in which neither body is dynamic; triggers still want those overlaps. Two
     /// colliders without bodies never report each other, so every such pair has a kinematic side, and only colliders
-    /// on kinematic bodies query the tree: a crowd of body-less triggers (walkers) never tests itself. They are found
-    /// through the world's few bodies rather than its many colliders, and queried in the world's collider order.
+    /// on kinematic bodies query the tree and the body-less triggers: a crowd of those (walkers) never tests itself.
+    /// They are found through the world's few bodies rather than its many colliders, in the world's collider order.
     /// </summary>
     private void CollectUntestedTriggers()
     {

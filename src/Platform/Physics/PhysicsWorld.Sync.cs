@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
                 collider.SyncedVersion = version;
                 FollowScale(collider, transform);
                 // A body-less collider that moves is carried like a kinematic body: placing a static body costs the
-                // library far more than moving a kinematic one, and a crowd of walkers moves every step.
+                // library far more than moving a kinematic one.
                 if (body.MotionType == MotionType.Static)
                 {
                     Place(body, position, rotation);
