@@ -2,6 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Platform.Physics;
 
@@ -32,7 +33,7 @@ public sealed partial class PhysicsWorld
         _bodilessFound.Clear();
     }
 
-    private void Meet(Jitter2.Dynamics.RigidBody body, ColliderShape shape, int index)
+    private void Meet(JBody body, ColliderShape shape, int index)
     {
         ref var trigger = ref _bodiless[index];
         ref var data = ref body.Data;
