@@ -142,11 +142,19 @@ internal sealed partial class BodilessTriggers
             if (trigger.Listed) CheckSleep(ref trigger);
             if (!trigger.Awake) continue;
             JVector velocity = trigger.Velocity, spin = trigger.AngularVelocity;
+            // The same spin over the same sub-step gives the same turn every sub-step.
+            JQuaternion turn = MathHelper.RotationQuaternion(in spin, substep);
+            bool settled = false;
             for (int s = 0; s < substeps; s++)
             {
                 trigger.Position += velocity * substep;
-                JQuaternion turn = MathHelper.RotationQuaternion(in spin, substep) * trigger.Orientation;
-                trigger.Orientation = JQuaternion.Normalize(in turn);
+                if (settled) continue;
+                JQuaternion turned = turn * trigger.Orientation;
+                JQuaternion next = JQuaternion.Normalize(in turned);
+                // A sub-step that leaves the orientation as it was (no spin, already normalised) leaves it so for the
+                // rest of the step: the work of a walker that does not turn is one normalisation, not four.
+                settled = SameBits(in next, in trigger.Orientation);
+                trigger.Orientation = next;
             }
             bool resting = spin == JVector.Zero && velocity == JVector.Zero;
             trigger.SleepTime = resting ? trigger.SleepTime + step : 0f;
@@ -154,6 +162,12 @@ internal sealed partial class BodilessTriggers
             Refit(i);
         }
     }
+
+    private static bool SameBits(in JQuaternion a, in JQuaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static void CheckSleep(ref BodilessTrigger trigger)
     {
