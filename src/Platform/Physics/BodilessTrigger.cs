@@ -16,8 +16,12 @@ internal struct BodilessTrigger
     public JQuaternion Orientation;
     public JVector Velocity;
     public JVector AngularVelocity;
-    /// <summary>The shape's world box at <see cref="Position"/> and <see cref="Orientation"/>.</summary>
+    /// <summary>The shape's world box at <see cref="Position"/> and <see cref="Orientation"/>, unless <see cref="BoxStale"/>.</summary>
     public JBoundingBox Box;
+    /// <summary>The pose changed since <see cref="Box"/> was worked out; it is worked out again when a query reaches it.</summary>
+    public bool BoxStale;
+    /// <summary>How far the shape reaches from <see cref="Position"/> along any axis, whatever the orientation.</summary>
+    public float Reach;
     public bool Kinematic;
     /// <summary>Whether the library would count the body awake; it moves only while awake.</summary>
     public bool Awake;
@@ -26,7 +30,7 @@ internal struct BodilessTrigger
     public bool Marked;
     public bool NeedsUpdate;
     public float SleepTime;
-    // Grid cell (x, z), the bucket's chain, and the last query that met it.
+    // Grid cell (x, z) of the position, the bucket's chain, and the last query that met it.
     public int CellX, CellZ;
     public int Next, Previous;
     public int Seen;

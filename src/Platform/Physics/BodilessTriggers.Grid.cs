@@ -4,20 +4,21 @@ namespace Platform.Physics;
 
 /// <summary>
 /// The crowd's broad phase: a grid of square cells over the ground plane (x, z), hashed into buckets. Each trigger
-/// sits in the cell of its box's centre; one wider than half a cell sits in a list of its own that every query reads.
-/// A query looks at the cells its box meets, widened by half a cell, so its work follows how many triggers are near,
-/// not how many there are.
+/// sits in the cell of its position; one reaching farther than a cell from it sits in a list of its own that every
+/// query reads. A query looks at the cells its box meets, widened by the farthest reach of any trigger in a cell, so
+/// its work follows how many triggers are near, not how many there are.
 /// </summary>
 internal sealed partial class BodilessTriggers
 {
     private const float CellSize = 4f;
-    private const float HalfCell = CellSize * 0.5f;
     // Cells farther out than this are folded onto the edge, which keeps the index arithmetic finite.
     private const float FarthestCell = 1 << 20;
     private const int Wide = int.MinValue;
 
     private int[] _buckets = NewBuckets(64);
     private int _wide = -1;
+    // The farthest any trigger in a cell has reached from its position (it only grows).
+    private float _reach;
     private int _query;
     // The cells any trigger has been in (they only widen): a ray of unlimited length is cut to them.
     private int _minX = int.MaxValue, _maxX = int.MinValue, _minZ = int.MaxValue, _maxZ = int.MinValue;
@@ -28,8 +29,8 @@ internal sealed partial class BodilessTriggers
         var grown = new JBoundingBox(box.Min - new JVector(margin), box.Max + new JVector(margin));
         int stamp = ++_query;
         for (int i = _wide; i >= 0; i = _items[i].Next) Take(i, in grown, stamp, found);
-        int x0 = Cell(grown.Min.X - HalfCell), x1 = Cell(grown.Max.X + HalfCell);
-        int z0 = Cell(grown.Min.Z - HalfCell), z1 = Cell(grown.Max.Z + HalfCell);
+        int x0 = Cell(grown.Min.X - _reach), x1 = Cell(grown.Max.X + _reach);
+        int z0 = Cell(grown.Min.Z - _reach), z1 = Cell(grown.Max.Z + _reach);
         x0 = Math.Max(x0, _minX); x1 = Math.Min(x1, _maxX);
         z0 = Math.Max(z0, _minZ); z1 = Math.Min(z1, _maxZ);
         if (x0 > x1 || z0 > z1) return;
@@ -58,8 +59,8 @@ internal sealed partial class BodilessTriggers
         // The part of the ray over the cells in use, as a box; then the triggers in it that the ray meets.
         float low = 0f, high = MathF.Min(maxDistance, float.MaxValue);
         if (_minX <= _maxX
-            && Clip(origin.X, direction.X, _minX * CellSize - HalfCell, (_maxX + 1) * CellSize + HalfCell, ref low, ref high)
-            && Clip(origin.Z, direction.Z, _minZ * CellSize - HalfCell, (_maxZ + 1) * CellSize + HalfCell, ref low, ref high))
+            && Clip(origin.X, direction.X, _minX * CellSize - _reach, (_maxX + 1) * CellSize + _reach, ref low, ref high)
+            && Clip(origin.Z, direction.Z, _minZ * CellSize - _reach, (_maxZ + 1) * CellSize + _reach, ref low, ref high))
         {
             JVector from = origin + direction * low, to = origin + direction * high;
             var span = new JBoundingBox(JVector.Min(from, to), JVector.Max(from, to));
@@ -78,7 +79,7 @@ internal sealed partial class BodilessTriggers
 
     private bool Meets(int index, in JVector origin, in JVector direction, float maxDistance)
     {
-        ref var box = ref _items[index].Box;
+        ref var box = ref BoxOf(index);
         // A hair wider than the box, so a ray grazing the shape's edge is still handed to the shape's own test.
         var loose = new JBoundingBox(box.Min - new JVector(RayMargin), box.Max + new JVector(RayMargin));
         return loose.RayIntersect(in origin, in direction, out float enter) && enter <= maxDistance;
@@ -101,14 +102,14 @@ internal sealed partial class BodilessTriggers
         ref var trigger = ref _items[index];
         if (trigger.Seen == stamp) return;
         trigger.Seen = stamp;
-        if (!JBoundingBox.Disjoint(in trigger.Box, in box)) found.Add(index);
+        if (!JBoundingBox.Disjoint(in BoxOf(index), in box)) found.Add(index);
     }
 
-    /// <summary>After a trigger's box changed: it moves to the cell of its new centre, if that is another.</summary>
+    /// <summary>After a trigger moved or was resized: it moves to the cell it is in now, if that is another.</summary>
     private void Relink(int index)
     {
         ref var trigger = ref _items[index];
-        CellOf(in trigger.Box, out int x, out int z);
+        CellOf(in trigger, out int x, out int z);
         if (x == trigger.CellX && z == trigger.CellZ) return;
         Unlink(index);
         Link(index);
@@ -117,10 +118,11 @@ internal sealed partial class BodilessTriggers
     private void Link(int index)
     {
         ref var trigger = ref _items[index];
-        CellOf(in trigger.Box, out trigger.CellX, out trigger.CellZ);
+        CellOf(in trigger, out trigger.CellX, out trigger.CellZ);
         ref int head = ref Head(trigger.CellX, trigger.CellZ);
         if (trigger.CellX != Wide)
         {
+            _reach = MathF.Max(_reach, trigger.Reach);
             _minX = Math.Min(_minX, trigger.CellX); _maxX = Math.Max(_maxX, trigger.CellX);
             _minZ = Math.Min(_minZ, trigger.CellZ); _maxZ = Math.Max(_maxZ, trigger.CellZ);
         }
@@ -145,15 +147,15 @@ internal sealed partial class BodilessTriggers
         return ref _buckets[Bucket(x, z)];
     }
 
-    private static void CellOf(in JBoundingBox box, out int x, out int z)
+    private static void CellOf(in BodilessTrigger trigger, out int x, out int z)
     {
-        if (box.Max.X - box.Min.X > CellSize || box.Max.Z - box.Min.Z > CellSize)
+        if (!(trigger.Reach <= CellSize))
         {
             x = z = Wide;
             return;
         }
-        x = Cell((box.Min.X + box.Max.X) * 0.5f);
-        z = Cell((box.Min.Z + box.Max.Z) * 0.5f);
+        x = Cell(trigger.Position.X);
+        z = Cell(trigger.Position.Z);
     }
 
     private static int Cell(float coordinate)

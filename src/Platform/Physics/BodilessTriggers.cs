@@ -5,7 +5,8 @@ namespace Platform.Physics;
 /// <summary>
 /// The world's trigger colliders that have no body (a crowd of walkers, a grid's cells), kept out of the library:
 /// each is moved here exactly as the library moves a body of its own (static until it first moves, then kinematic,
-/// carried by velocity over the sub-steps, asleep after a second at rest), and found through a grid of cells.
+/// carried by velocity over the sub-steps, asleep after a second at rest), and found through a grid of cells. A
+/// moved trigger's box is worked out only when a query comes near it: most of a crowd is near nothing.
 /// </summary>
 internal sealed partial class BodilessTriggers
 {
@@ -35,8 +36,7 @@ internal sealed partial class BodilessTriggers
         };
         collider.BodilessIndex = index;
         GrowBuckets();
-        ref var trigger = ref _items[index];
-        shape.CalculateBoundingBox(in trigger.Orientation, in trigger.Position, out trigger.Box);
+        Measure(ref _items[index]);
         Link(index);
     }
 
@@ -67,7 +67,8 @@ internal sealed partial class BodilessTriggers
         trigger.Orientation = orientation;
         trigger.Position = position;
         Wake(ref trigger, evenStatic: true);
-        Refit(index);
+        trigger.BoxStale = true;
+        Relink(index);
     }
 
     public void MakeKinematic(int index)
@@ -98,12 +99,31 @@ internal sealed partial class BodilessTriggers
         trigger.AngularVelocity = JVector.Zero;
     }
 
-    /// <summary>The shape was resized in place: its box follows.</summary>
+    /// <summary>The shape was resized in place: its reach and box follow.</summary>
     public void Refit(int index)
     {
-        ref var trigger = ref _items[index];
-        trigger.Shape.CalculateBoundingBox(in trigger.Orientation, in trigger.Position, out trigger.Box);
+        Measure(ref _items[index]);
         Relink(index);
+    }
+
+    private static void Measure(ref BodilessTrigger trigger)
+    {
+        // Every point of the shape lies within its unturned box's farthest corner from the origin, however it turns.
+        trigger.Shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var local);
+        trigger.Reach = MathF.Max(local.Min.Length(), local.Max.Length());
+        trigger.BoxStale = true;
+    }
+
+    /// <summary>The trigger's world box now, worked out only when asked for after it moved.</summary>
+    public ref JBoundingBox BoxOf(int index)
+    {
+        ref var trigger = ref _items[index];
+        if (trigger.BoxStale)
+        {
+            trigger.Shape.CalculateBoundingBox(in trigger.Orientation, in trigger.Position, out trigger.Box);
+            trigger.BoxStale = false;
+        }
+        return ref trigger.Box;
     }
 
     /// <summary>A ray against one trigger's shape at its pose, as the library casts against a shape on a body.</summary>
@@ -159,7 +179,8 @@ internal sealed partial class BodilessTriggers
             bool resting = spin == JVector.Zero && velocity == JVector.Zero;
             trigger.SleepTime = resting ? trigger.SleepTime + step : 0f;
             if (!resting || trigger.SleepTime < SleepAfter) trigger.Marked = true;
-            Refit(i);
+            trigger.BoxStale = true;
+            Relink(i);
         }
     }
 
