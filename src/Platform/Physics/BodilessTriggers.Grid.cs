@@ -24,11 +24,17 @@ internal sealed partial class BodilessTriggers
     private int _minX = int.MaxValue, _maxX = int.MinValue, _minZ = int.MaxValue, _maxZ = int.MinValue;
 
     /// <summary>Adds to <paramref name="found"/> every trigger whose box comes within <paramref name="margin"/> of <paramref name="box"/>.</summary>
-    public void Query(in JBoundingBox box, float margin, List<int> found)
+    public void Query(in JBoundingBox box, float margin, List<int> found) => Query(in box, margin, found, exact: true);
+
+    /// <summary>
+    /// The triggers near <paramref name="box"/>: with <paramref name="exact"/>, those whose box meets it; without,
+    /// those whose reach from their position may (their boxes are not worked out).
+    /// </summary>
+    private void Query(in JBoundingBox box, float margin, List<int> found, bool exact)
     {
         var grown = new JBoundingBox(box.Min - new JVector(margin), box.Max + new JVector(margin));
         int stamp = ++_query;
-        for (int i = _wide; i >= 0; i = _items[i].Next) Take(i, in grown, stamp, found);
+        for (int i = _wide; i >= 0; i = _items[i].Next) Take(i, in grown, stamp, found, exact);
         int x0 = Cell(grown.Min.X - _reach), x1 = Cell(grown.Max.X + _reach);
         int z0 = Cell(grown.Min.Z - _reach), z1 = Cell(grown.Max.Z + _reach);
         x0 = Math.Max(x0, _minX); x1 = Math.Min(x1, _maxX);
@@ -37,14 +43,14 @@ internal sealed partial class BodilessTriggers
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _buckets.Length)
         {
             // A box wider than the crowd: every trigger is read once instead of every cell.
-            for (int i = 0; i < Count; i++) Take(i, in grown, stamp, found);
+            for (int i = 0; i < Count; i++) Take(i, in grown, stamp, found, exact);
             return;
         }
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
             {
-                for (int i = _buckets[Bucket(x, z)]; i >= 0; i = _items[i].Next) Take(i, in grown, stamp, found);
+                for (int i = _buckets[Bucket(x, z)]; i >= 0; i = _items[i].Next) Take(i, in grown, stamp, found, exact);
             }
         }
     }
@@ -67,22 +73,35 @@ internal sealed partial class BodilessTriggers
             span.Min.Y = float.MinValue;
             span.Max.Y = float.MaxValue;
             int start = found.Count;
-            Query(in span, 0f, found);
-            for (int k = found.Count - 1; k >= start; k--)
-                if (!Meets(found[k], in origin, in direction, maxDistance)) found.RemoveAt(k);
+            Query(in span, 0f, found, exact: false);
+            // Kept in the order found: a trigger out of the ray's way by its reach is passed over before its box is worked out.
+            int kept = start;
+            for (int k = start; k < found.Count; k++)
+            {
+                int index = found[k];
+                if (Meets(ReachOf(index), in origin, in direction, maxDistance) && Meets(BoxOf(index), in origin, in direction, maxDistance)) found[kept++] = index;
+            }
+            found.RemoveRange(kept, found.Count - kept);
             return;
         }
         int stamp = ++_query;
         for (int i = _wide; i >= 0; i = _items[i].Next)
-            if (_items[i].Seen != stamp && Meets(i, in origin, in direction, maxDistance)) found.Add(i);
+            if (_items[i].Seen != stamp && Meets(BoxOf(i), in origin, in direction, maxDistance)) found.Add(i);
     }
 
-    private bool Meets(int index, in JVector origin, in JVector direction, float maxDistance)
+    private static bool Meets(in JBoundingBox box, in JVector origin, in JVector direction, float maxDistance)
     {
-        ref var box = ref BoxOf(index);
         // A hair wider than the box, so a ray grazing the shape's edge is still handed to the shape's own test.
         var loose = new JBoundingBox(box.Min - new JVector(RayMargin), box.Max + new JVector(RayMargin));
         return loose.RayIntersect(in origin, in direction, out float enter) && enter <= maxDistance;
+    }
+
+    /// <summary>The box the trigger stays inside however it turns: its reach around its position.</summary>
+    private JBoundingBox ReachOf(int index)
+    {
+        ref var trigger = ref _items[index];
+        var reach = new JVector(trigger.Reach);
+        return new JBoundingBox(trigger.Position - reach, trigger.Position + reach);
     }
 
     private const float RayMargin = 1e-3f;
@@ -97,12 +116,14 @@ internal sealed partial class BodilessTriggers
         return low <= high;
     }
 
-    private void Take(int index, in JBoundingBox box, int stamp, List<int> found)
+    private void Take(int index, in JBoundingBox box, int stamp, List<int> found, bool exact)
     {
         ref var trigger = ref _items[index];
         if (trigger.Seen == stamp) return;
         trigger.Seen = stamp;
-        if (!JBoundingBox.Disjoint(in BoxOf(index), in box)) found.Add(index);
+        // Out of reach first: that needs no box worked out, and the box lies within the reach.
+        if (JBoundingBox.Disjoint(ReachOf(index), in box)) return;
+        if (!exact || !JBoundingBox.Disjoint(in BoxOf(index), in box)) found.Add(index);
     }
 
     /// <summary>After a trigger moved or was resized: it moves to the cell it is in now, if that is another.</summary>

@@ -108,9 +108,10 @@ internal sealed partial class BodilessTriggers
 
     private static void Measure(ref BodilessTrigger trigger)
     {
-        // Every point of the shape lies within its unturned box's farthest corner from the origin, however it turns.
+        // Every point of the shape lies within its unturned box's farthest corner from the origin, however it turns;
+        // a little more covers the rounding of a box worked out at another pose.
         trigger.Shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var local);
-        trigger.Reach = MathF.Max(local.Min.Length(), local.Max.Length());
+        trigger.Reach = MathF.Max(local.Min.Length(), local.Max.Length()) * 1.001f + 1e-4f;
         trigger.BoxStale = true;
     }
 
