@@ -36,12 +36,20 @@ public abstract class Collider : Component
     internal bool NonFiniteReported;
     internal Vector3 SyncedScale;
     internal int WorldIndex = -1;
+    /// <summary>Where a trigger without a body stands among the world's body-less triggers, or −1.</summary>
+    internal int BodilessIndex = -1;
 
     /// <summary>A trigger reports overlaps (<see cref="ITriggerHandler"/>) and never pushes anything.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // A collider without a body is simulated elsewhere as a trigger than as a solid.
+            if (Attached == null) World?.RefreshCollider(this);
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>

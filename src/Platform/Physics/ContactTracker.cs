@@ -32,6 +32,7 @@ internal sealed class ContactTracker
     private readonly List<ContactEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _kinematicColliders = new();
+    private readonly List<int> _found = new();
     private readonly Collision _collision;
     private Dictionary<ColliderPair, ContactRecord> _previous = new();
     private Dictionary<ColliderPair, ContactRecord> _current = new();
@@ -136,22 +137,23 @@ internal sealed class ContactTracker
     /// <summary>
     /// The simulation never tests a pair in which neither body is dynamic; triggers still want those overlaps. Two
     /// colliders without bodies never report each other, so every such pair has a kinematic side, and only colliders
-    /// on kinematic bodies query the tree: a crowd of body-less triggers (walkers) never tests itself. They are found
-    /// through the world's few bodies rather than its many colliders, and queried in the world's collider order.
+    /// on kinematic bodies query the tree and the body-less triggers: a crowd of those (walkers) never tests itself.
+    /// They are found through the world's few bodies rather than its many colliders, in the world's collider order.
     /// </summary>
     private void CollectUntestedTriggers()
     {
         GatherKinematicColliders();
         if (_kinematicColliders.Count == 0) return;
         var tree = _world.Jitter.DynamicTree;
-        bool? anyBodilessTrigger = null;
+        var bodiless = _world.Bodiless;
         for (int i = 0; i < _kinematicColliders.Count; i++)
         {
             var self = _kinematicColliders[i];
             // A kinematic solid can only meet an untested trigger if some trigger has no body.
-            if (!self.IsTrigger && !(anyBodilessTrigger ??= AnyBodilessTrigger())) continue;
+            if (!self.IsTrigger && bodiless.Count == 0) continue;
             var shape = self.Shape!;
             var body = self.Body!;
+            MeetBodiless(self, shape, body);
 
             _candidates.Clear();
             var sink = new ProxySink(_candidates);
@@ -195,13 +197,29 @@ internal sealed class ContactTracker
         }
     }
 
-    private bool AnyBodilessTrigger()
+    /// <summary>A kinematic body's collider against the triggers without bodies, which are not in the tree.</summary>
+    private void MeetBodiless(Collider self, ColliderShape shape, JBody body)
     {
-        var colliders = _world.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].IsTrigger && colliders[i].Attached == null) return true;
-        return false;
+        var bodiless = _world.Bodiless;
+        if (bodiless.Count == 0) return;
+        _found.Clear();
+        bodiless.Query(shape.WorldBoundingBox, BodilessMargin, _found);
+        for (int k = 0; k < _found.Count; k++)
+        {
+            ref var trigger = ref bodiless[_found[k]];
+            var other = trigger.Collider;
+            if (!_world.LayersCollide(self.SceneObject.Layer, other.SceneObject.Layer)) continue;
+            JQuaternion orientationA = body.Orientation;
+            JVector positionA = body.Position;
+            if (!NarrowPhase.Overlap(shape, trigger.Shape, orientationA, trigger.Orientation, positionA, trigger.Position)) continue;
+            if (self.IsTrigger) RecordTrigger(self, other);
+            else RecordTrigger(other, self);
+        }
+        _found.Clear();
     }
+
+    /// <summary>How far beyond a kinematic body's box triggers without bodies are still tested (units).</summary>
+    private const float BodilessMargin = 0.01f;
 
     // Records are a few hundred bytes: the passes below reach them by reference instead of copying each one out.
     private void CarryOverNearPairs()
@@ -236,7 +254,7 @@ internal sealed class ContactTracker
         return near;
     }
 
-    private bool IsInWorld(Collider collider) => collider.World == _world && collider.Body != null;
+    private bool IsInWorld(Collider collider) => collider.World == _world && collider.Shape != null;
 
     /// <summary>
     /// Lists the calls to make. A call names its pair; its record stays in the step's set (an ended pair's in the
@@ -277,7 +295,10 @@ internal sealed class ContactTracker
         events[lasting..].Sort(ByPair);
     }
 
-    private static Vector3 Velocity(Collider collider) => collider.Body is { } body ? body.Velocity : Vector3.Zero;
+    private static Vector3 Velocity(Collider collider) =>
+        collider.Body is { } body ? body.Velocity
+        : collider.BodilessIndex >= 0 ? collider.World!.Bodiless[collider.BodilessIndex].Velocity
+        : Vector3.Zero;
 
     /// <summary>Second's velocity minus First's at the first contact point, as they were going into the step.</summary>
     private static Vector3 ImpactVelocity(in ContactRecord record)

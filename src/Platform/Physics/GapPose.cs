@@ -7,7 +7,12 @@ internal readonly record struct GapPose(Vector3 Position, Quaternion Orientation
 {
     public static GapPose Of(Collider collider)
     {
-        ref var data = ref collider.Body!.Data;
+        if (collider.Body is not { } body)
+        {
+            ref var trigger = ref collider.World!.Bodiless[collider.BodilessIndex];
+            return new GapPose(trigger.Position, trigger.Orientation, collider.Shape, collider.SyncedScale);
+        }
+        ref var data = ref body.Data;
         return new GapPose(data.Position, data.Orientation, collider.Shape, collider.SyncedScale);
     }
 }

@@ -69,6 +69,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool MayMeet(JBody body, float reach)
     {
+        if (_bodiless.Count > 0)
+        {
+            // Triggers without bodies are not in the tree: any whose box is within reach keeps the library stepping.
+            _bodilessFound.Clear();
+            for (int i = 0; i < body.Shapes.Count; i++) _bodiless.Query(body.Shapes[i].WorldBoundingBox, reach, _bodilessFound);
+            bool near = _bodilessFound.Count > 0;
+            _bodilessFound.Clear();
+            if (near) return true;
+        }
         if (body.Shapes.Count == 1 && body.Shapes[0] is TransformedShape { OriginalShape: SphereShape sphere } shape)
         {
             _coaster = body;

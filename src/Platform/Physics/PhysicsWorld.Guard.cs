@@ -25,7 +25,12 @@ public sealed partial class PhysicsWorld
     private void RestoreTransform(Component owner, JBody body, ref bool reported)
     {
         if (body.MotionType != MotionType.Static) Halt(body);
-        owner.Transform.SetPositionAndRotation(body.Position, body.Orientation);
+        PutBack(owner, body.Position, body.Orientation, ref reported);
+    }
+
+    private void PutBack(Component owner, Vector3 position, Quaternion rotation, ref bool reported)
+    {
+        owner.Transform.SetPositionAndRotation(position, rotation);
         Report(owner, "its transform went non-finite; it is put back at its last finite pose, at rest", ref reported);
     }
 

@@ -22,10 +22,27 @@ public sealed partial class PhysicsWorld
         _rayLayerMask = layerMask;
         _rayHitsTriggers = hitTriggers;
         float limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!Jitter.DynamicTree.RayCast(ray.Origin, ray.Direction, limit, _acceptsRay, null, out var proxy, out var normal, out float distance)
-            || proxy is not ColliderShape shape)
-            return false;
-        hit = new RaycastHit(shape.Collider, ray.GetPoint(distance), Vector3.Normalize(normal), distance);
+        Collider? nearest = null;
+        if (Jitter.DynamicTree.RayCast(ray.Origin, ray.Direction, limit, _acceptsRay, null, out var proxy, out var normal, out float distance)
+            && proxy is ColliderShape shape)
+        {
+            nearest = shape.Collider;
+            limit = distance;
+        }
+        JVector origin = ray.Origin, direction = ray.Direction;
+        _bodilessFound.Clear();
+        _bodiless.QueryRay(in origin, in direction, limit, _bodilessFound);
+        for (int i = 0; i < _bodilessFound.Count; i++)
+        {
+            int index = _bodilessFound[i];
+            ref var trigger = ref _bodiless[index];
+            // As the tree keeps the nearest: a later hit must be strictly nearer.
+            if (!AcceptsRay(trigger.Shape) || !_bodiless.RayCast(index, in origin, in direction, out var n, out float d) || !(d < limit)) continue;
+            (nearest, normal, limit) = (trigger.Collider, n, d);
+        }
+        _bodilessFound.Clear();
+        if (nearest == null) return false;
+        hit = new RaycastHit(nearest, ray.GetPoint(limit), Vector3.Normalize(normal), limit);
         return true;
     }
 
@@ -50,6 +67,16 @@ public sealed partial class PhysicsWorld
             InsertByDistance(results, new RaycastHit(shape.Collider, ray.GetPoint(distance), Vector3.Normalize(normal), distance));
         }
         _rayCandidates.Clear();
+        _bodilessFound.Clear();
+        _bodiless.QueryRay(in origin, in direction, maxDistance, _bodilessFound);
+        for (int i = 0; i < _bodilessFound.Count; i++)
+        {
+            int index = _bodilessFound[i];
+            ref var trigger = ref _bodiless[index];
+            if (!AcceptsRay(trigger.Shape) || !_bodiless.RayCast(index, in origin, in direction, out var normal, out float distance) || distance > maxDistance) continue;
+            InsertByDistance(results, new RaycastHit(trigger.Collider, ray.GetPoint(distance), Vector3.Normalize(normal), distance));
+        }
+        _bodilessFound.Clear();
         return results.Count;
     }
 

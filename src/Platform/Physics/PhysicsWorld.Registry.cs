@@ -175,9 +175,16 @@ public sealed partial class PhysicsWorld
         }
 
         // Set before the shape joins the tree, which pairs it with its neighbours at once.
-        collider.OwnsBody = shape.Bodyless = rigidbody == null;
-        JBody body;
-        if (rigidbody != null)
+        shape.Bodyless = rigidbody == null;
+        collider.OwnsBody = rigidbody == null && !collider.IsTrigger;
+        JBody? body;
+        if (rigidbody == null && collider.IsTrigger)
+        {
+            // A trigger without a body stays out of the library: it is moved, paired and ray-cast here.
+            body = null;
+            _bodiless.Add(collider, shape, transform.Position, transform.Rotation);
+        }
+        else if (rigidbody != null)
         {
             body = rigidbody.Body!;
             body.AddShape(shape);
@@ -204,19 +211,25 @@ public sealed partial class PhysicsWorld
     private void Detach(Collider collider)
     {
         var shape = collider.Shape;
-        var body = collider.Body;
-        if (shape == null || body == null) return;
-        WakeTouching(body);
+        if (shape == null) return;
         _byShape.Remove(shape.ShapeId);
-        body.RemoveShape(shape);
-        if (collider.OwnsBody)
+        if (collider.Body is not { } body)
         {
-            Park(body, _spareBodies);
+            _bodiless.Remove(collider);
         }
         else
         {
-            collider.Attached?.Colliders.Remove(collider);
-            collider.Attached?.RefreshMass();
+            WakeTouching(body);
+            body.RemoveShape(shape);
+            if (collider.OwnsBody)
+            {
+                Park(body, _spareBodies);
+            }
+            else
+            {
+                collider.Attached?.Colliders.Remove(collider);
+                collider.Attached?.RefreshMass();
+            }
         }
         collider.SpareShape = shape;
         collider.Shape = null;

@@ -31,7 +31,12 @@ public sealed partial class PhysicsWorld
             // The library's step costs tens of microseconds even with nothing in it; an empty world skips it, and so
             // does a lone body's step in free flight.
             bool coasted = alone != null && TryCoast(alone, seconds);
-            if (!coasted && (_bodies.Count > 0 || _colliders.Count > 0)) Jitter.Step(seconds, multiThread: false);
+            if (!coasted && (_bodies.Count > 0 || _colliders.Count > 0))
+            {
+                MeetBodilessTriggers();
+                Jitter.Step(seconds, multiThread: false);
+                _bodiless.Advance(seconds, SubstepCount);
+            }
             PushTransforms();
             _contacts.EndStep();
         }

@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
                 collider.SyncedVersion = version;
                 FollowScale(collider, transform);
                 // A body-less collider that moves is carried like a kinematic body: placing a static body costs the
-                // library far more than moving a kinematic one, and a crowd of walkers moves every step.
+                // library far more than moving a kinematic one.
                 if (body.MotionType == MotionType.Static)
                 {
                     Place(body, position, rotation);
@@ -99,11 +99,59 @@ public sealed partial class PhysicsWorld
                     collider.Carried = true;
                 }
             }
+            else if (collider.BodilessIndex >= 0)
+            {
+                PullBodiless(collider, transform, step);
+            }
             else
             {
                 FollowScale(collider, transform);
             }
         }
+    }
+
+    /// <summary>What the loop above does for a collider's own body, for a trigger without one, which the library never sees.</summary>
+    private void PullBodiless(Collider collider, Transform transform, float step)
+    {
+        int index = collider.BodilessIndex;
+        int version = transform.ReadWorldPose(out Vector3 position, out Quaternion rotation);
+        if (version == collider.SyncedVersion)
+        {
+            if (collider.Carried)
+            {
+                _bodiless.Halt(index);
+                collider.Carried = false;
+            }
+            return;
+        }
+        if (!IsFinite(position) || !IsFinite(rotation))
+        {
+            ref var trigger = ref _bodiless[index];
+            if (trigger.Kinematic) _bodiless.Halt(index);
+            PutBack(collider, trigger.Position, trigger.Orientation, ref collider.NonFiniteReported);
+            collider.SyncedVersion = transform.Version;
+            return;
+        }
+        collider.SyncedVersion = version;
+        FollowScale(collider, transform);
+        if (!_bodiless[index].Kinematic)
+        {
+            _bodiless.Place(index, position, rotation);
+            _bodiless.MakeKinematic(index);
+            return;
+        }
+        ref var carried = ref _bodiless[index];
+        if (!Motion(carried.Position, carried.Orientation, position, rotation, step, out var velocity, out var spin))
+        {
+            _bodiless.Place(index, position, rotation);
+            _bodiless.Halt(index);
+        }
+        else
+        {
+            _bodiless.SetVelocity(index, velocity);
+            if (spin != Vector3.Zero || carried.AngularVelocity != JVector.Zero) _bodiless.SetAngularVelocity(index, spin);
+        }
+        collider.Carried = true;
     }
 
     // A crowd's colliders, their objects, transforms and bodies lie far apart on the heap: each is asked for a few
@@ -144,28 +192,43 @@ public sealed partial class PhysicsWorld
         shape.Translation = collider.Center * scale;
         collider.SyncedScale = scale;
         collider.Attached?.RefreshMass();
-        Jitter.DynamicTree.Update(shape);
+        if (collider.BodilessIndex >= 0) _bodiless.Refit(collider.BodilessIndex);
+        else Jitter.DynamicTree.Update(shape);
     }
 
     private void Follow(JBody body, Vector3 position, Quaternion rotation, float step)
     {
         // All that is read of the body is read first: the reads into the library's memory then overlap.
         ref var data = ref body.Data;
-        Vector3 current = data.Position;
-        Quaternion orientation = data.Orientation;
         Vector3 spinNow = data.AngularVelocity;
-        Vector3 delta = position - current;
-        if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+        if (!Motion(data.Position, data.Orientation, position, rotation, step, out var velocity, out var spin))
         {
             Place(body, position, rotation);
             Halt(body);
             return;
         }
-        body.Velocity = delta / step;
-        // Walkers mostly move without turning: an unchanged rotation needs no angle worked out. No spin on a body
-        // without spin is not handed over: the library's setter does its checks even for no change.
-        Vector3 spin = orientation == rotation ? Vector3.Zero : AngularVelocityBetween(orientation, rotation, step);
+        body.Velocity = velocity;
+        // No spin on a body without spin is not handed over: the library's setter does its checks even for no change.
         if (spin != Vector3.Zero || spinNow != Vector3.Zero) body.AngularVelocity = spin;
+    }
+
+    /// <summary>
+    /// The velocity and spin that carry a body from its pose to the transform's over <paramref name="step"/>; false
+    /// when the transform jumped farther than <see cref="KinematicTeleportDistance"/>, to be placed there instead.
+    /// </summary>
+    private bool Motion(Vector3 current, Quaternion orientation, Vector3 position, Quaternion rotation, float step,
+        out Vector3 velocity, out Vector3 spin)
+    {
+        Vector3 delta = position - current;
+        if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+        {
+            velocity = spin = Vector3.Zero;
+            return false;
+        }
+        velocity = delta / step;
+        // Walkers mostly move without turning: an unchanged rotation needs no angle worked out.
+        spin = orientation == rotation ? Vector3.Zero : AngularVelocityBetween(orientation, rotation, step);
+        return true;
     }
 
     /// <summary>

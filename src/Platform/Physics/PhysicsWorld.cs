@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld : IWorldPointerRaycaster, ISceneWorld
     private readonly List<IDynamicTreeProxy> _rayCandidates = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly uint[] _layerMasks = new uint[Layers.Count];
+    private readonly BodilessTriggers _bodiless = new();
+    private readonly List<int> _bodilessFound = new();
     private readonly ContactTracker _contacts;
     private readonly DynamicTree.RayCastFilterPre _acceptsRay;
     private int _rayLayerMask;
@@ -61,6 +63,7 @@ public sealed partial class PhysicsWorld : IWorldPointerRaycaster, ISceneWorld
 
     internal World Jitter { get; }
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+    internal BodilessTriggers Bodiless => _bodiless;
 
     /// <summary>When false the runtime leaves this world alone and only <see cref="Step"/> moves it.</summary>
     public bool AutoSimulate { get; set; } = true;
