@@ -29,18 +29,15 @@ public sealed partial class PhysicsWorld
             nearest = shape.Collider;
             limit = distance;
         }
-        JVector origin = ray.Origin, direction = ray.Direction;
-        _bodilessFound.Clear();
-        _bodiless.QueryRay(in origin, in direction, limit, _bodilessFound);
-        for (int i = 0; i < _bodilessFound.Count; i++)
+        if (FindBodiless(ray, limit))
         {
-            int index = _bodilessFound[i];
-            ref var trigger = ref _bodiless[index];
-            // As the tree keeps the nearest: a later hit must be strictly nearer.
-            if (!AcceptsRay(trigger.Shape) || !_bodiless.RayCast(index, in origin, in direction, out var n, out float d) || !(d < limit)) continue;
-            (nearest, normal, limit) = (trigger.Collider, n, d);
+            foreach (int index in _bodilessFound)
+            {
+                // As the tree keeps the nearest: a later hit must be strictly nearer.
+                if (HitsBodiless(index, ray, out var n, out float d) && d < limit) (nearest, normal, limit) = (_bodiless[index].Collider, n, d);
+            }
+            _bodilessFound.Clear();
         }
-        _bodilessFound.Clear();
         if (nearest == null) return false;
         hit = new RaycastHit(nearest, ray.GetPoint(limit), Vector3.Normalize(normal), limit);
         return true;
@@ -67,17 +64,38 @@ public sealed partial class PhysicsWorld
             InsertByDistance(results, new RaycastHit(shape.Collider, ray.GetPoint(distance), Vector3.Normalize(normal), distance));
         }
         _rayCandidates.Clear();
-        _bodilessFound.Clear();
-        _bodiless.QueryRay(in origin, in direction, maxDistance, _bodilessFound);
-        for (int i = 0; i < _bodilessFound.Count; i++)
+        if (FindBodiless(ray, maxDistance))
         {
-            int index = _bodilessFound[i];
-            ref var trigger = ref _bodiless[index];
-            if (!AcceptsRay(trigger.Shape) || !_bodiless.RayCast(index, in origin, in direction, out var normal, out float distance) || distance > maxDistance) continue;
-            InsertByDistance(results, new RaycastHit(trigger.Collider, ray.GetPoint(distance), Vector3.Normalize(normal), distance));
+            foreach (int index in _bodilessFound)
+            {
+                if (!HitsBodiless(index, ray, out var normal, out float distance) || distance > maxDistance) continue;
+                InsertByDistance(results, new RaycastHit(_bodiless[index].Collider, ray.GetPoint(distance), Vector3.Normalize(normal), distance));
+            }
+            _bodilessFound.Clear();
         }
-        _bodilessFound.Clear();
         return results.Count;
+    }
+
+    /// <summary>
+    /// Lists in <c>_bodilessFound</c> the triggers without bodies (they are not in the tree) whose boxes the ray meets
+    /// within <paramref name="limit"/>; false when there are none. All of them are triggers, so a ray that skips
+    /// triggers skips them.
+    /// </summary>
+    private bool FindBodiless(Ray ray, float limit)
+    {
+        _bodilessFound.Clear();
+        if (!_rayHitsTriggers || _bodiless.Count == 0) return false;
+        JVector origin = ray.Origin, direction = ray.Direction;
+        _bodiless.QueryRay(in origin, in direction, limit, _bodilessFound);
+        return _bodilessFound.Count > 0;
+    }
+
+    private bool HitsBodiless(int index, Ray ray, out JVector normal, out float distance)
+    {
+        normal = default;
+        distance = 0f;
+        JVector origin = ray.Origin, direction = ray.Direction;
+        return AcceptsRay(_bodiless[index].Shape) && _bodiless.RayCast(index, in origin, in direction, out normal, out distance);
     }
 
     /// <summary>
