@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The nearest collider that <paramref name="ray"/> meets within <paramref name="maxDistance"/> on a layer of
     /// <paramref name="layerMask"/>; triggers count unless <paramref name="hitTriggers"/> is false. A ray starting
-    /// inside a collider does not hit that collider.
+    /// inside a collider hits that collider where it starts, at distance 0.
     /// </summary>
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = true)
     {

@@ -52,6 +52,27 @@ public class RaycastAndLayerTests
         Assert.Equal(expectHit, hit);
     }
 
+    [Theory]
+    [InlineData("box", false)]
+    [InlineData("box", true)]         // a trigger without a body, kept out of the library
+    [InlineData("ball", false)]
+    [InlineData("ball", true)]
+    public void A_ray_starting_inside_a_collider_hits_it_where_it_starts(string shape, bool trigger)
+    {
+        using var scene = new PhysicsScene();
+        Collider collider = shape == "box"
+            ? scene.Box("box", Vector3.Zero, new Vector3(2, 2, 2))
+            : scene.Ball("ball", Vector3.Zero, radius: 1f, gravity: false).SceneObject.GetComponent<SphereCollider>()!;
+        collider.IsTrigger = trigger;
+        scene.Tick();
+
+        var from = new Vector3(0.1f, 0.1f, 0.1f);
+        Assert.True(scene.World.Raycast(new Ray(from, Vector3.UnitX), 10f, ~0, out var hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(0f, hit.Distance);
+        Assert.Equal(from, hit.Point);
+    }
+
     [Fact]
     public void Rays_stop_at_their_maximum_distance_and_ignore_disabled_colliders()
     {
