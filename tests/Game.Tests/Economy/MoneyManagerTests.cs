@@ -131,12 +131,15 @@ public class MoneyManagerTests
 
         game.Run(0.8f);
         Assert.Equal("$605", label.Text);
+        // The meter measures again when a window shows bytes, and each window pays another bonus.
+        int windows = 0;
         long bytes = AllocationMeter.BytesOf(() =>
         {
+            windows++;
             money.AddMoney(10, bonus: true);
             game.Run(1.2f);
         });
-        Assert.Equal("$615", label.Text);
+        Assert.Equal("$" + (605 + 10 * windows), label.Text);
         Assert.Equal(0, bytes);
     }
 }
